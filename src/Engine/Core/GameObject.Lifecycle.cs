@@ -1,0 +1,96 @@
+namespace Engine;
+
+public sealed partial class GameObject
+{
+    internal void PropagateActivation()
+    {
+        var active = ActiveInHierarchy;
+        foreach (var c in _components.ToArray())
+        {
+            RefreshComponentState(c, active);
+        }
+
+        foreach (var child in Transform.Children.ToArray())
+        {
+            if (child.GameObject.ActiveSelf)
+            {
+                child.GameObject.PropagateActivation();
+            }
+        }
+    }
+
+    internal void RefreshComponentState(Component c) => RefreshComponentState(c, ActiveInHierarchy);
+
+    private static void RefreshComponentState(Component c, bool objectActive)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        Runtime.Current.ComponentStateChanged(c, objectActive && c.Enabled);
+    }
+
+    internal void RemoveComponent(Component c)
+    {
+        Runtime.Current.ComponentRemoved(c);
+        c.MarkDestroyed();
+        _components.Remove(c);
+    }
+
+    internal void DestroyNow()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var child in Transform.Children.ToArray())
+        {
+            child.GameObject.DestroyNow();
+        }
+
+        foreach (var c in _components.ToArray())
+        {
+            Runtime.Current.ComponentRemoved(c);
+            c.MarkDestroyed();
+        }
+
+        _components.Clear();
+        Transform.DetachForDestroy();
+        if (Transform.Parent is null)
+        {
+            Scene.RemoveRoot(this);
+        }
+
+        IsDestroyed = true;
+    }
+
+    /// <summary>Keeps this root object alive when scenes change.</summary>
+    public static void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go.Transform.Root.GameObject;
+        root.MoveToScene(Runtime.Current.Scenes.PersistentScene);
+    }
+
+    internal void MoveToScene(Scene scene)
+    {
+        if (Transform.Parent is not null)
+        {
+            throw new InvalidOperationException("Only root objects move between scenes");
+        }
+
+        Scene.RemoveRoot(this);
+        scene.AddRoot(this);
+        SetSceneRecursive(scene);
+    }
+
+    internal void SetSceneRecursive(Scene scene)
+    {
+        Scene = scene;
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.SetSceneRecursive(scene);
+        }
+    }
+}

@@ -1,0 +1,229 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Engine.Diagnostics;
+
+namespace Engine;
+
+public sealed partial class Runtime
+{
+    private static readonly ConcurrentDictionary<Type, TypeInfo> TypeInfos = new();
+
+    private readonly UpdateList _updates = new();
+    private readonly UpdateList _lateUpdates = new();
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<Component> _deferred = [];
+    private long _sequence;
+    private int _deferDepth;
+
+    /// <summary>Number of components whose Update runs each frame.</summary>
+    public int UpdateCount => _updates.Count;
+
+    /// <summary>
+    /// While the scope is open, new components are attached without Awake and OnEnable; when the outermost scope
+    /// closes they run in creation order. Scene activation and template instantiation use it so the container can
+    /// inject a whole hierarchy before any of its code runs.
+    /// </summary>
+    public IDisposable DeferAwake()
+    {
+        _deferDepth++;
+        return new Unregister(EndDefer);
+    }
+
+    private void EndDefer()
+    {
+        if (--_deferDepth > 0)
+        {
+            return;
+        }
+
+        while (_deferred.Count > 0)
+        {
+            var batch = _deferred.ToArray();
+            _deferred.Clear();
+            foreach (var c in batch)
+            {
+                c.Queued = false;
+                Apply(c);
+            }
+        }
+    }
+
+    internal void ObjectCreated(GameObject go)
+    {
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        c.Sequence = ++_sequence;
+        if (_deferDepth > 0)
+        {
+            c.Queued = true;
+            _deferred.Add(c);
+            return;
+        }
+
+        Apply(c);
+    }
+
+    internal void ComponentStateChanged(Component c, bool shouldRun)
+    {
+        if (c.Queued)
+        {
+            return;
+        }
+
+        Apply(c);
+    }
+
+    internal void ComponentRemoved(Component c)
+    {
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Unschedule(c);
+            Safe(c, static x => x.OnDisable(), "OnDisable");
+        }
+
+        if (c.Awoken)
+        {
+            Safe(c, static x => x.OnDestroy(), "OnDestroy");
+        }
+
+        Coroutines.StopAll(c);
+    }
+
+    private void Apply(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        var objectActive = c.GameObject.ActiveInHierarchy;
+        if (objectActive && !c.Awoken)
+        {
+            c.Awoken = true;
+            Safe(c, static x => x.Awake(), "Awake");
+            if (c.IsDestroyed)
+            {
+                return;
+            }
+
+            objectActive = c.GameObject.ActiveInHierarchy;
+        }
+
+        var run = objectActive && c.Enabled;
+        if (run && !c.EnabledCalled)
+        {
+            c.EnabledCalled = true;
+            Schedule(c);
+            Safe(c, static x => x.OnEnable(), "OnEnable");
+            if (!c.Started)
+            {
+                _pendingStart.Add(c);
+            }
+        }
+        else if (!run && c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Unschedule(c);
+            Safe(c, static x => x.OnDisable(), "OnDisable");
+        }
+    }
+
+    private void Schedule(Component c)
+    {
+        var info = InfoOf(c.GetType());
+        if (info.HasUpdate)
+        {
+            _updates.Add(c, info.Order);
+        }
+
+        if (info.HasLateUpdate)
+        {
+            _lateUpdates.Add(c, info.Order);
+        }
+    }
+
+    private void Unschedule(Component c)
+    {
+        var info = InfoOf(c.GetType());
+        if (info.HasUpdate)
+        {
+            _updates.Remove(c, info.Order);
+        }
+
+        if (info.HasLateUpdate)
+        {
+            _lateUpdates.Remove(c, info.Order);
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0)
+        {
+            return;
+        }
+
+        var batch = _pendingStart.ToArray();
+        _pendingStart.Clear();
+        foreach (var c in batch)
+        {
+            if (!c.Started && c.EnabledCalled && !c.IsDestroyed)
+            {
+                c.Started = true;
+                Safe(c, static x => x.Start(), "Start");
+            }
+        }
+    }
+
+    private static void RunUpdates(UpdateList list, Action<Component> call)
+    {
+        list.Merge();
+        var items = list.Items;
+        var count = list.RawCount;
+        for (var i = 0; i < count; i++)
+        {
+            var c = items[i];
+            if (c is null || !c.Started)
+            {
+                continue;
+            }
+
+            try
+            {
+                call(c);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{c.GetType().Name} on '{c.Name}' failed during its update");
+            }
+        }
+
+        list.Compact();
+    }
+
+    private static void Safe(Component c, Action<Component> call, string what)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{c.GetType().Name} on '{c.Name}' failed in {what}");
+        }
+    }
+
+    private static TypeInfo InfoOf(Type type) => TypeInfos.GetOrAdd(type, static t => new TypeInfo(
+        Overrides(t, nameof(Component.Update)),
+        Overrides(t, nameof(Component.LateUpdate)),
+        t.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0));
+
+    private static bool Overrides(Type t, string method) =>
+        t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)
+            ?.DeclaringType != typeof(Component);
+
+    private readonly record struct TypeInfo(bool HasUpdate, bool HasLateUpdate, int Order);
+}

@@ -1,0 +1,203 @@
+using Engine.Diagnostics;
+
+namespace Engine;
+
+/// <summary>
+/// One running game: its clock, scenes, main-thread context and the frame loop. A host creates it and calls
+/// <see cref="Step"/> once a frame. The newest runtime is <see cref="Current"/>.
+/// </summary>
+public sealed partial class Runtime : IDisposable
+{
+    private static Runtime? _current;
+
+    private readonly SortedDictionary<(FramePhase Phase, int Order, int Seq), IFrameSystem> _systems = new();
+    private readonly Dictionary<Type, object> _services = [];
+    private readonly List<EngineObject> _destroyQueue = [];
+    private int _systemSeq;
+    private IFrameSystem[] _systemArray = [];
+    private bool _systemsDirty;
+
+    public Runtime()
+    {
+        _current = this;
+        MainThreadId = Environment.CurrentManagedThreadId;
+        Context = new MainThreadContext(MainThreadId);
+        Clock = new Clock();
+        WaitList = new Waits(Clock);
+        Coroutines = new CoroutineRunner();
+        Scenes = new SceneManager(this);
+    }
+
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime is running: create a host first");
+
+    public static bool HasCurrent => _current is not null;
+
+    public int MainThreadId { get; }
+
+    public MainThreadContext Context { get; }
+
+    public Clock Clock { get; }
+
+    public SceneManager Scenes { get; }
+
+    internal Waits WaitList { get; }
+
+    internal CoroutineRunner Coroutines { get; }
+
+    public bool IsQuitting { get; internal set; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Registers a per-frame system at a phase; lower order runs first within the phase.</summary>
+    public IDisposable AddSystem(FramePhase phase, IFrameSystem system, int order = 0)
+    {
+        var key = (phase, order, _systemSeq++);
+        _systems.Add(key, system);
+        _systemsDirty = true;
+        return new Unregister(() =>
+        {
+            _systems.Remove(key);
+            _systemsDirty = true;
+        });
+    }
+
+    /// <summary>A per-runtime singleton service (tween manager, physics world...), created on first use.</summary>
+    public T GetService<T>(Func<Runtime, T> create) where T : class
+    {
+        if (!_services.TryGetValue(typeof(T), out var service))
+        {
+            service = create(this);
+            _services[typeof(T)] = service;
+        }
+
+        return (T)service;
+    }
+
+    public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void Step(float realDelta)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        _current = this;
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try
+        {
+            Clock.Advance(realDelta);
+            if (_systemsDirty)
+            {
+                _systemArray = _systems.Values.ToArray();
+                _phaseStarts = BuildPhaseStarts();
+                _systemsDirty = false;
+            }
+
+            RunPhase(FramePhase.Scenes);
+            Scenes.Tick();
+            RunPhase(FramePhase.Input);
+            RunPhase(FramePhase.Tick);
+            RunStarts();
+            RunUpdates(_updates, static c => c.Update());
+            Coroutines.Run();
+            RunPhase(FramePhase.Update);
+            WaitList.Run();
+            Context.Drain();
+            RunPhase(FramePhase.Continuations);
+            RunPhase(FramePhase.Motion);
+            RunUpdates(_lateUpdates, static c => c.LateUpdate());
+            RunPhase(FramePhase.LateUpdate);
+            RunPhase(FramePhase.LateTick);
+            RunPhase(FramePhase.EndOfFrame);
+            FlushDestroyed();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    /// <summary>Runs code on the main thread at the next drain, returning its task (for hosts and tests).</summary>
+    public Task Post(Func<Task> action)
+    {
+        var tcs = new TaskCompletionSource();
+        Context.Post(async _ =>
+        {
+            try
+            {
+                await action();
+                tcs.TrySetResult();
+            }
+            catch (OperationCanceledException)
+            {
+                tcs.TrySetCanceled();
+            }
+            catch (Exception e)
+            {
+                tcs.TrySetException(e);
+            }
+        }, null);
+        return tcs.Task;
+    }
+
+    internal void ScheduleDestroy(EngineObject target)
+    {
+        if (!_destroyQueue.Contains(target))
+        {
+            _destroyQueue.Add(target);
+        }
+    }
+
+    private void FlushDestroyed()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var target in batch)
+            {
+                EngineObject.DestroyImmediate(target);
+            }
+        }
+    }
+
+    /// <summary>Quits: every scene is unloaded (OnDisable and OnDestroy run) and the runtime stops.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        IsQuitting = true;
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try
+        {
+            Quitting?.Invoke();
+            Scenes.UnloadAllForQuit();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Error while shutting down");
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            IsDisposed = true;
+        }
+    }
+
+    /// <summary>Raised once when the runtime shuts down, before scenes are torn down.</summary>
+    public event Action? Quitting;
+
+    private sealed class Unregister(Action action) : IDisposable
+    {
+        private Action? _action = action;
+
+        public void Dispose()
+        {
+            _action?.Invoke();
+            _action = null;
+        }
+    }
+}

@@ -1,0 +1,59 @@
+namespace Engine.Hosting;
+
+/// <summary>
+/// Runs the game without a window under a virtual clock that the caller advances frame by frame. Tests and
+/// benchmarks use it; the window host adds only drawing and input on top of the same runtime.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(ISceneSource? scenes = null, float frameDelta = 1f / 60f)
+    {
+        Runtime = new Runtime();
+        FrameDelta = frameDelta;
+        if (scenes is not null)
+        {
+            Runtime.Scenes.Source = scenes;
+        }
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Real seconds each frame advances the virtual clock.</summary>
+    public float FrameDelta { get; set; }
+
+    public void Step() => Runtime.Step(FrameDelta);
+
+    public void Step(float delta) => Runtime.Step(delta);
+
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.Step(FrameDelta);
+        }
+    }
+
+    /// <summary>Runs frames for the given real seconds of virtual time.</summary>
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameDelta - 1e-4f));
+
+    /// <summary>Runs frames until the condition holds (checked before each frame); false when the limit is reached.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Runtime.Step(FrameDelta);
+        }
+
+        return condition();
+    }
+
+    /// <summary>Starts async code on the main-thread context (it begins during the next frame).</summary>
+    public Task Start(Func<Task> action) => Runtime.Post(action);
+
+    public void Dispose() => Runtime.Dispose();
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>A rectangle in screen pixels, origin top-left.</summary>
+public readonly record struct RectF(float X, float Y, float Width, float Height)
+{
+    public float XMax => X + Width;
+
+    public float YMax => Y + Height;
+
+    public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
+
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
+
+    public static RectF Intersect(RectF a, RectF b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        var xm = MathF.Min(a.XMax, b.XMax);
+        var ym = MathF.Min(a.YMax, b.YMax);
+        return new RectF(x, y, MathF.Max(0, xm - x), MathF.Max(0, ym - y));
+    }
+}
+
+/// <summary>A picture from content (a PNG file); the backend loads its pixels on first draw.</summary>
+public sealed class Texture
+{
+    public Texture(string path, int width, int height)
+    {
+        Path = path;
+        Width = width;
+        Height = height;
+    }
+
+    /// <summary>Full path of the image file.</summary>
+    public string Path { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>The backend's handle, owned and released by the backend.</summary>
+    public object? Native { get; set; }
+}
+
+/// <summary>What the 3D pass can draw; implemented by the window backend.</summary>
+public interface IRenderer3D
+{
+    void DrawMesh(PrimitiveMesh mesh, in Matrix4x4 world, Color color, bool unlit = false);
+
+    void DrawLine(Vector3 from, Vector3 to, Color color);
+}
+
+/// <summary>What the 2D (screen) pass can draw; implemented by the window backend.</summary>
+public interface IRenderer2D
+{
+    Vector2 ScreenSize { get; }
+
+    void FillRect(RectF rect, Color color);
+
+    void FillRoundedRect(RectF rect, float radius, Color color);
+
+    void DrawRectOutline(RectF rect, float thickness, Color color);
+
+    void FillCircle(Vector2 center, float radius, Color color);
+
+    /// <summary>A pie slice; angles in degrees, 0 at the top, clockwise.</summary>
+    void FillCircleSector(Vector2 center, float radius, float startAngle, float endAngle, Color color);
+
+    /// <summary>Draws the source pixels of a texture into a destination rectangle.</summary>
+    void DrawTexture(Texture texture, RectF source, RectF destination, Color tint);
+
+    /// <summary>Draws one line of text with its top-left at position; font is a font name from content, or the default.</summary>
+    void DrawText(string text, Vector2 position, float fontSize, Color color, string? font = null);
+
+    Vector2 MeasureText(string text, float fontSize, string? font = null);
+
+    /// <summary>Clips later drawing to the rectangle (intersected with the current clip) until PopClip.</summary>
+    void PushClip(RectF rect);
+
+    void PopClip();
+}
+
+/// <summary>A component that draws itself in the 3D pass (particles, billboards, debug lines).</summary>
+public interface IWorldDrawable
+{
+    void DrawWorld(IRenderer3D renderer);
+}
+
+/// <summary>A screen layer drawn over the world, in ascending sort order (UI canvases, overlays).</summary>
+public interface IScreenLayer
+{
+    int SortOrder { get; }
+
+    void DrawScreen(IRenderer2D renderer);
+}
+
+/// <summary>Everything the renderer draws this frame; components register while enabled.</summary>
+public sealed class RenderRegistry
+{
+    private readonly List<MeshRenderer> _meshes = [];
+    private readonly List<IWorldDrawable> _world = [];
+    private readonly List<IScreenLayer> _screen = [];
+
+    public static RenderRegistry Current => Runtime.Current.GetService(static _ => new RenderRegistry());
+
+    public IReadOnlyList<MeshRenderer> Meshes => _meshes;
+
+    public IReadOnlyList<IWorldDrawable> WorldDrawables => _world;
+
+    public IReadOnlyList<IScreenLayer> ScreenLayers => _screen;
+
+    public void Add(MeshRenderer r) => _meshes.Add(r);
+
+    public void Remove(MeshRenderer r) => _meshes.Remove(r);
+
+    public void Add(IWorldDrawable d) => _world.Add(d);
+
+    public void Remove(IWorldDrawable d) => _world.Remove(d);
+
+    public void Add(IScreenLayer layer) => _screen.Add(layer);
+
+    public void Remove(IScreenLayer layer) => _screen.Remove(layer);
+}

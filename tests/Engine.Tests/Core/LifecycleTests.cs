@@ -1,0 +1,106 @@
+using Engine.Hosting;
+
+namespace Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public readonly List<string> Calls = [];
+
+        protected internal override void Awake() => Calls.Add("Awake");
+
+        protected internal override void OnEnable() => Calls.Add("OnEnable");
+
+        protected internal override void Start() => Calls.Add("Start");
+
+        protected internal override void Update() => Calls.Add("Update");
+
+        protected internal override void OnDisable() => Calls.Add("OnDisable");
+
+        protected internal override void OnDestroy() => Calls.Add("OnDestroy");
+    }
+
+    [Fact]
+    public void Callbacks_run_in_order_and_destroy_waits_for_end_of_frame()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("a");
+        var r = go.AddComponent<Recorder>();
+        Assert.Equal(["Awake", "OnEnable"], r.Calls);
+        host.RunFrames(2);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "Update"], r.Calls);
+        go.SetActive(false);
+        host.Step();
+        go.SetActive(true);
+        EngineObject.Destroy(go);
+        Assert.True(go.IsAlive());
+        host.Step();
+        Assert.False(go.IsAlive());
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "Update", "OnDisable", "OnEnable", "Update", "OnDisable", "OnDestroy"], r.Calls);
+        Assert.Throws<MissingObjectException>(() => go.Transform.Position);
+        Assert.Throws<MissingObjectException>(() => r.GameObject);
+    }
+
+    [Fact]
+    public async Task Continuations_resume_on_the_main_thread()
+    {
+        using var host = new HeadlessHost();
+        var mainThread = Environment.CurrentManagedThreadId;
+        int resumedOn = -1;
+        var task = host.Start(async () =>
+        {
+            await Task.Run(() => Thread.Sleep(5));
+            resumedOn = Environment.CurrentManagedThreadId;
+        });
+        Assert.True(host.RunUntil(() => task.IsCompleted, 100000));
+        await task;
+        Assert.Equal(mainThread, resumedOn);
+    }
+
+    [Fact]
+    public void Scaled_wait_freezes_at_time_scale_zero_while_real_time_wait_finishes()
+    {
+        using var host = new HeadlessHost();
+        Task scaled = null!, real = null!;
+        host.Start(() =>
+        {
+            scaled = Wait.Seconds(1f);
+            real = Wait.RealSeconds(1f);
+            return Task.CompletedTask;
+        });
+        host.Step();
+        Time.TimeScale = 0;
+        host.RunSeconds(2f);
+        Assert.True(real.IsCompleted);
+        Assert.False(scaled.IsCompleted);
+        Time.TimeScale = 1;
+        host.RunSeconds(1.05f);
+        Assert.True(scaled.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void Scene_activation_is_held_at_point_nine_and_two_loads_run_together()
+    {
+        var source = new CodeSceneSource()
+            .Add("Game", s => new GameObject("world"))
+            .Add("Ui", s => new GameObject("canvas"));
+        using var host = new HeadlessHost(source);
+        host.Runtime.Scenes.SetBuildList(["Game", "Ui"]);
+        var game = host.Runtime.Scenes.LoadSceneAsync("Game", LoadSceneMode.Additive);
+        var ui = host.Runtime.Scenes.LoadSceneAsync(1, LoadSceneMode.Additive);
+        game.AllowSceneActivation = false;
+        ui.AllowSceneActivation = false;
+        host.RunFrames(3);
+        Assert.Equal(0.9f, game.Progress);
+        Assert.False(game.IsDone);
+        ui.AllowSceneActivation = true;
+        host.Step();
+        Assert.True(ui.IsDone);
+        Assert.False(game.IsDone);
+        game.AllowSceneActivation = true;
+        host.Step();
+        Assert.True(game.IsDone);
+        Assert.Equal("world", host.Runtime.Scenes.GetSceneByName("Game")!.GetRootGameObjects()[0].Name);
+    }
+}
