@@ -174,6 +174,7 @@ public sealed partial class Runtime : IDisposable
         try
         {
             Quitting?.Invoke();
+            Platform.Application.ReportQuitting(this);
             Scenes.UnloadAllForQuit();
         }
         catch (Exception e)

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Engine.Diagnostics;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// Opens web and mail links with the desktop's own handler. Only absolute http, https and mailto links pass; the
+/// link goes to the opener as one argument, never through a shell, so its text cannot become a command.
+/// </summary>
+public static class UrlOpener
+{
+    private static IProcessLauncher _launcher = new SystemLauncher();
+
+    /// <summary>Opens the link; false (with a log line) when it is refused or the opener cannot start.</summary>
+    public static bool Open(string? url)
+    {
+        if (!TryValidate(url, out var uri, out var reason))
+        {
+            Log.Warning($"Refused to open link '{url}': {reason}");
+            return false;
+        }
+
+        var start = StartInfoFor(uri, CurrentOs());
+        try
+        {
+            Volatile.Read(ref _launcher).Launch(start);
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Exception(e, $"Could not open link '{uri.AbsoluteUri}' with {start.FileName}");
+            return false;
+        }
+    }
+
+    /// <summary>Sends launches to another launcher until the returned scope is disposed (tests record with it).</summary>
+    public static IDisposable UseLauncher(IProcessLauncher launcher)
+    {
+        ArgumentNullException.ThrowIfNull(launcher);
+        var previous = Interlocked.Exchange(ref _launcher, launcher);
+        return new Restore(previous);
+    }
+
+    internal static bool TryValidate(string? url, out Uri uri, out string reason)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(url))
+        {
+            reason = "it is empty";
+            return false;
+        }
+
+        if (url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c)))
+        {
+            reason = "it holds spaces or control characters (escape them)";
+            return false;
+        }
+
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed))
+        {
+            reason = "it is not an absolute link";
+            return false;
+        }
+
+        var scheme = parsed.Scheme;
+        if (scheme != Uri.UriSchemeHttp && scheme != Uri.UriSchemeHttps && scheme != Uri.UriSchemeMailto)
+        {
+            reason = $"the scheme '{scheme}' is not http, https or mailto";
+            return false;
+        }
+
+        if (scheme != Uri.UriSchemeMailto && string.IsNullOrEmpty(parsed.Host))
+        {
+            reason = "it names no host";
+            return false;
+        }
+
+        uri = parsed;
+        reason = "";
+        return true;
+    }
+
+    internal static ProcessStartInfo StartInfoFor(Uri uri, OSPlatform os)
+    {
+        var link = uri.AbsoluteUri;
+        if (os == OSPlatform.Windows)
+        {
+            // The link is validated above, so the shell can only hand it to the registered browser or mail client.
+            return new ProcessStartInfo(link) { UseShellExecute = true };
+        }
+
+        var start = new ProcessStartInfo(os == OSPlatform.OSX ? "open" : "xdg-open") { UseShellExecute = false };
+        start.ArgumentList.Add(link);
+        return start;
+    }
+
+    private static OSPlatform CurrentOs() =>
+        RuntimeInformation.IsOSPlatform(OSPlatform.Windows) ? OSPlatform.Windows
+        : RuntimeInformation.IsOSPlatform(OSPlatform.OSX) ? OSPlatform.OSX
+        : OSPlatform.Linux;
+
+    private sealed class SystemLauncher : IProcessLauncher
+    {
+        public void Launch(ProcessStartInfo startInfo)
+        {
+            using var process = Process.Start(startInfo);
+        }
+    }
+
+    private sealed class Restore(IProcessLauncher previous) : IDisposable
+    {
+        private IProcessLauncher? _previous = previous;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _previous, null) is { } p)
+            {
+                Volatile.Write(ref _launcher, p);
+            }
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using Engine.Platform;
+
+namespace Engine.Tests.Platform;
+
+public class DataFolderTests
+{
+    public static TheoryData<string?, string?, string?, string?, string> Cases => new()
+    {
+        // override, TIMBER_DATA_DIR, XDG_DATA_HOME, HOME, expected
+        { "/opt/saves", "/env/dir", "/xdg", "/home/p", "/opt/saves" },
+        { null, "/env/dir", "/xdg", "/home/p", "/env/dir" },
+        { null, null, "/xdg", "/home/p", "/xdg/Timber Tycoon" },
+        { null, "  ", "", "/home/p", "/home/p/.local/share/Timber Tycoon" },
+        { null, null, "relative/xdg", "/home/p", "/home/p/.local/share/Timber Tycoon" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Resolves_override_then_variable_then_xdg_then_home(string? overridePath, string? variable, string? xdg, string? home, string expected)
+    {
+        var env = new Dictionary<string, string?>
+        {
+            [DataFolder.EnvironmentVariable] = variable,
+            ["XDG_DATA_HOME"] = xdg,
+            ["HOME"] = home,
+        };
+        Assert.Equal(expected, DataFolder.Resolve(overridePath, k => env.GetValueOrDefault(k), "Timber Tycoon"));
+    }
+
+    [Theory]
+    [InlineData("..", "Game")]
+    [InlineData("../..", "_")]
+    [InlineData("a/../b", "a_.._b")]
+    [InlineData("  Timber  ", "Timber")]
+    [InlineData("", "Game")]
+    public void The_product_name_cannot_leave_its_folder(string product, string expected) =>
+        Assert.Equal(expected, DataFolder.FolderName(product));
+
+    [Fact]
+    public void An_override_is_made_absolute_and_created_on_use()
+    {
+        var root = Directory.CreateTempSubdirectory("timber-test-").FullName;
+        var previous = Directory.GetCurrentDirectory();
+        try
+        {
+            Directory.SetCurrentDirectory(root);
+            DataFolder.Override("nested/data");
+            Assert.Equal(Path.Combine(root, "nested", "data"), DataFolder.Path);
+            Assert.True(Directory.Exists(Path.Combine(root, "nested", "data")));
+            Assert.Equal(Path.Combine(root, "nested", "data", "Saves", "a.sav"), DataFolder.Combine("Saves", "a.sav"));
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(previous);
+            DataFolder.Override(null);
+            Directory.Delete(root, true);
+        }
+    }
+}
