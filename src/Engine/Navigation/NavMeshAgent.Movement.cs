@@ -1,0 +1,209 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+public sealed partial class NavMeshAgent
+{
+    /// <summary>One navigation step of dt scaled seconds.</summary>
+    internal void Step(float dt)
+    {
+        if (!Resync())
+        {
+            Velocity = Vector3.Zero;
+            return;
+        }
+
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        if (_corners.Count == 0 || IsStopped)
+        {
+            _speed = 0f;
+            Velocity = Vector3.Zero;
+            return;
+        }
+
+        var remaining = RemainingDistance - MathF.Max(0f, StoppingDistance);
+        if (remaining <= 1e-4f)
+        {
+            _speed = 0f;
+            Velocity = Vector3.Zero;
+            return;
+        }
+
+        var accel = Acceleration > 0f ? Acceleration : float.PositiveInfinity;
+        var target = MathF.Max(0f, Speed);
+        if (AutoBraking && float.IsFinite(accel))
+        {
+            // Braking curve: the fastest speed from which the agent can still stop in the distance left.
+            target = MathF.Min(target, MathF.Sqrt(2f * accel * remaining));
+        }
+
+        _speed = _speed > target ? target : MathUtil.MoveTowards(_speed, target, accel * dt);
+        var before = _position;
+        Advance(MathF.Min(_speed * dt, remaining));
+        var moved = _position - before;
+        Velocity = moved / dt;
+        WriteTransform(moved, dt);
+    }
+
+    private void Advance(float distance)
+    {
+        while (distance > 0f)
+        {
+            var to = _corners[_corner];
+            var d = Vector3.Distance(_position, to);
+            if (d <= distance)
+            {
+                _position = to;
+                distance -= d;
+                if (_corner >= _corners.Count - 1)
+                {
+                    return;
+                }
+
+                _corner++;
+            }
+            else
+            {
+                _position += (to - _position) / d * distance;
+                return;
+            }
+        }
+    }
+
+    private void WriteTransform(Vector3 moved, float dt)
+    {
+        var t = Transform;
+        if (UpdatePosition)
+        {
+            t.Position = _position + new Vector3(0f, BaseOffset, 0f);
+        }
+
+        var flat = new Vector3(moved.X, 0f, moved.Z);
+        if (UpdateRotation && flat.LengthSquared() > 1e-10f)
+        {
+            var goal = MathUtil.LookRotation(flat, Vector3.UnitY);
+            t.Rotation = MathUtil.RotateTowards(t.Rotation, goal, MathF.Max(0f, AngularSpeed) * dt);
+        }
+
+        _writtenVersion = t.Version;
+    }
+
+    /// <summary>
+    /// Follows the transform when other code wrote it, and the surface when it was rebuilt or switched off.
+    /// Returns whether the agent stands on a surface.
+    /// </summary>
+    private bool Resync()
+    {
+        var moved = Transform.Version != _writtenVersion;
+        var lost = _surface is not null && (!_surface.IsUsable || _surface.Grid != _grid);
+        if (_surface is not null && !moved && !lost)
+        {
+            return true;
+        }
+
+        if (_surface is null && !moved && _placeVersion == NavMeshWorld.Current.Version)
+        {
+            return false;
+        }
+
+        return TryPlace();
+    }
+
+    private bool TryPlace()
+    {
+        var world = NavMeshWorld.Current;
+        _placeVersion = world.Version;
+        var p = Transform.Position - new Vector3(0f, BaseOffset, 0f);
+        if (!IsFinite(p) || !NavMesh.SamplePosition(p, out var hit, PlacementRange))
+        {
+            _surface = null;
+            _grid = null;
+            ClearPath();
+            _writtenVersion = Transform.Version;
+            return false;
+        }
+
+        Place(hit);
+        if (_hasDestination)
+        {
+            // Carry on to the same destination from the new spot.
+            if (world.HasBudget)
+            {
+                ComputePath();
+            }
+            else
+            {
+                _pathPending = true;
+                world.Enqueue(this);
+            }
+        }
+
+        return true;
+    }
+
+    private void Place(NavMeshHit hit)
+    {
+        _surface = hit.Surface;
+        _grid = hit.Surface!.Grid;
+        _position = hit.Position;
+        var t = Transform;
+        var wanted = _position + new Vector3(0f, BaseOffset, 0f);
+        if (UpdatePosition && Vector3.DistanceSquared(t.Position, wanted) > 1e-8f)
+        {
+            t.Position = wanted;
+        }
+
+        _writtenVersion = t.Version;
+    }
+
+    internal void ComputePendingPath()
+    {
+        if (!IsActiveAndEnabled || _surface is null || !_hasDestination)
+        {
+            _pathPending = false;
+            return;
+        }
+
+        ComputePath();
+    }
+
+    private void ComputePath()
+    {
+        _pathPending = false;
+        var status = _surface!.FindPath(_position, _destination, DestinationRange, _corners, out var expanded);
+        NavMeshWorld.Current.Spent += expanded;
+        PathStatus = status;
+        if (status == NavMeshPathStatus.PathInvalid)
+        {
+            ClearPath();
+            return;
+        }
+
+        _suffix.Clear();
+        for (var i = 0; i < _corners.Count; i++)
+        {
+            _suffix.Add(0f);
+        }
+
+        for (var i = _corners.Count - 2; i >= 0; i--)
+        {
+            _suffix[i] = _suffix[i + 1] + Vector3.Distance(_corners[i], _corners[i + 1]);
+        }
+
+        _corner = Math.Min(1, _corners.Count - 1);
+        _position = _corners[0];
+    }
+
+    private void ClearPath()
+    {
+        _corners.Clear();
+        _suffix.Clear();
+        _corner = 0;
+        _speed = 0f;
+        Velocity = Vector3.Zero;
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// Walks its object over a navigation surface: give it a destination and it follows a smoothed path at its
+/// speed, accelerating, braking and turning, and stops within its stopping distance. While it is off every
+/// surface, calls that need one return false and nothing throws.
+/// </summary>
+[DisallowMultiple]
+public sealed partial class NavMeshAgent : Component
+{
+    private readonly List<Vector3> _corners = [];
+    private readonly List<float> _suffix = [];
+    private NavMeshSurface? _surface;
+    private NavGrid? _grid;
+    private Vector3 _position;
+    private Vector3 _destination;
+    private bool _hasDestination;
+    private bool _pathPending;
+    private int _corner;
+    private float _speed;
+    private int _writtenVersion = -1;
+    private int _placeVersion = -1;
+
+    /// <summary>Top speed in metres per second.</summary>
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>Turning speed in degrees per second.</summary>
+    public float AngularSpeed { get; set; } = 120f;
+
+    /// <summary>Metres per second squared, used to speed up and to brake.</summary>
+    public float Acceleration { get; set; } = 8f;
+
+    /// <summary>The agent stops once the remaining path is this short.</summary>
+    public float StoppingDistance { get; set; }
+
+    /// <summary>Slow down ahead of the destination so the agent stops there rather than overshooting.</summary>
+    public bool AutoBraking { get; set; } = true;
+
+    public float Radius { get; set; } = 0.4f;
+
+    /// <summary>Height of the object's origin above the surface.</summary>
+    public float BaseOffset { get; set; }
+
+    /// <summary>How far from a surface the agent may be when it is enabled, warped or moved by other code.</summary>
+    public float PlacementRange { get; set; } = 2f;
+
+    /// <summary>How far from the surface a destination may lie and still be snapped onto it.</summary>
+    public float DestinationRange { get; set; } = 20f;
+
+    public bool UpdatePosition { get; set; } = true;
+
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>A stopped agent keeps its path but does not move along it.</summary>
+    public bool IsStopped { get; set; }
+
+    public bool IsOnNavMesh => _surface is not null;
+
+    /// <summary>The surface the agent stands on, or null.</summary>
+    public NavMeshSurface? Surface => _surface;
+
+    public bool HasPath => _corners.Count > 0;
+
+    /// <summary>True while a requested path waits for the frame's path-search budget.</summary>
+    public bool PathPending => _pathPending;
+
+    public NavMeshPathStatus PathStatus { get; private set; } = NavMeshPathStatus.PathInvalid;
+
+    /// <summary>The destination snapped onto the surface (the agent's position when it has none).</summary>
+    public Vector3 Destination => _hasDestination ? _destination : _position;
+
+    /// <summary>The point on the surface the agent stands on.</summary>
+    public Vector3 NextPosition => _position;
+
+    public Vector3 Velocity { get; private set; }
+
+    /// <summary>The corners of the current path, from where it was computed to its end.</summary>
+    public IReadOnlyList<Vector3> Corners => _corners;
+
+    /// <summary>Distance left along the path; infinity while a first path is pending, 0 without a path.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (_corners.Count == 0)
+            {
+                return _pathPending ? float.PositiveInfinity : 0f;
+            }
+
+            return Vector3.Distance(_position, _corners[_corner]) + _suffix[_corner];
+        }
+    }
+
+    /// <summary>
+    /// Sends the agent to the point of its surface nearest to target. False (and nothing changes) when the agent
+    /// is not on a surface or no surface point lies within <see cref="DestinationRange"/>.
+    /// </summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!IsActiveAndEnabled || !Resync() || _surface is null || !IsFinite(target) ||
+            !_surface.SamplePosition(target, out var hit, DestinationRange))
+        {
+            return false;
+        }
+
+        _destination = hit.Position;
+        _hasDestination = true;
+        var world = NavMeshWorld.Current;
+        if (world.HasBudget)
+        {
+            world.Dequeue(this);
+            ComputePath();
+        }
+        else
+        {
+            _pathPending = true;
+            world.Enqueue(this);
+        }
+
+        return true;
+    }
+
+    /// <summary>Clears the path and destination; the agent stands where it is.</summary>
+    public void ResetPath()
+    {
+        ClearPath();
+        _hasDestination = false;
+        _pathPending = false;
+        if (Runtime.HasCurrent)
+        {
+            NavMeshWorld.Current.Dequeue(this);
+        }
+    }
+
+    /// <summary>Moves the agent at once to the surface point nearest to position; false when none is in range.</summary>
+    public bool Warp(Vector3 position)
+    {
+        if (!IsFinite(position) || !NavMesh.SamplePosition(position, out var hit, PlacementRange))
+        {
+            return false;
+        }
+
+        ResetPath();
+        Place(hit);
+        return true;
+    }
+
+    protected internal override void OnEnable()
+    {
+        NavMeshWorld.Current.Agents.Add(this);
+        _writtenVersion = -1;
+        _placeVersion = -1;
+        TryPlace();
+    }
+
+    protected internal override void OnDisable()
+    {
+        var world = NavMeshWorld.Current;
+        world.Agents.Remove(this);
+        world.Dequeue(this);
+        _surface = null;
+        _grid = null;
+        ClearPath();
+        _pathPending = false;
+        _hasDestination = false;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

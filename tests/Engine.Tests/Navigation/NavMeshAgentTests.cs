@@ -1,0 +1,164 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Navigation;
+
+namespace Engine.Tests.Navigation;
+
+public class NavMeshAgentTests
+{
+    private static readonly Vector3 MazeStart = new(-8f, 0f, -8f);
+    private static readonly Vector3 MazeGoal = new(8f, 0f, 8f);
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(3f)]
+    public void Agent_crosses_the_maze_without_touching_walls_and_stops_within_its_stopping_distance(float stopping)
+    {
+        using var host = new HeadlessHost();
+        var surface = NavFixture.Ground(Vector3.Zero, new Vector2(20f, 20f));
+        var walls = NavFixture.Maze();
+        surface.BuildNavMesh();
+        var agent = NavFixture.Agent(MazeStart);
+        agent.StoppingDistance = stopping;
+        host.Step();
+
+        Assert.True(agent.SetDestination(MazeGoal));
+        Assert.True(agent.Corners.Count > 4, "the path should wind through the gaps");
+        var travelled = 0f;
+        var last = agent.Transform.Position;
+        var settled = 0;
+        for (var frame = 0; frame < 60 * 60 && settled < 30; frame++)
+        {
+            host.Step();
+            var p = agent.Transform.Position;
+            Assert.True(NavFixture.Clear(walls, p, 0.29f), $"agent touched a wall at {p}");
+            travelled += Vector3.Distance(last, p);
+            last = p;
+            settled = agent.Velocity == Vector3.Zero ? settled + 1 : 0;
+        }
+
+        var end = agent.Transform.Position;
+        Assert.Equal(30, settled);
+        Assert.InRange(Vector3.Distance(end, MazeGoal), stopping - 0.05f, stopping + 0.05f);
+        Assert.InRange(agent.RemainingDistance, 0f, stopping + 1e-3f);
+        Assert.True(travelled > 40f, $"the maze is longer than the straight line, got {travelled}");
+    }
+
+    [Fact]
+    public void Calls_off_the_surface_return_false_and_the_agent_joins_a_surface_built_later()
+    {
+        using var host = new HeadlessHost();
+        var surface = NavFixture.Ground(Vector3.Zero, new Vector2(10f, 10f));
+        var agent = NavFixture.Agent(new Vector3(1f, 0.3f, 1f));
+        host.Step();
+
+        Assert.False(agent.IsOnNavMesh);
+        Assert.False(agent.SetDestination(new Vector3(2f, 0f, 2f)));
+        Assert.False(agent.Warp(new Vector3(3f, 0f, 3f)));
+        Assert.False(agent.HasPath);
+        Assert.Equal(0f, agent.RemainingDistance);
+        agent.ResetPath();
+        Assert.False(NavMesh.SamplePosition(Vector3.Zero, out _, 5f));
+
+        var build = surface.BuildNavMeshAsync();
+        Assert.True(host.RunUntil(() =>
+        {
+            // The build runs on a worker: give it real time between frames.
+            Thread.Sleep(1);
+            return build.IsCompleted;
+        }, 5000));
+        Assert.True(build.IsCompletedSuccessfully);
+        host.Step();
+        Assert.True(agent.IsOnNavMesh);
+        Assert.Equal(new Vector3(1f, 0f, 1f), agent.Transform.Position);
+        Assert.True(agent.SetDestination(new Vector3(2f, 0f, 2f)));
+
+        surface.GameObject.SetActive(false);
+        host.Step();
+        Assert.False(agent.IsOnNavMesh);
+        Assert.False(agent.SetDestination(new Vector3(2f, 0f, 2f)));
+    }
+
+    [Fact]
+    public void Agent_follows_its_transform_when_other_code_moves_it_and_keeps_its_destination()
+    {
+        using var host = new HeadlessHost();
+        NavFixture.Ground(Vector3.Zero, new Vector2(20f, 20f)).BuildNavMesh();
+        var agent = NavFixture.Agent(new Vector3(-8f, 0f, 0f));
+        host.Step();
+        var goal = new Vector3(8f, 0f, 0f);
+        Assert.True(agent.SetDestination(goal));
+        host.RunFrames(30);
+
+        agent.Transform.Position = new Vector3(0f, 0f, 8f);
+        host.Step();
+        Assert.True(agent.HasPath);
+        Assert.InRange(agent.RemainingDistance, 11f, Vector3.Distance(new Vector3(0, 0, 8), goal) + 0.1f);
+        Assert.True(host.RunUntil(() => agent.RemainingDistance <= 1e-3f, 600));
+        Assert.Equal(goal.X, agent.Transform.Position.X, 2);
+        Assert.Equal(goal.Z, agent.Transform.Position.Z, 2);
+
+        agent.Transform.Position = new Vector3(200f, 0f, 0f);
+        host.Step();
+        Assert.False(agent.IsOnNavMesh);
+        Assert.False(agent.HasPath);
+    }
+
+    [Fact]
+    public void Agent_stands_still_while_the_game_is_frozen_and_turns_at_its_angular_speed()
+    {
+        using var host = new HeadlessHost();
+        NavFixture.Ground(Vector3.Zero, new Vector2(20f, 20f)).BuildNavMesh();
+        var agent = NavFixture.Agent(Vector3.Zero);
+        agent.AngularSpeed = 90f;
+        host.Step();
+        agent.SetDestination(new Vector3(-8f, 0f, 0f));
+
+        host.Step();
+        var yawAfterOneFrame = agent.Transform.EulerAngles.Y;
+        Assert.InRange(MathF.Abs(MathUtil.DeltaAngle(0f, yawAfterOneFrame)), 1.4f, 1.6f);
+
+        Time.TimeScale = 0f;
+        var frozenAt = agent.Transform.Position;
+        host.RunFrames(60);
+        Assert.Equal(frozenAt, agent.Transform.Position);
+        Time.TimeScale = 1f;
+        host.RunFrames(60);
+        Assert.True(agent.Transform.Position.X < frozenAt.X - 1f);
+        Assert.Equal(270f, agent.Transform.EulerAngles.Y, 1);
+    }
+
+    [Fact]
+    public void Unreachable_destination_ends_at_the_nearest_reachable_point_without_circling()
+    {
+        using var host = new HeadlessHost();
+        NavFixture.Ground(Vector3.Zero, new Vector2(20f, 20f)).BuildNavMesh();
+        var island = NavFixture.Ground(new Vector3(40f, 0f, 0f), new Vector2(4f, 4f), name: "island");
+        island.BuildNavMesh();
+        var agent = NavFixture.Agent(new Vector3(-5f, 0f, 0f));
+        host.Step();
+
+        // Walled-in pocket in the north of the field: the goal inside it snaps into the pocket.
+        var walls = new List<NavObstacle>
+        {
+            NavFixture.Wall(new Vector3(0f, 0.5f, 4f), new Vector3(6f, 1f, 0.5f)),
+            NavFixture.Wall(new Vector3(-3f, 0.5f, 7f), new Vector3(0.5f, 1f, 6f)),
+            NavFixture.Wall(new Vector3(3f, 0.5f, 7f), new Vector3(0.5f, 1f, 6f)),
+        };
+        var surface = agent.Surface!;
+        surface.BuildNavMesh();
+        host.Step();
+        Assert.True(agent.IsOnNavMesh);
+        Assert.True(agent.SetDestination(new Vector3(0f, 0f, 9.5f)));
+        Assert.Equal(NavMeshPathStatus.PathPartial, agent.PathStatus);
+        host.RunFrames(600);
+        var end = agent.Transform.Position;
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.True(end.Z > 9f, $"should end at the field's north edge beside the pocket, got {end}");
+        Assert.True(NavFixture.Clear(walls, end, 0.29f));
+
+        Assert.False(agent.SetDestination(new Vector3(40f, 0f, 0f)), "another surface 30 m off is out of reach");
+        Assert.Same(surface, agent.Surface);
+    }
+}
