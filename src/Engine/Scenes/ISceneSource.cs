@@ -7,6 +7,18 @@ public interface ISceneSource
 
     /// <summary>Reads what the scene needs; may finish on a later frame.</summary>
     Task<ISceneContent> PrepareAsync(string name);
+
+    /// <summary>Reads what the scene needs at once, for synchronous loads.</summary>
+    ISceneContent Prepare(string name)
+    {
+        var prepare = PrepareAsync(name);
+        if (!prepare.IsCompleted)
+        {
+            throw new InvalidOperationException($"Scene '{name}' cannot be loaded synchronously: its content is not ready");
+        }
+
+        return prepare.GetAwaiter().GetResult();
+    }
 }
 
 /// <summary>Prepared contents of a scene, turned into objects when the scene activates.</summary>

@@ -66,13 +66,7 @@ public sealed class SceneManager
     public Scene LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         var source = RequireSource(name);
-        var prepare = source.PrepareAsync(name);
-        if (!prepare.IsCompleted)
-        {
-            throw new InvalidOperationException($"Scene '{name}' cannot be loaded synchronously: its content is not ready");
-        }
-
-        return Activate(name, GetBuildIndex(name), mode, prepare.GetAwaiter().GetResult());
+        return Activate(name, GetBuildIndex(name), mode, source.Prepare(name));
     }
 
     public Scene LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) =>
@@ -157,7 +151,16 @@ public sealed class SceneManager
             }
 
             _loading.Remove(op);
-            op.Scene = Activate(op.SceneName, op.BuildIndex, op.Mode, prep.GetAwaiter().GetResult());
+            try
+            {
+                op.Scene = Activate(op.SceneName, op.BuildIndex, op.Mode, prep.GetAwaiter().GetResult());
+            }
+            catch (Exception e)
+            {
+                // A scene whose content cannot be built must not stop the frame loop.
+                Diagnostics.Log.Exception(e, $"Scene '{op.SceneName}' failed to build");
+            }
+
             op.Finish();
         }
     }
@@ -185,10 +188,25 @@ public sealed class SceneManager
         {
             using (_runtime.DeferAwake())
             {
-                content.Build(scene);
-                scene.IsLoaded = true;
-                _underConstruction = previous;
-                SceneBuilt?.Invoke(scene);
+                try
+                {
+                    content.Build(scene);
+                    scene.IsLoaded = true;
+                    _underConstruction = previous;
+                    SceneBuilt?.Invoke(scene);
+                }
+                catch
+                {
+                    // Torn down before the awake scope closes, so no half-built object ever runs.
+                    _loaded.Remove(scene);
+                    scene.DestroyAll();
+                    if (_active == scene)
+                    {
+                        _active = _loaded.FirstOrDefault();
+                    }
+
+                    throw;
+                }
             }
         }
         finally

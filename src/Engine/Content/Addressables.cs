@@ -1,0 +1,74 @@
+namespace Engine.Content;
+
+/// <summary>
+/// Asynchronous loads by address (the catalogue's "addresses" map). Results arrive on a later frame, on the main
+/// thread; files are parsed on a worker thread meanwhile.
+/// </summary>
+public static class Addressables
+{
+    /// <summary>Loads an asset, a <see cref="Template"/> or a texture by address; the same address gives the same instance.</summary>
+    public static async Task<T> LoadAssetAsync<T>(string address) where T : class
+    {
+        var (runtime, catalog, startFrame) = Begin();
+        if (catalog.TryGetRegistered(address, out var registered))
+        {
+            await LaterFrame(runtime, startFrame);
+            return registered as T ?? throw new ContentException(address, "", $"the address holds a {registered.GetType().Name}, not a {typeof(T).Name}");
+        }
+
+        var rel = catalog.ResolveAddress(address);
+        await LaterFrame(runtime, startFrame);
+        return (T)catalog.LoadFile(rel, typeof(T));
+    }
+
+    /// <summary>Builds a new instance of the template at an address under <paramref name="parent"/> (local pose
+    /// kept); the loader tracks it until <see cref="Release"/>.</summary>
+    public static async Task<GameObject> InstantiateAsync(string address, Transform? parent = null)
+    {
+        var (runtime, catalog, startFrame) = Begin();
+        Template template;
+        if (catalog.TryGetRegistered(address, out var registered))
+        {
+            template = registered as Template ?? throw new ContentException(address, "", $"the address holds a {registered.GetType().Name}, not a template");
+            await LaterFrame(runtime, startFrame);
+        }
+        else
+        {
+            var rel = catalog.ResolveAddress(address);
+            await Task.Run(() => catalog.ParsedTemplate(rel)).ConfigureAwait(false);
+            await LaterFrame(runtime, startFrame);
+            template = catalog.LoadTemplate(rel);
+        }
+
+        if (parent is not null && parent.GameObject.IsDestroyed)
+        {
+            throw new MissingObjectException("The parent of an address instance was destroyed while it loaded");
+        }
+
+        var instance = template.Instantiate(parent);
+        catalog.Track(instance);
+        return instance;
+    }
+
+    /// <summary>Destroys an instance made by <see cref="InstantiateAsync"/>, or drops a loaded asset from the cache
+    /// (the next load reads its file again). False when the loader does not hold it.</summary>
+    public static bool Release(object assetOrInstance) => ContentCatalog.Current.Release(assetOrInstance);
+
+    private static (Runtime Runtime, ContentCatalog Catalog, long Frame) Begin()
+    {
+        var runtime = Runtime.Current;
+        return (runtime, ContentCatalog.Current, runtime.Clock.FrameCount);
+    }
+
+    /// <summary>Returns to the main thread, no earlier than the frame after the load began.</summary>
+    private static async Task LaterFrame(Runtime runtime, long startFrame)
+    {
+        var onMain = new TaskCompletionSource();
+        runtime.Context.Post(static s => ((TaskCompletionSource)s!).SetResult(), onMain);
+        await onMain.Task.ConfigureAwait(false);
+        while (runtime.Clock.FrameCount <= startFrame)
+        {
+            await Wait.NextFrame().ConfigureAwait(false);
+        }
+    }
+}
