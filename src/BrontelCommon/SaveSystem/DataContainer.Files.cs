@@ -1,0 +1,120 @@
+using System.Globalization;
+using Engine.Diagnostics;
+
+namespace BrontelCommon.SaveSystem;
+
+public sealed partial class DataContainer
+{
+    private const string TemporarySuffix = ".tmp";
+
+    private void Load(SaveableBase saveable)
+    {
+        var path = GetContainerPath(saveable);
+        if (!File.Exists(path))
+        {
+            CreateNewSaveFile(saveable, path);
+            return;
+        }
+
+        try
+        {
+            LoadSaveFile(saveable, path);
+        }
+        catch (Exception e)
+        {
+            // One unreadable file must not stop the game: keep it for inspection and start this class afresh.
+            var aside = SetAside(path);
+            Log.Error($"DataContainer: {path} could not be read ({e.Message}); "
+                + (aside is null ? "it could not be moved aside" : $"kept it as {Path.GetFileName(aside)}")
+                + " and started from defaults");
+            CreateNewSaveFile(saveable, path, overwrite: aside is not null);
+        }
+    }
+
+    private void LoadSaveFile(SaveableBase saveable, string path)
+    {
+        saveable.InitDefaultData();
+        var json = File.ReadAllText(path, SaveJson.Utf8NoBom);
+        SaveJson.Populate(_reader, json, saveable);
+    }
+
+    private static void CreateNewSaveFile(SaveableBase saveable, string path, bool overwrite = true)
+    {
+        saveable.InitDefaultData();
+        if (!overwrite)
+        {
+            return;
+        }
+
+        try
+        {
+            WriteAtomically(path, saveable.SerializeData());
+        }
+        catch (Exception e)
+        {
+            // The defaults are in memory; the next save tries the file again.
+            Log.Exception(e, $"DataContainer: could not write {path}");
+        }
+    }
+
+    private static void SaveContainer(SaveableBase saveable, string path) => WriteAtomically(path, saveable.SerializeData());
+
+    private void SaveContainer(SaveableBase saveable) => SaveContainer(saveable, GetContainerPath(saveable));
+
+    // A crash or a full disk at any point leaves either the old file or the new one, never a truncated one.
+    private static void WriteAtomically(string path, string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var temporary = path + TemporarySuffix;
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(SaveJson.Utf8NoBom.GetBytes(text));
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    private string? SetAside(string path)
+    {
+        var stamp = _time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{path}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{path}.corrupt-{stamp}-{n}";
+        }
+
+        try
+        {
+            File.Move(path, aside);
+            return aside;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"DataContainer: could not move {path} aside");
+            return null;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}
