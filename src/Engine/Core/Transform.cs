@@ -25,6 +25,9 @@ public sealed partial class Transform
         }
     }
 
+    /// <summary>True once its object is destroyed (tweens and caches test it without touching the object).</summary>
+    public bool IsDestroyed => _gameObject.IsDestroyed;
+
     /// <summary>Bumped whenever this transform or an ancestor moves (navigation agents re-sync on it).</summary>
     public int Version { get; private set; }
 

@@ -1,0 +1,288 @@
+namespace Engine.Tweening;
+
+/// <summary>
+/// A running animation of values over time, stepped by the runtime's <see cref="TweenManager"/>. Settings are made
+/// with the chaining methods of <see cref="TweenSettingsExtensions"/>; a tween plays as soon as it is created and
+/// is killed when it completes. A killed tween stays a valid object that reports <see cref="IsActive"/> false.
+/// </summary>
+public abstract partial class Tween
+{
+    private double _position;
+    private float _delayElapsed;
+    private bool _delayDone;
+    private bool _started;
+    private bool _completed;
+
+    private protected Tween(TweenManager manager, float duration)
+    {
+        Manager = manager;
+        BaseDuration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
+        manager.Add(this);
+    }
+
+    internal TweenManager Manager { get; }
+
+    /// <summary>The sequence that drives this tween, if it was added to one.</summary>
+    internal Sequence? Owner { get; set; }
+
+    internal long CreatedFrame { get; set; }
+
+    internal float BaseDuration { get; set; }
+
+    internal int LoopCount { get; set; } = 1;
+
+    internal LoopType Loop { get; set; }
+
+    internal float Delay { get; set; }
+
+    internal Ease EaseType { get; set; } = Ease.OutQuad;
+
+    internal Func<float, float>? CustomEase { get; set; }
+
+    internal float Overshoot { get; set; } = EaseFunctions.DefaultOvershoot;
+
+    internal float Period { get; set; }
+
+    internal bool Playing { get; set; } = true;
+
+    internal bool Active { get; private set; } = true;
+
+    internal bool HasStarted => _started;
+
+    /// <summary>Scaled (world) time by default; real time keeps UI tweens going while the game is frozen.</summary>
+    public TimeKind UpdateKind { get; internal set; } = TimeKind.Scaled;
+
+    public object? Id { get; internal set; }
+
+    public object? Target { get; internal set; }
+
+    /// <summary>False once the tween completed or was killed; a killed tween never plays again.</summary>
+    public bool IsActive() => Active;
+
+    /// <summary>Active and not paused.</summary>
+    public bool IsPlaying() => Active && Playing;
+
+    /// <summary>True once the tween reached its end (even if it was killed right after).</summary>
+    public bool IsComplete() => _completed;
+
+    public int Loops() => LoopCount;
+
+    /// <summary>Seconds played since the delay ended: all loops, or only the current loop.</summary>
+    public float Elapsed(bool includeLoops = true)
+    {
+        if (includeLoops || BaseDuration <= 0f)
+        {
+            return (float)_position;
+        }
+
+        if (_completed)
+        {
+            return BaseDuration;
+        }
+
+        return (float)(_position - Math.Floor(_position / BaseDuration) * BaseDuration);
+    }
+
+    /// <summary>Length of one loop, or of all loops (infinite for endless loops); the delay is not counted.</summary>
+    public float Duration(bool includeLoops = true)
+    {
+        if (!includeLoops)
+        {
+            return BaseDuration;
+        }
+
+        return LoopCount < 0 ? float.PositiveInfinity : BaseDuration * LoopCount;
+    }
+
+    /// <summary>How many loops have finished.</summary>
+    public int CompletedLoops() =>
+        BaseDuration <= 0f ? (_completed ? Math.Max(1, LoopCount) : 0) : (int)Math.Min(int.MaxValue, Math.Floor(_position / BaseDuration + 1e-9));
+
+    /// <summary>Stops the tween for good; with <paramref name="complete"/> it first jumps to its end and completes.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (!Active)
+        {
+            return;
+        }
+
+        if (complete)
+        {
+            Complete();
+            return;
+        }
+
+        Deactivate();
+    }
+
+    /// <summary>Jumps to the end values, runs the completion callbacks and kills the tween.</summary>
+    public void Complete()
+    {
+        if (!Active || _completed)
+        {
+            return;
+        }
+
+        _delayDone = true;
+        var end = LoopCount < 0 ? (Math.Floor(_position / Math.Max(BaseDuration, 1e-6f)) + 1) * BaseDuration : Duration();
+        GotoPosition(end, forceFinish: true);
+    }
+
+    /// <summary>Advances by one frame of the tween's own clock.</summary>
+    internal void Step(float scaledDelta, float realDelta)
+    {
+        if (!Active || !Playing)
+        {
+            return;
+        }
+
+        if (IsTargetMissing())
+        {
+            Deactivate();
+            return;
+        }
+
+        var dt = UpdateKind == TimeKind.Scaled ? scaledDelta : realDelta;
+        if (!_delayDone)
+        {
+            _delayElapsed += dt;
+            if (_delayElapsed < Delay)
+            {
+                return;
+            }
+
+            dt = _delayElapsed - Delay;
+            _delayDone = true;
+        }
+
+        GotoPosition(_position + dt, forceFinish: false);
+    }
+
+    /// <summary>Sets the tween to a position on its own timeline (delay excluded), as a sequence does.</summary>
+    internal void GotoPosition(double position, bool forceFinish)
+    {
+        if (!_started)
+        {
+            _started = true;
+            Startup();
+            Invoke(_onStart, "start");
+            if (!Active)
+            {
+                return;
+            }
+        }
+
+        var full = LoopCount < 0 ? double.PositiveInfinity : (double)BaseDuration * LoopCount;
+        var finished = forceFinish || position >= full;
+        _position = finished && !double.IsInfinity(full) ? full : Math.Max(0, position);
+
+        int loopIndex;
+        float raw;
+        if (BaseDuration <= 0f)
+        {
+            loopIndex = Math.Max(0, LoopCount - 1);
+            raw = 1f;
+        }
+        else if (finished)
+        {
+            // The very end of the last loop, not the start of one more.
+            loopIndex = LoopCount < 0 ? (int)Math.Max(0, Math.Round(_position / BaseDuration) - 1) : LoopCount - 1;
+            raw = 1f;
+        }
+        else
+        {
+            var loops = Math.Floor(_position / BaseDuration);
+            loopIndex = (int)Math.Min(int.MaxValue - 1, loops);
+            raw = (float)((_position - loops * BaseDuration) / BaseDuration);
+        }
+
+        var increments = 0;
+        if (Loop == LoopType.Yoyo && (loopIndex & 1) == 1)
+        {
+            raw = 1f - raw;
+        }
+        else if (Loop == LoopType.Incremental)
+        {
+            increments = loopIndex;
+        }
+
+        if (!SafeApply(raw, Evaluate(raw), increments))
+        {
+            return;
+        }
+
+        Invoke(_onUpdate, "update");
+        if (finished && Active && !_completed)
+        {
+            _completed = true;
+            Invoke(_onComplete, "complete");
+
+            // A sequence keeps its members alive so that it can play them backwards or again.
+            if (Active && Owner is null)
+            {
+                Deactivate();
+            }
+        }
+    }
+
+    /// <summary>Back to the start of the timeline, so a looping sequence can play its members again.</summary>
+    internal void Rewind()
+    {
+        _completed = false;
+        if (_started && Active)
+        {
+            _position = 0;
+            SafeApply(0f, Evaluate(0f), 0);
+        }
+    }
+
+    internal float Evaluate(float raw) =>
+        CustomEase is { } curve ? curve(raw) : EaseFunctions.Evaluate(EaseType, raw, Overshoot, Period);
+
+    /// <summary>Reads start values; runs once, when the tween first plays after its delay.</summary>
+    private protected abstract void Startup();
+
+    /// <summary>Writes the values at raw time <paramref name="raw"/> (eased: <paramref name="eased"/>).</summary>
+    private protected abstract void Apply(float raw, float eased, int increments);
+
+    internal virtual bool IsTargetMissing() => Target switch
+    {
+        EngineObject o => o.IsDestroyed,
+        Transform t => t.IsDestroyed,
+        _ => false,
+    };
+
+    private bool SafeApply(float raw, float eased, int increments)
+    {
+        try
+        {
+            Apply(raw, eased, increments);
+            return true;
+        }
+        catch (MissingObjectException)
+        {
+            // The object it animates is gone: stopping quietly is all a tween can do.
+            Deactivate();
+            return false;
+        }
+        catch (Exception e)
+        {
+            Diagnostics.Log.Exception(e, $"A tween of {Target ?? Id ?? GetType().Name} failed and was killed");
+            Deactivate();
+            return false;
+        }
+    }
+
+    internal void Deactivate()
+    {
+        if (!Active)
+        {
+            return;
+        }
+
+        Active = false;
+        (this as Sequence)?.KillMembers();
+        ResolveWaiters(_completed);
+        Invoke(_onKill, "kill");
+    }
+}

@@ -1,0 +1,133 @@
+namespace Engine.Tweening;
+
+/// <summary>
+/// Steps every tween of one runtime during <see cref="FramePhase.Motion"/>. A tween created during a frame starts
+/// counting on the next one. Stepping allocates nothing; finished tweens are dropped in place.
+/// </summary>
+public sealed class TweenManager : IFrameSystem
+{
+    private readonly List<Tween> _tweens = new(256);
+    private readonly Clock _clock;
+
+    private TweenManager(Runtime runtime)
+    {
+        _clock = runtime.Clock;
+        Context = runtime.Context;
+        runtime.AddSystem(FramePhase.Motion, this);
+    }
+
+    /// <summary>The current runtime's manager, created on first use.</summary>
+    public static TweenManager Current => Runtime.Current.GetService(static r => new TweenManager(r));
+
+    internal MainThreadContext? Context { get; }
+
+    /// <summary>Tweens that are still active, sequence members not counted.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in _tweens)
+            {
+                if (t.Active && t.Owner is null)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
+
+    public void RunFrame()
+    {
+        var scaled = _clock.DeltaTime;
+        var real = _clock.UnscaledDeltaTime;
+        var frame = _clock.FrameCount;
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (t.Owner is null && t.CreatedFrame != frame)
+            {
+                t.Step(scaled, real);
+            }
+        }
+
+        Compact();
+    }
+
+    internal void Add(Tween tween)
+    {
+        tween.CreatedFrame = _clock.FrameCount;
+        _tweens.Add(tween);
+    }
+
+    /// <summary>Kills the tweens whose target or id equals <paramref name="targetOrId"/>; returns how many.</summary>
+    public int Kill(object targetOrId, bool complete = false)
+    {
+        // Completion callbacks may start new tweens on the same target: those live on.
+        var killed = 0;
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (t.Active && t.Owner is null && Matches(t, targetOrId))
+            {
+                t.Kill(complete);
+                killed++;
+            }
+        }
+
+        return killed;
+    }
+
+    public int KillAll(bool complete = false)
+    {
+        // Completion callbacks may start new tweens on the same target: those live on.
+        var killed = 0;
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (t.Active && t.Owner is null)
+            {
+                t.Kill(complete);
+                killed++;
+            }
+        }
+
+        return killed;
+    }
+
+    public bool IsTweening(object targetOrId)
+    {
+        foreach (var t in _tweens)
+        {
+            if (t.Active && t.Owner is null && Matches(t, targetOrId))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Matches(Tween t, object targetOrId) =>
+        ReferenceEquals(t.Target, targetOrId) || Equals(t.Id, targetOrId);
+
+    private void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < _tweens.Count; read++)
+        {
+            var t = _tweens[read];
+            if (t.Active && t.Owner is null)
+            {
+                _tweens[write++] = t;
+            }
+        }
+
+        _tweens.RemoveRange(write, _tweens.Count - write);
+    }
+}
