@@ -69,57 +69,39 @@ public class TweenControlTests
     public void A_tween_of_a_destroyed_object_stops_quietly()
     {
         using var host = new HeadlessHost();
-        var errors = new List<LogEntry>();
-        void OnLog(LogEntry e) => errors.Add(e);
-        Log.Written += OnLog;
-        try
-        {
-            var go = new GameObject("log");
-            var child = new GameObject("child");
-            child.Transform.SetParent(go.Transform);
-            var completed = false;
-            var own = go.Transform.DOMove(Vector3.One, 1f).OnComplete(() => completed = true);
+        using var log = new LogCapture();
+        var go = new GameObject("log");
+        var child = new GameObject("child");
+        child.Transform.SetParent(go.Transform);
+        var completed = false;
+        var own = go.Transform.DOMove(Vector3.One, 1f).OnComplete(() => completed = true);
 
-            // No target given: the setter meets the destroyed object, which also counts as missing.
-            var untargeted = DOTween.To(() => child.Transform.LocalScale, v => child.Transform.LocalScale = v, Vector3.Zero, 1f);
-            host.Step();
-            EngineObject.Destroy(go);
-            host.RunFrames(3);
-            Assert.False(own.IsActive());
-            Assert.False(untargeted.IsActive());
-            Assert.False(completed);
-            Assert.DoesNotContain(errors, e => e.Level != LogLevel.Info);
-        }
-        finally
-        {
-            Log.Written -= OnLog;
-        }
+        // No target given: the setter meets the destroyed object, which also counts as missing.
+        var untargeted = DOTween.To(() => child.Transform.LocalScale, v => child.Transform.LocalScale = v, Vector3.Zero, 1f);
+        host.Step();
+        EngineObject.Destroy(go);
+        host.RunFrames(3);
+        Assert.False(own.IsActive());
+        Assert.False(untargeted.IsActive());
+        Assert.False(completed);
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
     }
 
     [Fact]
     public void A_failing_setter_or_callback_is_logged_and_the_rest_play_on()
     {
         using var host = new HeadlessHost();
-        var errors = new List<LogEntry>();
-        void OnLog(LogEntry e) => errors.Add(e);
-        Log.Written += OnLog;
-        try
-        {
-            var broken = DOTween.To(() => 0f, _ => throw new InvalidOperationException("boom"), 1f, 1f);
-            var noisy = DOTween.To(() => 0f, _ => { }, 1f, 0f).OnComplete(() => throw new InvalidOperationException("cb"));
-            var value = 0f;
-            var fine = DOTween.To(() => value, v => value = v, 1f, 0.05f);
-            host.RunFrames(5);
-            Assert.False(broken.IsActive());
-            Assert.True(noisy.IsComplete());
-            Assert.Equal(1f, value);
-            Assert.True(fine.IsComplete());
-            Assert.Equal(2, errors.Count(e => e.Level == LogLevel.Error));
-        }
-        finally
-        {
-            Log.Written -= OnLog;
-        }
+        using var log = new LogCapture();
+        var broken = DOTween.To(() => 0f, _ => throw new InvalidOperationException("boom"), 1f, 1f);
+        var noisy = DOTween.To(() => 0f, _ => { }, 1f, 0f).OnComplete(() => throw new InvalidOperationException("cb"));
+        var value = 0f;
+        var fine = DOTween.To(() => value, v => value = v, 1f, 0.05f);
+        host.RunFrames(5);
+        Assert.False(broken.IsActive());
+        Assert.True(noisy.IsComplete());
+        Assert.Equal(1f, value);
+        Assert.True(fine.IsComplete());
+        Assert.Equal(2, log.Count(LogLevel.Error));
     }
 
     [Fact]
