@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine.Content.Building;
 using Engine.Rendering;
 using Newtonsoft.Json.Linq;
@@ -27,12 +28,7 @@ public sealed partial class ContentCatalog
     /// <summary>Loads a configuration asset; the same path always gives the same instance until it is released.</summary>
     internal Asset LoadAsset(string rel)
     {
-        if (_registered.TryGetValue(rel, out var registered) && registered is Asset r)
-        {
-            return r;
-        }
-
-        if (_assets.TryGetValue(rel, out var cached))
+        if (TryCached(rel, _assets, out var cached))
         {
             return cached;
         }
@@ -76,12 +72,7 @@ public sealed partial class ContentCatalog
     /// <summary>A template of a file: the parse is cached, every instantiation builds fresh objects.</summary>
     internal Template LoadTemplate(string rel)
     {
-        if (_registered.TryGetValue(rel, out var registered) && registered is Template r)
-        {
-            return r;
-        }
-
-        if (_templates.TryGetValue(rel, out var cached))
+        if (TryCached(rel, _templates, out var cached))
         {
             return cached;
         }
@@ -95,12 +86,7 @@ public sealed partial class ContentCatalog
     /// <summary>A picture file; only its size is read here, the window backend loads the pixels.</summary>
     internal Texture LoadTexture(string rel)
     {
-        if (_registered.TryGetValue(rel, out var registered) && registered is Texture r)
-        {
-            return r;
-        }
-
-        if (_textures.TryGetValue(rel, out var cached))
+        if (TryCached(rel, _textures, out var cached))
         {
             return cached;
         }
@@ -126,6 +112,12 @@ public sealed partial class ContentCatalog
         var texture = new Texture(full, width, height);
         _textures[rel] = texture;
         return texture;
+    }
+
+    private bool TryCached<T>(string rel, Dictionary<string, T> cache, [NotNullWhen(true)] out T? value) where T : class
+    {
+        value = _registered.TryGetValue(rel, out var registered) ? registered as T : null;
+        return value is not null || cache.TryGetValue(rel, out value);
     }
 
     internal ParsedFile ParsedTemplate(string rel) => Parse(rel, scene: false);
