@@ -1,1 +1,22 @@
-﻿Console.WriteLine("Hello, World!");
+using App;
+
+var options = AppOptions.Parse(args, out var error);
+if (error is not null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(AppOptions.Usage);
+    return GameApp.ExitUsage;
+}
+
+if (options.Help)
+{
+    Console.WriteLine(AppOptions.Usage);
+    return GameApp.ExitOk;
+}
+
+if (options.CheckScreenshot is { } shot)
+{
+    return ScreenshotCommand.Check(shot);
+}
+
+return GameApp.Run(options);

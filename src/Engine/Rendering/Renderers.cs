@@ -102,6 +102,7 @@ public sealed class RenderRegistry
     private readonly List<MeshRenderer> _meshes = [];
     private readonly List<IWorldDrawable> _world = [];
     private readonly List<IScreenLayer> _screen = [];
+    private readonly List<Light> _lights = [];
 
     public static RenderRegistry Current => Runtime.Current.GetService(static _ => new RenderRegistry());
 
@@ -110,6 +111,9 @@ public sealed class RenderRegistry
     public IReadOnlyList<IWorldDrawable> WorldDrawables => _world;
 
     public IReadOnlyList<IScreenLayer> ScreenLayers => _screen;
+
+    /// <summary>The light the world is shaded by: the first one enabled, or none (the renderer's default sun).</summary>
+    public Light? Light => _lights.Count > 0 ? _lights[0] : null;
 
     public void Add(MeshRenderer r) => _meshes.Add(r);
 
@@ -122,4 +126,8 @@ public sealed class RenderRegistry
     public void Add(IScreenLayer layer) => _screen.Add(layer);
 
     public void Remove(IScreenLayer layer) => _screen.Remove(layer);
+
+    public void Add(Light light) => _lights.Add(light);
+
+    public void Remove(Light light) => _lights.Remove(light);
 }

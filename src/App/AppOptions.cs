@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace App;
+
+/// <summary>The command line of the game.</summary>
+internal sealed record AppOptions
+{
+    public const string Usage = """
+        Usage: TimberTycoon [options]
+          --data <folder>            where saves, preferences and logs go (also TIMBER_DATA_DIR)
+          --content <folder>         the content folder (default: content/ next to the program or above it)
+          --headless                 run without a window (a virtual clock when --frames is given)
+          --frames <N>               stop after N frames
+          --screenshot <file.png>    save the window as a PNG (at the last frame, or frame 60 if unlimited)
+          --screenshot-at <N>        take the screenshot at frame N
+          --demo <name>              start a demo scene instead of the game (default: world)
+          --check-screenshot <file>  report whether a PNG holds a real picture; exit 1 if it looks blank
+          --help                     show this text
+        """;
+
+    public string? DataFolder { get; init; }
+
+    public string? ContentFolder { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public int? ScreenshotAt { get; init; }
+
+    public string Demo { get; init; } = "world";
+
+    public string? CheckScreenshot { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Reads the arguments; the error names the option that is wrong.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args, out string? error)
+    {
+        string? problem = null;
+        var options = new AppOptions();
+        for (var i = 0; i < args.Count && problem is null; i++)
+        {
+            var name = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return args[++i];
+                }
+
+                problem = $"{name} needs a value";
+                return null;
+            }
+
+            int? Count()
+            {
+                var text = Value();
+                if (text is null)
+                {
+                    return null;
+                }
+
+                if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
+                {
+                    return n;
+                }
+
+                problem = $"{name} needs a whole number above zero, not '{text}'";
+                return null;
+            }
+
+            options = name switch
+            {
+                "--data" => options with { DataFolder = Value() },
+                "--content" => options with { ContentFolder = Value() },
+                "--headless" => options with { Headless = true },
+                "--frames" => options with { Frames = Count() },
+                "--screenshot" => options with { Screenshot = Value() },
+                "--screenshot-at" => options with { ScreenshotAt = Count() },
+                "--demo" => options with { Demo = Value() ?? options.Demo },
+                "--check-screenshot" => options with { CheckScreenshot = Value() },
+                "--help" or "-h" => options with { Help = true },
+                _ => Unknown(name),
+            };
+        }
+
+        if (problem is null && options.Headless && options.Screenshot is not null)
+        {
+            problem = "--screenshot needs the window: drop --headless";
+        }
+
+        error = problem;
+        return options;
+
+        AppOptions Unknown(string name)
+        {
+            problem = $"Unknown option '{name}'";
+            return options;
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using App.Demo;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Raylib;
+
+namespace App;
+
+/// <summary>Starts a run: folders and logging first, then the window (or headless) host with the first scene.</summary>
+internal static class GameApp
+{
+    public const int ExitOk = 0;
+    public const int ExitUsage = 2;
+    public const int ExitCrash = 70;
+
+    public static int Run(AppOptions options)
+    {
+        var product = Application.ProductName;
+        var version = Application.Version;
+        var content = AppFolders.FindContent(options.ContentFolder);
+        if (content is null && options.ContentFolder is not null)
+        {
+            Console.Error.WriteLine($"Content folder '{options.ContentFolder}' does not exist");
+            return ExitUsage;
+        }
+
+        if (!DemoScenes.All.TryGetValue(options.Demo, out var build))
+        {
+            Console.Error.WriteLine($"Unknown demo '{options.Demo}'; there are: {string.Join(", ", DemoScenes.All.Keys)}");
+            return ExitUsage;
+        }
+
+        DataFolder.Override(options.DataFolder);
+        var data = DataFolder.Path;
+        using var logFile = new LogFile(Path.Combine(data, "Logs"));
+        Log.EchoToConsole = true;
+        CrashReporter.Install();
+        Console.CancelKeyPress += OnCancelKey;
+        try
+        {
+            Log.Info($"{product} {version} starting ({(options.Headless ? "headless" : "window")}); data: {data}; content: {content ?? "(none found)"}");
+            if (content is null)
+            {
+                Log.Warning("No content folder found next to the program or above it: pass --content <folder>");
+            }
+
+            var scenes = new CodeSceneSource().Add(options.Demo, build);
+            if (options.Headless)
+            {
+                RunHeadless(options, scenes);
+            }
+            else
+            {
+                RunWindow(options, product, content, scenes);
+            }
+
+            Log.Info("Stopped");
+        }
+        catch (Exception e)
+        {
+            CrashReporter.Report(e);
+        }
+        finally
+        {
+            Console.CancelKeyPress -= OnCancelKey;
+        }
+
+        return CrashReporter.HasCrashed ? ExitCrash : ExitOk;
+    }
+
+    private static void RunWindow(AppOptions options, string product, string? content, CodeSceneSource scenes)
+    {
+        var hostOptions = new WindowHostOptions
+        {
+            Title = product,
+            FontsFolder = content is null ? null : Path.Combine(content, "fonts"),
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            ScreenshotAtFrame = options.ScreenshotAt,
+        };
+        using var host = new WindowHost(hostOptions, scenes);
+        host.Runtime.Scenes.LoadScene(options.Demo);
+        host.Run();
+        if (options.Screenshot is not null && host.SavedScreenshot is null)
+        {
+            Log.Error($"No screenshot was taken: the run ended after {host.FrameCount} frames");
+        }
+    }
+
+    // With a frame count the virtual clock runs as fast as it can; without one the game runs in real time until
+    // it quits or the terminal interrupts it.
+    private static void RunHeadless(AppOptions options, CodeSceneSource scenes)
+    {
+        using var host = new HeadlessHost(scenes);
+        host.Runtime.Scenes.LoadScene(options.Demo);
+        if (options.Frames is { } frames)
+        {
+            host.RunFrames(frames);
+            Log.Info($"Ran {frames} frames headless ({host.Runtime.Clock.RealTime:0.##} virtual seconds)");
+            return;
+        }
+
+        var last = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (!Application.IsQuitRequested)
+        {
+            Thread.Sleep(15);
+            var now = System.Diagnostics.Stopwatch.GetTimestamp();
+            host.Step((float)System.Diagnostics.Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+            last = now;
+        }
+    }
+
+    // Ctrl+C closes the game the normal way, so it still saves.
+    private static void OnCancelKey(object? sender, ConsoleCancelEventArgs e)
+    {
+        e.Cancel = true;
+        Application.Quit();
+    }
+}

@@ -1,0 +1,54 @@
+using Engine.Input;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>Copies the mouse (as the one pointer), the wheel and the keyboard into the engine's input state.</summary>
+internal static class InputBridge
+{
+    private static readonly (Key Key, KeyboardKey Native)[] Keys = BuildKeys();
+
+    public static void Write(InputState state, RectF viewport)
+    {
+        var pointer = ScreenMapping.WindowToScreen(RL.GetMousePosition(), viewport);
+        state.SetPointer(pointer, RL.IsMouseButtonDown(MouseButton.Left));
+        var wheel = RL.GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            state.AddScroll(wheel);
+        }
+
+        foreach (var (key, native) in Keys)
+        {
+            state.SetKey(key, RL.IsKeyDown(native));
+        }
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeys()
+    {
+        var keys = new List<(Key, KeyboardKey)>
+        {
+            (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Left, KeyboardKey.Left),
+            (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        };
+        for (var i = 0; i < 26; i++)
+        {
+            keys.Add((Key.A + i, KeyboardKey.A + i));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            keys.Add((Key.D0 + i, KeyboardKey.Zero + i));
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            keys.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        }
+
+        return keys.ToArray();
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>Owns the native window: opened in the constructor, closed on dispose.</summary>
+internal sealed class RaylibWindow : IDisposable
+{
+    private bool _open;
+
+    public RaylibWindow(WindowHostOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Antialias)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("The game window could not be opened (is a display available?)");
+        }
+
+        _open = true;
+
+        // Escape belongs to the game (it is the phone's back button), not a quit key.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(180, 240);
+        FitToMonitor(options.Width, options.Height);
+    }
+
+    public Vector2 Size => new(RL.GetScreenWidth(), RL.GetScreenHeight());
+
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    public bool IsFocused => RL.IsWindowFocused();
+
+    public bool IsMinimized => RL.IsWindowMinimized();
+
+    public void Dispose()
+    {
+        if (_open)
+        {
+            _open = false;
+            RL.CloseWindow();
+        }
+    }
+
+    // A phone-shaped window is taller than many laptop screens: shrink it, keeping its shape, to fit the monitor
+    // with room left for the title bar and a task bar.
+    private static void FitToMonitor(int width, int height)
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var monitorWidth = RL.GetMonitorWidth(monitor);
+        var monitorHeight = RL.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0)
+        {
+            return;
+        }
+
+        var scale = MathF.Min(1f, MathF.Min((monitorWidth - 40) / (float)width, (monitorHeight - 80) / (float)height));
+        if (scale < 1f && scale > 0f)
+        {
+            var w = (int)(width * scale);
+            var h = (int)(height * scale);
+            RL.SetWindowSize(w, h);
+            RL.SetWindowPosition((monitorWidth - w) / 2, Math.Max(0, (monitorHeight - h) / 2));
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using Engine.Diagnostics;
+using Engine.Platform;
+using Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Runs the game in a desktop window: each frame it copies input into the engine, steps the runtime by the real
+/// time that passed, and draws what the render registry holds. Disposing it (or closing the window) tears the
+/// runtime down so scenes unload and their containers save.
+/// </summary>
+public sealed partial class WindowHost : IDisposable
+{
+    private const int DefaultFrameRate = 60;
+    private const int BackgroundFrameRate = 20;
+
+    private static readonly Raylib_cs.Color BarColor = new(16, 20, 24, 255);
+
+    private readonly WindowHostOptions _options;
+    private readonly RaylibWindow _window;
+    private readonly WorldPass _world;
+    private readonly ScreenPass _screen;
+    private int _frameRate;
+    private bool _disposed;
+
+    public WindowHost(WindowHostOptions options, ISceneSource? scenes = null)
+    {
+        _options = options;
+        Runtime = new Runtime();
+        if (scenes is not null)
+        {
+            Runtime.Scenes.Source = scenes;
+        }
+
+        _window = new RaylibWindow(options);
+        try
+        {
+            _world = new WorldPass();
+            _screen = new ScreenPass(options.FontsFolder);
+        }
+        catch
+        {
+            _world?.Dispose();
+            _window.Dispose();
+            throw;
+        }
+
+        UpdateViewport();
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>The game's part of the window, in window pixels.</summary>
+    public RectF Viewport { get; private set; }
+
+    /// <summary>Full path of the screenshot once it is saved.</summary>
+    public string? SavedScreenshot { get; private set; }
+
+    /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
+    public void Run()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var last = Stopwatch.GetTimestamp();
+        var delta = 1f / 60f;
+        while (!_window.CloseRequested && !Application.IsQuitRequested && !Runtime.IsDisposed)
+        {
+            ApplyFrameRate();
+            TrackFocusAndPause();
+            UpdateViewport();
+            if (!Application.IsPaused)
+            {
+                InputBridge.Write(Engine.Input.Input.State, Viewport);
+                Runtime.Step(delta);
+            }
+
+            DrawFrame();
+            FrameCount++;
+            if (_options.MaxFrames is { } max && FrameCount >= max)
+            {
+                break;
+            }
+
+            var now = Stopwatch.GetTimestamp();
+            delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+        }
+    }
+
+    /// <summary>Quits the game (Quitting, then every scene unloads and the preferences are written) and closes the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        try
+        {
+            Runtime.Dispose();
+        }
+        finally
+        {
+            _screen.Dispose();
+            _world.Dispose();
+            _window.Dispose();
+        }
+    }
+
+    private void DrawFrame()
+    {
+        var registry = RenderRegistry.Current;
+        using var frame = new FrameScope(BarColor);
+        var camera = Camera.Main;
+        var background = camera is not null && camera.IsAlive() ? camera.Background : new Color(0.08f, 0.1f, 0.12f);
+        RL.DrawRectangle((int)Viewport.X, (int)Viewport.Y, (int)Viewport.Width, (int)Viewport.Height, background.ToRaylib());
+        if (camera is not null && camera.IsAlive())
+        {
+            _world.Draw(registry, camera, Viewport, RL.GetRenderHeight());
+        }
+
+        _screen.Draw(registry, Viewport);
+        if (ScreenshotDue())
+        {
+            SaveScreenshot();
+        }
+    }
+
+    private void UpdateViewport()
+    {
+        Viewport = ScreenMapping.Fit(_window.Size, _options.MinAspect, _options.MaxAspect);
+        Screen.SetSize(new System.Numerics.Vector2(Viewport.Width, Viewport.Height));
+    }
+
+    // A game in a background window keeps running (an idle game earns while you look elsewhere) but at a low frame
+    // rate, unless it asked to run in the background at full speed.
+    private void ApplyFrameRate()
+    {
+        var target = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
+        if (!Application.IsFocused && !Application.RunInBackground)
+        {
+            target = Math.Min(target, BackgroundFrameRate);
+        }
+
+        if (target != _frameRate)
+        {
+            _frameRate = target;
+            RL.SetTargetFPS(target);
+        }
+    }
+
+    // A minimised window is a phone app in the background: the game is paused and its clock stands still.
+    private void TrackFocusAndPause()
+    {
+        var minimized = _window.IsMinimized;
+        if (minimized != Application.IsPaused)
+        {
+            Log.Info(minimized ? "Window minimised: game paused" : "Window restored: game resumed");
+            Application.ReportPause(minimized, Runtime);
+        }
+
+        Application.ReportFocus(_window.IsFocused, Runtime);
+    }
+}

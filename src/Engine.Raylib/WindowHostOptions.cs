@@ -1,0 +1,31 @@
+namespace Engine.Raylib;
+
+/// <summary>How the window host opens its window and when it stops.</summary>
+public sealed record WindowHostOptions
+{
+    public string Title { get; init; } = "Timber";
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Folder of the TTF fonts (DejaVuSans.ttf is the default face).</summary>
+    public string? FontsFolder { get; init; }
+
+    /// <summary>Ends the run after this many frames (null: run until the window closes).</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>Where to save a PNG of the window, taken after <see cref="ScreenshotAtFrame"/> frames.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The frame to capture; by default the last frame of a limited run, else frame 60.</summary>
+    public int? ScreenshotAtFrame { get; init; }
+
+    /// <summary>Narrowest game shape (width over height); a taller window gets bars above and below.</summary>
+    public float MinAspect { get; init; } = 9f / 21f;
+
+    /// <summary>Widest game shape; a wider window gets bars at the sides, as the game is laid out for portrait.</summary>
+    public float MaxAspect { get; init; } = 3f / 4f;
+
+    public bool Antialias { get; init; } = true;
+}
