@@ -120,6 +120,8 @@ public sealed partial class ContentCatalog
         return value is not null || cache.TryGetValue(rel, out value);
     }
 
+    internal void DropParses() => _parsed.Clear();
+
     internal ParsedFile ParsedTemplate(string rel) => Parse(rel, scene: false);
 
     internal ParsedFile ParsedScene(string sceneName) => Parse(ScenePath(sceneName), scene: true);

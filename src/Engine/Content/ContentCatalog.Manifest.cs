@@ -7,6 +7,33 @@ public sealed partial class ContentCatalog
     /// <summary>The file at the root that lists scenes, resource paths and addresses.</summary>
     public const string ManifestFile = "catalog.json";
 
+    /// <summary>
+    /// Finds the content folder: <paramref name="preferred"/> when given, else a "content" folder holding a
+    /// catalog.json next to the program or above it (a build output inside a checkout), else above the working
+    /// directory. Null when there is none.
+    /// </summary>
+    public static string? FindFolder(string? preferred = null)
+    {
+        if (preferred is not null)
+        {
+            return File.Exists(System.IO.Path.Combine(preferred, ManifestFile)) ? System.IO.Path.GetFullPath(preferred) : null;
+        }
+
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = System.IO.Path.Combine(dir.FullName, "content");
+                if (File.Exists(System.IO.Path.Combine(candidate, ManifestFile)))
+                {
+                    return candidate;
+                }
+            }
+        }
+
+        return null;
+    }
+
     private void ReadCatalog()
     {
         var file = Display(ManifestFile);

@@ -30,4 +30,20 @@ public static class Resources
 
     /// <summary>Makes a value made in code loadable under a path, for tests and tools.</summary>
     public static void Register(string path, object value) => ContentCatalog.Current.Register(path, value);
+
+    /// <summary>Drops cached parses of templates and scenes (they are read again when next needed); loaded assets
+    /// keep their identity. Finishes on the next frame.</summary>
+    public static AsyncOperation UnloadUnusedAssets()
+    {
+        ContentCatalog.Current.DropParses();
+        var op = new AsyncOperation();
+        FinishNextFrame(op).Forget(nameof(UnloadUnusedAssets));
+        return op;
+    }
+
+    private static async Task FinishNextFrame(AsyncOperation op)
+    {
+        await Wait.NextFrame();
+        op.Finish();
+    }
 }

@@ -161,6 +161,20 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void A_code_template_registered_under_a_path_stands_in_for_a_file()
+    {
+        using var folder = Fixture().Write("templates/holder.json", """{ "children": [ { "template": "templates/code.json", "name": "FromCode" } ] }""");
+        using var host = new HeadlessHost();
+        folder.Open();
+        Resources.Register("templates/code.json", Template.FromCode("Code", go => go.AddComponent<MarkerFixture>().Value = 5));
+
+        var holder = Resources.Load<Template>("templates/holder.json").Instantiate();
+
+        Assert.Equal("holder", holder.Name);
+        Assert.Equal(5, holder.FindChild("FromCode")!.GetComponent<MarkerFixture>()!.Value);
+    }
+
+    [Fact]
     public void Scenes_load_synchronously_and_a_broken_scene_leaves_nothing_behind()
     {
         using var folder = Fixture().Write("scenes/Broken.json", """

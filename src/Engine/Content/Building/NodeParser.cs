@@ -54,6 +54,9 @@ internal sealed class NodeParser
     {
         var parser = new NodeParser(file);
         var root = parser.ParseObject(json, "");
+
+        // Like a saved prefab, an unnamed template root goes by its file's name.
+        root.Name ??= ContentPath.Stem(relativePath);
         return new ParsedFile(relativePath, file, [root], parser._templates);
     }
 

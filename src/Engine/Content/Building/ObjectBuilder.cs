@@ -116,6 +116,24 @@ internal sealed class ObjectBuilder
     private GameObject BuildInstance(ObjectNode node, Transform? parent, BuildScope scope, ReadContext ctx)
     {
         var path = JsonValues.Join(node.Path, "template");
+        if (_catalog.TryGetRegistered(node.Template!, out var registered) && registered is Template code)
+        {
+            // A template registered from code: it has no local ids for overrides to name.
+            if (node.Overrides is not null)
+            {
+                throw ctx.Error(JsonValues.Join(node.Path, "overrides"), $"\"{node.Template}\" is a code template: it has no ids to override");
+            }
+
+            var built = code.Build(parent);
+            _created.Add(built);
+            if (node.Name is not null)
+            {
+                built.Name = node.Name;
+            }
+
+            return built;
+        }
+
         var template = _catalog.ParsedTemplateFor(node.Template!, ctx, path);
         if (_templates.Contains(template.RelativePath))
         {
