@@ -40,11 +40,8 @@ public static class Addressables
             template = catalog.LoadTemplate(rel);
         }
 
-        if (parent is not null && parent.GameObject.IsDestroyed)
-        {
-            throw new MissingObjectException("The parent of an address instance was destroyed while it loaded");
-        }
-
+        // Touching a parent destroyed while the file loaded throws, rather than hanging the instance under it.
+        _ = parent?.GameObject;
         var instance = template.Instantiate(parent);
         catalog.Track(instance);
         return instance;

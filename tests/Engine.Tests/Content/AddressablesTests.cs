@@ -58,6 +58,26 @@ public class AddressablesTests
     }
 
     [Fact]
+    public void An_instance_whose_parent_went_away_while_loading_is_not_built()
+    {
+        using var folder = Fixture();
+        using var host = new HeadlessHost();
+        folder.Open();
+        var parent = new GameObject("Locations");
+
+        var load = host.Start(async () =>
+        {
+            var pending = Addressables.InstantiateAsync("Location_Green", parent.Transform);
+            EngineObject.DestroyImmediate(parent);
+            await pending;
+        });
+
+        Assert.True(host.RunUntil(() => load.IsCompleted, 1_000_000));
+        Assert.IsType<MissingObjectException>(load.Exception!.GetBaseException());
+        Assert.Empty(host.Runtime.Scenes.ActiveScene.GetRootGameObjects());
+    }
+
+    [Fact]
     public void An_unknown_address_fails_the_task_not_the_frame()
     {
         using var folder = Fixture();
