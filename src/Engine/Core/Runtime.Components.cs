@@ -178,30 +178,46 @@ public sealed partial class Runtime
         }
     }
 
-    private static void RunUpdates(UpdateList list, Action<Component> call)
+    // The hot loop of every frame. The call is a type argument (not a delegate) so the JIT emits a plain virtual
+    // call, and the loop lives in a method without a try block so its locals stay in registers; after a fault the
+    // outer loop logs it and resumes with the next component.
+    private static void RunUpdates<TCall>(UpdateList list) where TCall : struct, IComponentCall
     {
         list.Merge();
         var items = list.Items;
         var count = list.RawCount;
-        for (var i = 0; i < count; i++)
+        var cursor = 0;
+        while (cursor < count)
         {
-            var c = items[i];
-            if (c is null || !c.Started)
-            {
-                continue;
-            }
-
             try
             {
-                call(c);
+                RunFrom<TCall>(items, count, ref cursor);
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"{c.GetType().Name} on '{c.Name}' failed during its update");
+                var failed = items[cursor];
+                var who = failed is null ? "A destroyed component" : $"{failed.GetType().Name} on '{failed.Name}'";
+                Log.Exception(e, $"{who} failed during its update");
+                cursor++;
             }
         }
 
         list.Compact();
+    }
+
+    private static void RunFrom<TCall>(Component?[] items, int count, ref int cursor) where TCall : struct, IComponentCall
+    {
+        for (var i = cursor; i < count; i++)
+        {
+            cursor = i;
+            var c = items[i];
+            if (c is not null && c.Started)
+            {
+                TCall.Invoke(c);
+            }
+        }
+
+        cursor = count;
     }
 
     private static void Safe(Component c, Action<Component> call, string what)
@@ -226,4 +242,19 @@ public sealed partial class Runtime
             ?.DeclaringType != typeof(Component);
 
     private readonly record struct TypeInfo(bool HasUpdate, bool HasLateUpdate, int Order);
+
+    private interface IComponentCall
+    {
+        static abstract void Invoke(Component c);
+    }
+
+    private readonly struct UpdateCall : IComponentCall
+    {
+        public static void Invoke(Component c) => c.Update();
+    }
+
+    private readonly struct LateUpdateCall : IComponentCall
+    {
+        public static void Invoke(Component c) => c.LateUpdate();
+    }
 }

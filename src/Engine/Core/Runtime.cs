@@ -97,14 +97,14 @@ public sealed partial class Runtime : IDisposable
             RunPhase(FramePhase.Input);
             RunPhase(FramePhase.Tick);
             RunStarts();
-            RunUpdates(_updates, static c => c.Update());
+            RunUpdates<UpdateCall>(_updates);
             Coroutines.Run();
             RunPhase(FramePhase.Update);
             WaitList.Run();
             Context.Drain();
             RunPhase(FramePhase.Continuations);
             RunPhase(FramePhase.Motion);
-            RunUpdates(_lateUpdates, static c => c.LateUpdate());
+            RunUpdates<LateUpdateCall>(_lateUpdates);
             RunPhase(FramePhase.LateUpdate);
             RunPhase(FramePhase.LateTick);
             RunPhase(FramePhase.EndOfFrame);
