@@ -12,6 +12,8 @@ public sealed partial class Runtime
     private readonly UpdateList _lateUpdates = new();
     private readonly List<Component> _pendingStart = [];
     private readonly List<Component> _deferred = [];
+    private readonly List<Action> _afterAwake = [];
+    private bool _runningAfterAwake;
     private long _sequence;
     private int _deferDepth;
 
@@ -36,7 +38,7 @@ public sealed partial class Runtime
             return;
         }
 
-        while (_deferred.Count > 0)
+        while (_deferred.Count > 0 || (_afterAwake.Count > 0 && !_runningAfterAwake))
         {
             var batch = _deferred.ToArray();
             _deferred.Clear();
@@ -45,7 +47,40 @@ public sealed partial class Runtime
                 c.Queued = false;
                 Apply(c);
             }
+
+            // An action that builds objects closes scopes of its own: those wake their objects, but the next
+            // action waits until this one has finished.
+            if (_deferred.Count == 0 && _afterAwake.Count > 0 && !_runningAfterAwake)
+            {
+                var action = _afterAwake[0];
+                _afterAwake.RemoveAt(0);
+                _runningAfterAwake = true;
+                try
+                {
+                    action();
+                }
+                finally
+                {
+                    _runningAfterAwake = false;
+                }
+            }
         }
+    }
+
+    /// <summary>
+    /// Runs the action once the outermost <see cref="DeferAwake"/> scope has closed and the Awake and OnEnable
+    /// calls it held back have run (at once when no scope is open). Containers start their services here, after
+    /// the scene's objects woke and before any of them starts.
+    /// </summary>
+    public void RunAfterAwake(Action action)
+    {
+        if (_deferDepth > 0 || _runningAfterAwake)
+        {
+            _afterAwake.Add(action);
+            return;
+        }
+
+        action();
     }
 
     internal void ObjectCreated(GameObject go)

@@ -1,0 +1,7 @@
+namespace Engine.DI;
+
+/// <summary>Per-frame hook, run after component late updates.</summary>
+public interface ILateTickable
+{
+    void LateTick();
+}

@@ -1,0 +1,156 @@
+using Engine.Content;
+using Engine.DI;
+using Engine.Hosting;
+
+namespace Engine.Tests.DI;
+
+public class SceneContextTests
+{
+    public sealed class Journal
+    {
+        public List<string> Lines { get; } = [];
+    }
+
+    public sealed class ProjectService(Journal journal) : IInitializable, IDisposable
+    {
+        public Journal Journal { get; } = journal;
+
+        public void Initialize() => Journal.Lines.Add("project init");
+
+        public void Dispose() => Journal.Lines.Add("project dispose");
+    }
+
+    public sealed class SceneService(ProjectService project, string scene) : IInitializable, IDisposable
+    {
+        public string Scene { get; } = scene;
+
+        public void Initialize() => project.Journal.Lines.Add($"{Scene} init");
+
+        public void Dispose() => project.Journal.Lines.Add($"{Scene} dispose");
+    }
+
+    public sealed class ProjectInstaller : MonoInstaller
+    {
+        public override void InstallBindings()
+        {
+            Container.Bind<Journal>().AsSingle();
+            Container.BindInterfacesAndSelfTo<ProjectService>().AsSingle();
+        }
+    }
+
+    public sealed class GameInstaller : MonoInstaller
+    {
+        public override void InstallBindings() =>
+            Container.BindInterfacesAndSelfTo<SceneService>().AsSingle().WithArguments("Game");
+    }
+
+    public sealed class UiInstaller : MonoInstaller
+    {
+        public override void InstallBindings() =>
+            Container.Bind<IInitializable>().To<UiService>().AsSingle();
+    }
+
+    public sealed class UiService(SceneService game, Journal journal) : IInitializable
+    {
+        public void Initialize() => journal.Lines.Add($"Ui init sees {game.Scene}");
+    }
+
+    public sealed class Consumer : Component
+    {
+        [Inject]
+        public SceneService? Service;
+
+        public string AwakeSaw = "";
+
+        protected internal override void Awake()
+        {
+            AwakeSaw = Service?.Scene ?? "nothing";
+            Service?.Initialize();
+        }
+
+        protected internal override void Start() => AwakeSaw += " then start";
+    }
+
+    private static CodeSceneSource Scenes() => new CodeSceneSource()
+        .Add("Game", _ =>
+        {
+            var context = new GameObject("Context");
+            context.AddComponent<GameInstaller>();
+            context.AddComponent<SceneContext>();
+            new GameObject("Visible").AddComponent<Consumer>();
+            var hidden = new GameObject("Hidden");
+            hidden.SetActive(false);
+            hidden.AddComponent<Consumer>();
+        })
+        .Add("Ui", _ =>
+        {
+            var context = new GameObject("Context");
+            context.AddComponent<UiInstaller>();
+            context.AddComponent<SceneContext>().ParentSceneName = "Game";
+            context.AddComponent<Consumer>();
+        })
+        .Add("Orphan", _ => new GameObject("Context").AddComponent<SceneContext>().ParentSceneName = "Nowhere");
+
+    private static HeadlessHost StartHost()
+    {
+        var host = new HeadlessHost(Scenes());
+        Resources.Register(ProjectContext.ResourcePath, Template.FromCode("ProjectContext", go => go.AddComponent<ProjectInstaller>()));
+        return host;
+    }
+
+    [Fact]
+    public void Scene_objects_are_injected_before_awake_and_hooks_run_after_awake_before_start()
+    {
+        using var host = StartHost();
+        var game = host.Runtime.Scenes.LoadScene("Game");
+        var consumers = game.FindComponents<Consumer>(true);
+        Assert.Equal("Game", consumers[0].AwakeSaw);
+        Assert.NotNull(consumers[1].Service);
+        var journal = ProjectContext.Instance.Container.Resolve<Journal>();
+
+        // The consumer's own Awake called Initialize once by hand; the container's pass comes after every Awake.
+        Assert.Equal(["Game init", "project init", "Game init"], journal.Lines);
+        host.Step();
+        Assert.Equal("Game then start", consumers[0].AwakeSaw);
+    }
+
+    [Fact]
+    public void A_scene_names_its_parent_scene_and_the_registry_finds_contexts_by_scene_name()
+    {
+        using var host = StartHost();
+        host.Runtime.Scenes.LoadScene("Game");
+        host.Runtime.Scenes.LoadScene("Ui", LoadSceneMode.Additive);
+        var registry = SceneContextRegistry.Current;
+        Assert.Equal(["Game", "Ui"], registry.Contexts.Select(c => c.Scene.Name));
+        var ui = registry.GetContainerForScene("Ui");
+        Assert.Same(registry.GetContainerForScene("Game").Resolve<SceneService>(), ui.Resolve<SceneService>());
+        Assert.Same(ProjectContext.Instance.Container, ui.Parent!.Parent);
+        Assert.Contains("Ui init sees Game", ui.Resolve<Journal>().Lines);
+        Assert.Null(registry.TryGetContainerForScene("Loading"));
+    }
+
+    [Fact]
+    public void Contexts_dispose_with_their_scene_and_the_project_context_goes_last_at_quit()
+    {
+        var host = StartHost();
+        host.Runtime.Scenes.LoadScene("Game");
+        var journal = ProjectContext.Instance.Container.Resolve<Journal>();
+        var unload = host.Runtime.Scenes.UnloadSceneAsync("Game");
+        host.Step();
+        Assert.True(unload.IsDone);
+        Assert.Equal("Game dispose", journal.Lines[^1]);
+        Assert.Empty(SceneContextRegistry.Current.Contexts);
+
+        host.Runtime.Scenes.LoadScene("Game");
+        host.Dispose();
+        Assert.Equal(["Game dispose", "project dispose"], journal.Lines.TakeLast(2));
+    }
+
+    [Fact]
+    public void A_missing_parent_scene_fails_with_its_name()
+    {
+        using var host = StartHost();
+        var e = Assert.Throws<InjectionException>(() => host.Runtime.Scenes.LoadScene("Orphan"));
+        Assert.Contains("names the parent scene \"Nowhere\"", e.Message);
+    }
+}
