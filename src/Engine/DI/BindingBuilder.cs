@@ -59,17 +59,7 @@ public sealed partial class BindingBuilder
     public BindingBuilder FromNew() => Set(b => b.Source = BindingSource.New);
 
     /// <summary>This object itself (injected once when first served, or when the context starts).</summary>
-    public BindingBuilder FromInstance(object instance)
-    {
-        ArgumentNullException.ThrowIfNull(instance);
-        return Set(b =>
-        {
-            DiContainer.CheckAssignable(b, instance.GetType());
-            b.Source = BindingSource.Instance;
-            b.Instance = instance;
-            b.ConcreteType ??= instance.GetType();
-        });
-    }
+    public BindingBuilder FromInstance(object instance) => FromObject(instance, BindingSource.Instance);
 
     /// <summary>The value the method returns; the container does not inject it.</summary>
     public BindingBuilder FromMethod<T>(Func<InjectContext, T> method) where T : class =>
@@ -97,17 +87,7 @@ public sealed partial class BindingBuilder
     public BindingBuilder FromNewScriptableObject(Asset asset) => FromScriptableObjectCopy(asset);
 
     /// <summary>A new shallow copy of the asset (references to other assets stay shared), injected.</summary>
-    public BindingBuilder FromScriptableObjectCopy(Asset asset)
-    {
-        ArgumentNullException.ThrowIfNull(asset);
-        return Set(b =>
-        {
-            DiContainer.CheckAssignable(b, asset.GetType());
-            b.Source = BindingSource.AssetCopy;
-            b.Instance = asset;
-            b.ConcreteType ??= asset.GetType();
-        });
-    }
+    public BindingBuilder FromScriptableObjectCopy(Asset asset) => FromObject(asset, BindingSource.AssetCopy);
 
     /// <summary>A new shallow copy of the asset at the resource path, injected.</summary>
     public BindingBuilder FromNewScriptableObjectResource(string path) => Set(b =>
@@ -143,6 +123,18 @@ public sealed partial class BindingBuilder
 
     /// <summary>A new component of the concrete type on a new object of the context's scene.</summary>
     public BindingBuilder FromNewComponentOnNewGameObject() => Set(b => b.Source = BindingSource.NewComponentOnNewGameObject);
+
+    private BindingBuilder FromObject(object value, BindingSource source)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        return Set(b =>
+        {
+            DiContainer.CheckAssignable(b, value.GetType());
+            b.Source = source;
+            b.Instance = value;
+            b.ConcreteType ??= value.GetType();
+        });
+    }
 
     private BindingBuilder Set(Action<Binding> change)
     {

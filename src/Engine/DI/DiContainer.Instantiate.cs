@@ -41,16 +41,7 @@ public sealed partial class DiContainer
             var args = plan.Parameters.Length == 0 ? [] : new object?[plan.Parameters.Length];
             for (var i = 0; i < args.Length; i++)
             {
-                var p = plan.Parameters[i];
-                args[i] = used.Take(p.Type, out var arg)
-                    ? arg
-                    : ResolveMember(new Request(p.Type, p.Id)
-                    {
-                        Optional = p.Optional,
-                        ConsumerType = type,
-                        MemberName = p.Name,
-                        Parent = parent,
-                    }) ?? p.DefaultValue;
+                args[i] = ResolveParameter(plan.Parameters[i], type, null, parent, ref used);
             }
 
             value = plan.Invoker.Invoke(args.AsSpan())!;
@@ -114,22 +105,24 @@ public sealed partial class DiContainer
             var args = new object?[method.Parameters.Length];
             for (var i = 0; i < args.Length; i++)
             {
-                var p = method.Parameters[i];
-                args[i] = used.Take(p.Type, out var arg)
-                    ? arg
-                    : ResolveMember(new Request(p.Type, p.Id)
-                    {
-                        Optional = p.Optional,
-                        ConsumerType = type,
-                        Consumer = target,
-                        MemberName = p.Name,
-                        Parent = parent,
-                    }) ?? p.DefaultValue;
+                args[i] = ResolveParameter(method.Parameters[i], type, target, parent, ref used);
             }
 
             method.Invoker.Invoke(target, args.AsSpan());
         }
     }
+
+    private object? ResolveParameter(TypeInjectInfo.ParamSlot p, Type consumer, object? target, InjectContext? parent, ref ArgumentUse used) =>
+        used.Take(p.Type, out var arg)
+            ? arg
+            : ResolveMember(new Request(p.Type, p.Id)
+            {
+                Optional = p.Optional,
+                ConsumerType = consumer,
+                Consumer = target,
+                MemberName = p.Name,
+                Parent = parent,
+            }) ?? p.DefaultValue;
 
     /// <summary>Extra arguments, each given to the first parameter or member of its type.</summary>
     private struct ArgumentUse(object?[] args)
