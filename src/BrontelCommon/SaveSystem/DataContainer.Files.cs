@@ -1,12 +1,11 @@
 using System.Globalization;
+using BrontelCommon.IO;
 using Engine.Diagnostics;
 
 namespace BrontelCommon.SaveSystem;
 
 public sealed partial class DataContainer
 {
-    private const string TemporarySuffix = ".tmp";
-
     private void Load(SaveableBase saveable)
     {
         var path = GetContainerPath(saveable);
@@ -34,7 +33,7 @@ public sealed partial class DataContainer
     private void LoadSaveFile(SaveableBase saveable, string path)
     {
         saveable.InitDefaultData();
-        var json = File.ReadAllText(path, SaveJson.Utf8NoBom);
+        var json = File.ReadAllText(path, AtomicFile.Utf8NoBom);
         SaveJson.Populate(_reader, json, saveable);
     }
 
@@ -48,7 +47,7 @@ public sealed partial class DataContainer
 
         try
         {
-            WriteAtomically(path, saveable.SerializeData());
+            AtomicFile.WriteAllText(path, saveable.SerializeData());
         }
         catch (Exception e)
         {
@@ -57,31 +56,7 @@ public sealed partial class DataContainer
         }
     }
 
-    private static void SaveContainer(SaveableBase saveable, string path) => WriteAtomically(path, saveable.SerializeData());
-
-    private void SaveContainer(SaveableBase saveable) => SaveContainer(saveable, GetContainerPath(saveable));
-
-    // A crash or a full disk at any point leaves either the old file or the new one, never a truncated one.
-    private static void WriteAtomically(string path, string text)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temporary = path + TemporarySuffix;
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(SaveJson.Utf8NoBom.GetBytes(text));
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-    }
+    private void SaveContainer(SaveableBase saveable) => AtomicFile.WriteAllText(GetContainerPath(saveable), saveable.SerializeData());
 
     private string? SetAside(string path)
     {
@@ -101,20 +76,6 @@ public sealed partial class DataContainer
         {
             Log.Exception(e, $"DataContainer: could not move {path} aside");
             return null;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
         }
     }
 }

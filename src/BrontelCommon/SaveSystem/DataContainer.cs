@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Platform;
 using Newtonsoft.Json;
 
 namespace BrontelCommon.SaveSystem;
@@ -19,6 +20,12 @@ public sealed partial class DataContainer
     private readonly SaveTypeBinder _binder = new(typeof(SaveableBase).Assembly);
     private readonly JsonSerializer _reader;
     private readonly TimeProvider _time;
+
+    /// <summary>Saves under the game's data folder.</summary>
+    public DataContainer()
+        : this(DataFolder.Path)
+    {
+    }
 
     /// <param name="persistentDataFolder">The folder that holds "Saves".</param>
     /// <param name="time">Wall clock for the names of set-aside files.</param>

@@ -8,8 +8,6 @@ namespace BrontelCommon.SaveSystem;
 /// <summary>The save file format: indented JSON with a type name on every object, list and dictionary.</summary>
 internal static class SaveJson
 {
-    public static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
-
     private static readonly SaveContractResolver Resolver = new();
 
     // Writing needs no binder checks: only our own objects are ever written.

@@ -1,0 +1,131 @@
+using System.Reflection;
+using Engine;
+using Engine.Content;
+using Engine.Diagnostics;
+
+namespace BrontelCommon.RemoteConfig;
+
+/// <summary>
+/// Base of every remotely configured settings asset: each field marked <see cref="RemoteFieldNameAttribute"/> takes
+/// the provider's value of its key, first the cached one when the object is injected, then the server's after a
+/// fetch (retried while online, with an exponential back-off while offline).
+/// </summary>
+public abstract partial class BaseRemoteConfig : Asset
+{
+    [SerializeField]
+    protected int requeryAttemptsCount = 5;
+
+    [SerializeField]
+    protected int exponentialBackoffCoefficient = 2;
+
+    protected IRemoteConfigProvider? configProvider;
+
+    protected RemoteSetupData remoteSetupData = new();
+
+    private RemotePropertyMeta[]? propertyMetas;
+
+    private Action<bool>? onUpdated;
+
+    /// <summary>
+    /// Raised after every update with whether it came from the server. A handler added after an update has finished
+    /// raises the event at once with the last value (every handler hears it again).
+    /// </summary>
+    public event Action<bool> OnUpdated
+    {
+        add
+        {
+            onUpdated += value;
+            if (remoteSetupData.isUpdateFinished)
+            {
+                onUpdated?.Invoke(remoteSetupData.fromServer);
+            }
+        }
+        remove => onUpdated -= value;
+    }
+
+    public bool IsUpdateFinished => remoteSetupData.isUpdateFinished;
+
+    public bool IsFromServer => remoteSetupData.fromServer;
+
+    /// <summary>Injection: stores the provider, applies its cached values and starts a server fetch.</summary>
+    public void Construct(IRemoteConfigProvider provider)
+    {
+        configProvider = provider ?? throw new ArgumentNullException(nameof(provider));
+        Initialize();
+    }
+
+    /// <summary>Post-processing after the fields took new values (parsing, derived settings).</summary>
+    protected virtual void OnUpdatedCalled()
+    {
+    }
+
+    private void Initialize()
+    {
+        if (propertyMetas is not null)
+        {
+            return;
+        }
+
+        propertyMetas = FindRemoteFields(GetType());
+        UpdateFields(false);
+        FetchFromServerAsync(0).Forget($"{GetType().Name} remote fetch");
+    }
+
+    private void UpdateFields(bool fromServer)
+    {
+        foreach (var meta in propertyMetas!)
+        {
+            if (configProvider!.HasKey(meta.name))
+            {
+                ApplyValue(meta);
+            }
+        }
+
+        remoteSetupData.fromServer = fromServer;
+        remoteSetupData.isUpdateFinished = true;
+        OnUpdatedCalled();
+        onUpdated?.Invoke(fromServer);
+    }
+
+    // A value that does not fit the field leaves the authored or cached value in place.
+    private void ApplyValue(RemotePropertyMeta meta)
+    {
+        var type = meta.info.FieldType;
+        object? value;
+        try
+        {
+            value = configProvider!.GetValue(meta.name, type);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"{GetType().Name}: remote key \"{meta.name}\" could not be read ({e.Message}); kept {meta.info.Name}");
+            return;
+        }
+
+        if (value is null || !type.IsInstanceOfType(value))
+        {
+            Log.Warning($"{GetType().Name}: remote key \"{meta.name}\" is not a {type.Name}; kept {meta.info.Name}");
+            return;
+        }
+
+        meta.info.SetValue(this, value);
+    }
+
+    private static RemotePropertyMeta[] FindRemoteFields(Type type)
+    {
+        const BindingFlags fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var metas = new List<RemotePropertyMeta>();
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var field in t.GetFields(fields))
+            {
+                if (field.GetCustomAttribute<RemoteFieldNameAttribute>() is { } attribute)
+                {
+                    metas.Add(new RemotePropertyMeta(attribute.Name, field));
+                }
+            }
+        }
+
+        return [.. metas];
+    }
+}

@@ -1,0 +1,65 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace BrontelCommon.Tests.Support;
+
+/// <summary>A real HTTP server on 127.0.0.1 that answers each request with what the script gives for its number.</summary>
+public sealed class TestHttpServer : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private readonly Func<int, (int Status, string Body)> _script;
+    private readonly Task _loop;
+    private int _requests;
+
+    public TestHttpServer(Func<int, (int Status, string Body)> script)
+    {
+        _script = script;
+        var port = FreePort();
+        Url = $"http://127.0.0.1:{port}/config";
+        _listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        _listener.Start();
+        _loop = Task.Run(ServeAsync);
+    }
+
+    public string Url { get; }
+
+    public int Requests => Volatile.Read(ref _requests);
+
+    public void Dispose()
+    {
+        _listener.Close();
+        _ = _loop.ContinueWith(static _ => { }, TaskScheduler.Default);
+    }
+
+    private async Task ServeAsync()
+    {
+        while (_listener.IsListening)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await _listener.GetContextAsync();
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+
+            var (status, body) = _script(Interlocked.Increment(ref _requests) - 1);
+            var bytes = Encoding.UTF8.GetBytes(body);
+            context.Response.StatusCode = status;
+            context.Response.ContentType = "application/json";
+            context.Response.ContentLength64 = bytes.Length;
+            await context.Response.OutputStream.WriteAsync(bytes);
+            context.Response.Close();
+        }
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+}
