@@ -1,0 +1,245 @@
+using Engine.Diagnostics;
+
+namespace Engine.Animation;
+
+public sealed partial class Animator
+{
+    // Enough for any sane clip; keeps a tiny looping clip under a long frame from spinning the event loop.
+    private const int MaxLoopsPerStep = 64;
+
+    private int _state = -1;
+    private double _time;
+    private bool _entered;
+    private int _stateVersion;
+    private int _previous = -1;
+    private double _previousTime;
+    private float _fadeDuration;
+    private float _fadeElapsed;
+
+    public string GetCurrentStateName() => Compiled is { } c && _state >= 0 ? c.States[_state].Name : "";
+
+    public bool IsInState(string stateName) => GetCurrentStateName() == stateName;
+
+    /// <summary>Current state's time in clip lengths, loops included (1.5 = halfway through the second loop).</summary>
+    public float NormalizedTime => Compiled is { } c && _state >= 0 ? (float)(_time / c.States[_state].Length) : 0f;
+
+    /// <summary>Seconds of clip time played in the current state.</summary>
+    public float StateTime => (float)_time;
+
+    /// <summary>Length in seconds of the current state's clip.</summary>
+    public float CurrentClipLength => Compiled is { } c && _state >= 0 ? c.States[_state].Length : 0f;
+
+    public bool IsInTransition => _previous >= 0;
+
+    /// <summary>0 to 1 through the blend of the last transition; 1 when none is under way.</summary>
+    public float TransitionProgress => _previous >= 0 ? Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f) : 1f;
+
+    /// <summary>How much a state shows now: 1 for the current state, shared with the state being left during a blend.</summary>
+    public float GetStateWeight(string stateName)
+    {
+        var c = Compiled;
+        if (c is null || _state < 0)
+        {
+            return 0f;
+        }
+
+        var weight = 0f;
+        if (c.States[_state].Name == stateName)
+        {
+            weight += TransitionProgress;
+        }
+
+        if (_previous >= 0 && c.States[_previous].Name == stateName)
+        {
+            weight += 1f - TransitionProgress;
+        }
+
+        return weight;
+    }
+
+    /// <summary>
+    /// Where a showing state's pose stands, 0 to 1 within the clip: looping clips wrap, others hold at their end.
+    /// </summary>
+    public float GetPoseTime(string stateName)
+    {
+        var c = Compiled;
+        if (c is null || _state < 0)
+        {
+            return 0f;
+        }
+
+        if (c.States[_state].Name == stateName)
+        {
+            return PoseTime(c.States[_state], _time);
+        }
+
+        return _previous >= 0 && c.States[_previous].Name == stateName ? PoseTime(c.States[_previous], _previousTime) : 0f;
+    }
+
+    /// <summary>Switches to a state at once, without a blend (a clip time to start at may be given).</summary>
+    public void Play(string stateName, float normalizedTime = 0f)
+    {
+        if (Compiled is not { } c)
+        {
+            Warn(stateName, "no controller");
+            return;
+        }
+
+        if (!c.StateIndex.TryGetValue(stateName, out var index))
+        {
+            Warn(stateName, $"state '{stateName}' does not exist");
+            return;
+        }
+
+        EnterState(index, 0f, normalizedTime);
+    }
+
+    /// <summary>Switches to a state, blending poses over <paramref name="duration"/> seconds.</summary>
+    public void CrossFade(string stateName, float duration)
+    {
+        if (Compiled is { } c && c.StateIndex.TryGetValue(stateName, out var index))
+        {
+            EnterState(index, duration, 0f);
+        }
+        else
+        {
+            Warn(stateName, $"state '{stateName}' does not exist");
+        }
+    }
+
+    internal void Step(float scaledDelta, float realDelta)
+    {
+        var c = Compiled;
+        if (c is null || _state < 0)
+        {
+            return;
+        }
+
+        var dt = (UpdateMode == TimeKind.Scaled ? scaledDelta : realDelta) * (float.IsFinite(Speed) ? Math.Max(0f, Speed) : 0f);
+        if (_previous >= 0)
+        {
+            _previousTime += dt * StateSpeed(c.States[_previous]);
+            _fadeElapsed += dt;
+            if (_fadeElapsed >= _fadeDuration)
+            {
+                _previous = -1;
+            }
+        }
+
+        var state = c.States[_state];
+        var before = _time;
+        _time += dt * StateSpeed(state);
+        var version = _stateVersion;
+        FireEvents(state, before, _time, _entered);
+        _entered = false;
+        if (version == _stateVersion && !IsDestroyed)
+        {
+            TryTransitions(c, state, before / state.Length, _time / state.Length);
+        }
+    }
+
+    private float StateSpeed(CompiledController.State state)
+    {
+        var speed = state.Speed;
+        if (state.SpeedParameter >= 0)
+        {
+            speed *= _floats[state.SpeedParameter];
+        }
+
+        return float.IsFinite(speed) ? Math.Max(0f, speed) : 0f;
+    }
+
+    private static float PoseTime(CompiledController.State state, double time)
+    {
+        var nt = time / state.Length;
+        return state.Loop ? (float)(nt - Math.Floor(nt)) : (float)Math.Min(1.0, nt);
+    }
+
+    private void EnterState(int index, float fade, float normalizedTime)
+    {
+        if (fade > 0f && _state >= 0)
+        {
+            _previous = _state;
+            _previousTime = _time;
+            _fadeDuration = fade;
+            _fadeElapsed = 0f;
+        }
+        else
+        {
+            _previous = -1;
+        }
+
+        _state = index;
+        _time = float.IsFinite(normalizedTime) ? Math.Max(0f, normalizedTime) * (_compiled?.States[index].Length ?? 1f) : 0f;
+        _entered = true;
+        _stateVersion++;
+    }
+
+    /// <summary>Fires the events passed between two clip times, loop by loop; stops if a handler changes state.</summary>
+    private void FireEvents(CompiledController.State state, double from, double to, bool includeStart)
+    {
+        var events = state.Events;
+        if (events.Length == 0 || to < from)
+        {
+            return;
+        }
+
+        var length = state.Length;
+        var version = _stateVersion;
+        var firstLoop = state.Loop ? (long)Math.Floor(from / length) : 0;
+        var lastLoop = state.Loop ? (long)Math.Floor(to / length) : 0;
+        if (lastLoop - firstLoop > MaxLoopsPerStep)
+        {
+            firstLoop = lastLoop - MaxLoopsPerStep;
+        }
+
+        for (var loop = firstLoop; loop <= lastLoop; loop++)
+        {
+            var offset = loop * (double)length;
+            foreach (var e in events)
+            {
+                if (e.Time > length)
+                {
+                    continue;
+                }
+
+                var at = offset + e.Time;
+                var passed = at <= to && (at > from || (includeStart && at >= from));
+                if (!passed)
+                {
+                    continue;
+                }
+
+                Deliver(e);
+                if (version != _stateVersion || IsDestroyed)
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    private void Deliver(ClipEvent e)
+    {
+        foreach (var receiver in GameObject.GetComponents<IAnimationEventReceiver>())
+        {
+            try
+            {
+                receiver.OnAnimationEvent(e);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"Animation event {e.Function} failed on '{Name}'");
+            }
+        }
+
+        try
+        {
+            AnimationEvent?.Invoke(e);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"Animation event {e.Function} failed on '{Name}'");
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Engine.Animation;
+
+/// <summary>
+/// Moves part of a model made of primitives from what an <see cref="Animator"/> is playing: while one of
+/// <see cref="States"/> shows (every state when the list is empty) the pose applies, weighted through transition
+/// blends, at that state's clip time. Poses work relative to the target's rest pose, taken when the pose starts,
+/// and put the rest pose back when their states stop showing.
+/// </summary>
+[ExecutionOrder(1000)]
+public abstract class ProceduralPose : Component
+{
+    private Transform? _target;
+    private bool _wasShowing;
+
+    /// <summary>The animator to follow; empty means the first one on this object or its parents.</summary>
+    public Animator? Animator;
+
+    /// <summary>Path of the moved child below this object ("Arm/Axe"); empty moves this object.</summary>
+    public string Target = "";
+
+    public List<string> States = [];
+
+    protected Vector3 RestPosition { get; private set; }
+
+    protected Quaternion RestRotation { get; private set; } = Quaternion.Identity;
+
+    protected Vector3 RestScale { get; private set; } = Vector3.One;
+
+    protected internal override void Start()
+    {
+        Animator ??= GetComponentInParent<Animator>();
+        _target = string.IsNullOrEmpty(Target) ? Transform : Transform.Find(Target);
+        if (_target is null)
+        {
+            Diagnostics.Log.Warning($"{GetType().Name} on '{Name}': no child at '{Target}'");
+            return;
+        }
+
+        RestPosition = _target.LocalPosition;
+        RestRotation = _target.LocalRotation;
+        RestScale = _target.LocalScale;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (_target is null || _target.IsDestroyed || !Animator.IsAlive())
+        {
+            return;
+        }
+
+        var (weight, time) = Sample(Animator);
+        if (weight <= 0f)
+        {
+            if (_wasShowing)
+            {
+                _wasShowing = false;
+                Apply(_target, 0f, 0f);
+            }
+
+            return;
+        }
+
+        _wasShowing = true;
+        Apply(_target, time, Math.Min(1f, weight));
+    }
+
+    /// <summary>Sets the target for clip time <paramref name="time"/> (0..1) at <paramref name="weight"/> (0 = rest pose).</summary>
+    protected abstract void Apply(Transform target, float time, float weight);
+
+    private (float Weight, float Time) Sample(Animator animator)
+    {
+        if (States.Count == 0)
+        {
+            var current = animator.GetCurrentStateName();
+            return (1f, animator.GetPoseTime(current));
+        }
+
+        var weight = 0f;
+        var time = 0f;
+        var best = 0f;
+        foreach (var state in States)
+        {
+            var w = animator.GetStateWeight(state);
+            weight += w;
+            if (w > best)
+            {
+                best = w;
+                time = animator.GetPoseTime(state);
+            }
+        }
+
+        return (weight, time);
+    }
+}

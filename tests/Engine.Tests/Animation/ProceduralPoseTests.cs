@@ -1,0 +1,89 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Hosting;
+
+namespace Engine.Tests.Animation;
+
+public class ProceduralPoseTests
+{
+    /// <summary>A figure of primitives: body with an arm holding an axe, and a saw.</summary>
+    private static (Animator Animator, Transform Arm, Transform Saw, Transform Body) Figure()
+    {
+        var root = new GameObject("woodcutter");
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = AnimatorFixtures.Load(AnimatorFixtures.Woodcutter, "animators/figure.json");
+        var body = new GameObject("Body").Transform;
+        body.SetParent(root.Transform);
+        body.LocalPosition = new Vector3(0, 1, 0);
+        var arm = new GameObject("Arm").Transform;
+        arm.SetParent(body);
+        var saw = new GameObject("Saw").Transform;
+        saw.SetParent(root.Transform);
+
+        var swing = root.AddComponent<SwingPose>();
+        swing.Target = "Body/Arm";
+        swing.States = ["Attack"];
+        swing.FromAngle = -60f;
+        swing.ToAngle = 30f;
+        swing.Peak = 0.5f;
+        var spin = root.AddComponent<SpinPose>();
+        spin.Target = "Saw";
+        spin.States = ["Attack"];
+        spin.DegreesPerCycle = 90f;
+        var bob = root.AddComponent<BobPose>();
+        bob.Target = "Body";
+        bob.States = ["Walk"];
+        bob.Offset = new Vector3(0, 0.2f, 0);
+        bob.SwayAngle = 0f;
+        return (animator, arm, saw, body);
+    }
+
+    private static float AngleAboutX(Transform t) => MathUtil.DeltaAngle(0f, t.LocalEulerAngles.X);
+
+    [Fact]
+    public void The_axe_strikes_at_the_peak_with_the_hit_event_and_rests_outside_its_state()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.05f);
+        var (animator, arm, saw, _) = Figure();
+        var hitAngles = new List<float>();
+        animator.AnimationEvent += _ => hitAngles.Add(AngleAboutX(arm));
+        host.Step();
+        Assert.Equal(Quaternion.Identity, arm.LocalRotation);
+
+        animator.Play("Attack");
+        host.RunFrames(10);
+        Assert.Equal(30f, AngleAboutX(arm), 1);
+
+        // Poses move after the animator, so the hit event sees the arm one frame short of the strike.
+        Assert.Single(hitAngles);
+        Assert.InRange(hitAngles[0], 0f, 30f);
+        Assert.Equal(45f, MathUtil.DeltaAngle(0f, saw.LocalEulerAngles.Z), 0);
+        host.RunFrames(10);
+        Assert.Equal(-60f, AngleAboutX(arm), 1);
+
+        animator.Play("Idle");
+        host.Step();
+        Assert.Equal(0f, AngleAboutX(arm), 3);
+        Assert.Equal(Quaternion.Identity, saw.LocalRotation);
+    }
+
+    [Fact]
+    public void A_walk_bob_blends_in_through_a_transition_and_settles_back_to_rest()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.05f);
+        var (animator, _, _, body) = Figure();
+        animator.Play("Walk");
+        host.RunFrames(5);
+
+        // A quarter of the one-second clip with two steps per clip: the top of a step.
+        Assert.Equal(1.2f, body.LocalPosition.Y, 3);
+
+        animator.SetTrigger("Attack");
+        host.Step();
+        host.Step();
+        var blended = body.LocalPosition.Y;
+        Assert.InRange(blended, 1.0001f, 1.2f);
+        host.RunFrames(5);
+        Assert.Equal(1f, body.LocalPosition.Y, 4);
+    }
+}
