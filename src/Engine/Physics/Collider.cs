@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// A shape that bodies collide with and rays hit. On an object with a <see cref="Rigidbody"/> (or under one) it
+/// moves with that body; otherwise it is static and follows its transform.
+/// </summary>
+public abstract class Collider : Component
+{
+    private Rigidbody? _body;
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>Triggers never collide; ray casts hit them only when asked to.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>Sliding friction against other colliders (the two values are averaged).</summary>
+    public float Friction { get; set; } = 0.6f;
+
+    /// <summary>Bounciness from 0 (none) to 1 (the two values are averaged).</summary>
+    public float Bounciness { get; set; }
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => _body;
+
+    internal ShapeData World;
+
+    /// <summary>Pose of the collider relative to its body's origin, refreshed once a frame.</summary>
+    internal Vector3 BodyOffset;
+    internal Quaternion BodyRotation = Quaternion.Identity;
+    internal Vector3 Scale = Vector3.One;
+    internal int SeenVersion = -1;
+
+    internal void Attach(Rigidbody? body) => _body = body;
+
+    /// <summary>The shape for a given world pose of the collider's object.</summary>
+    internal abstract ShapeData Shape(Vector3 position, Quaternion rotation, Vector3 scale);
+
+    /// <summary>Inertia tensor diagonal of the shape for a unit mass, about its centre, in its own axes.</summary>
+    internal abstract Vector3 UnitInertia(Vector3 scale);
+
+    /// <summary>The shape where the transform puts it now.</summary>
+    internal ShapeData CurrentShape()
+    {
+        var t = Transform;
+        return Shape(t.Position, t.Rotation, t.LossyScale);
+    }
+
+    /// <summary>The axis-aligned bounds of the collider now (infinite for a plane).</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            var s = CurrentShape();
+            return (s.Min, s.Max);
+        }
+    }
+
+    /// <summary>The closest point of the collider to a world point (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point) => Narrowphase.ClosestPoint(CurrentShape(), point);
+
+    protected internal override void OnEnable() => PhysicsWorld.Current.AddCollider(this);
+
+    protected internal override void OnDisable() => PhysicsWorld.Current.RemoveCollider(this);
+
+    private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+}

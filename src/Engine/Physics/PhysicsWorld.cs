@@ -1,0 +1,228 @@
+using System.Numerics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The physics of one runtime: steps every body at <see cref="FramePhase.Motion"/> in fixed sub-steps of the
+/// scaled clock (so it stands still while the game is frozen), then writes the poses back to the transforms.
+/// </summary>
+public sealed partial class PhysicsWorld : IFrameSystem
+{
+    private readonly Runtime _runtime;
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private bool _attachDirty = true;
+    private float _accumulator;
+
+    private PhysicsWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        runtime.AddSystem(FramePhase.Motion, this, 200);
+    }
+
+    public static PhysicsWorld Current => Runtime.Current.GetService(static r => new PhysicsWorld(r));
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Length of one physics sub-step in scaled seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 0.01f;
+
+    /// <summary>Sub-steps per frame are capped here; time beyond them is dropped (the world slows down).</summary>
+    public int MaxSubSteps { get; set; } = 8;
+
+    public int SolverIterations { get; set; } = 10;
+
+    /// <summary>Damping of spin per second while a body touches something, so rolling logs come to rest.</summary>
+    public float RollingResistance { get; set; } = 3f;
+
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    public IReadOnlyList<Rigidbody> Bodies => _bodies;
+
+    internal void AddCollider(Collider c)
+    {
+        _colliders.Add(c);
+        _attachDirty = true;
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        _colliders.Remove(c);
+        c.AttachedRigidbody?.Colliders.Remove(c);
+        c.Attach(null);
+        _attachDirty = true;
+        WakeAround(c.World);
+    }
+
+    internal void AddBody(Rigidbody b)
+    {
+        _bodies.Add(b);
+        b.IsRegistered = true;
+        b.WrittenVersion = -1;
+        _attachDirty = true;
+    }
+
+    internal void RemoveBody(Rigidbody b)
+    {
+        _bodies.Remove(b);
+        b.IsRegistered = false;
+        foreach (var c in b.Colliders)
+        {
+            c.Attach(null);
+            WakeAround(c.World);
+        }
+
+        b.Colliders.Clear();
+        _attachDirty = true;
+    }
+
+    public void RunFrame()
+    {
+        var dt = _runtime.Clock.DeltaTime;
+        if (dt <= 0f || !(FixedDeltaTime > 0f))
+        {
+            return;
+        }
+
+        _accumulator += dt;
+        var steps = (int)(_accumulator / FixedDeltaTime);
+        if (steps > MaxSubSteps)
+        {
+            steps = MaxSubSteps;
+            _accumulator = 0f;
+        }
+        else
+        {
+            _accumulator -= steps * FixedDeltaTime;
+        }
+
+        if (steps == 0)
+        {
+            return;
+        }
+
+        Prepare(steps);
+        for (var i = 0; i < steps; i++)
+        {
+            SubStep(FixedDeltaTime);
+        }
+
+        WriteBack();
+    }
+
+    private void Attach()
+    {
+        if (!_attachDirty)
+        {
+            return;
+        }
+
+        _attachDirty = false;
+        foreach (var b in _bodies)
+        {
+            b.Colliders.Clear();
+        }
+
+        foreach (var c in _colliders)
+        {
+            var body = c.GameObject.GetComponentInParent<Rigidbody>();
+            body = body is { IsActiveAndEnabled: true, IsRegistered: true } ? body : null;
+            c.Attach(body);
+            body?.Colliders.Add(c);
+        }
+    }
+
+    private void Prepare(int steps)
+    {
+        Attach();
+        var span = steps * FixedDeltaTime;
+        foreach (var b in _bodies)
+        {
+            b.Prepare();
+            if (b.IsDynamic)
+            {
+                continue;
+            }
+
+            // Kinematic moves are spread over this frame's sub-steps, so what they push moves smoothly too.
+            b.V = b.HasMoveTarget ? (b.MoveTarget - b.Pos) / span : Vector3.Zero;
+            b.W = b.HasRotationTarget ? AngularVelocityBetween(b.Rot, b.RotationTarget, span) : Vector3.Zero;
+        }
+
+        foreach (var c in _colliders)
+        {
+            if (c.AttachedRigidbody is null)
+            {
+                c.World = c.CurrentShape();
+            }
+        }
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float time)
+    {
+        var delta = Quaternion.Normalize(Quaternion.Concatenate(Quaternion.Inverse(from), to));
+        if (delta.W < 0f)
+        {
+            delta = Quaternion.Negate(delta);
+        }
+
+        var sin = MathF.Sqrt(1f - MathF.Min(1f, delta.W * delta.W));
+        if (sin < 1e-6f)
+        {
+            return Vector3.Zero;
+        }
+
+        var angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+        return new Vector3(delta.X, delta.Y, delta.Z) / sin * (angle / time);
+    }
+
+    private void WriteBack()
+    {
+        foreach (var b in _bodies)
+        {
+            if ((b.IsDynamic && !b.IsSleeping) || b.HasMoveTarget || b.HasRotationTarget)
+            {
+                if (b.HasMoveTarget)
+                {
+                    b.Pos = b.MoveTarget;
+                }
+
+                if (b.HasRotationTarget)
+                {
+                    b.Rot = b.RotationTarget;
+                }
+
+                b.HasMoveTarget = false;
+                b.HasRotationTarget = false;
+                var t = b.Transform;
+                if (t.Position != b.Pos || t.Rotation != b.Rot)
+                {
+                    t.SetPositionAndRotation(b.Pos, b.Rot);
+                }
+
+                b.WrittenVersion = t.Version;
+            }
+        }
+    }
+
+    /// <summary>Wakes sleeping bodies near a shape that went away, so nothing hangs in the air.</summary>
+    private void WakeAround(in ShapeData gone)
+    {
+        foreach (var b in _bodies)
+        {
+            if (!b.IsSleeping)
+            {
+                continue;
+            }
+
+            foreach (var c in b.Colliders)
+            {
+                if (c.World.Overlaps(gone, 0.05f))
+                {
+                    b.WakeUp();
+                    break;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace Engine.Physics;
+
+public sealed partial class Rigidbody
+{
+    internal readonly List<Collider> Colliders = [];
+    internal bool IsRegistered;
+    internal Vector3 Pos;
+    internal Quaternion Rot = Quaternion.Identity;
+    internal Vector3 LocalCom;
+    internal float InvMass;
+    internal Vector3 InvInertiaLocal;
+    internal Vector3 ForceAccum;
+    internal Vector3 TorqueAccum;
+    internal Vector3 PseudoVelocity;
+    internal float SleepTimer;
+    internal int WrittenVersion = -1;
+    internal bool HasMoveTarget;
+    internal Vector3 MoveTarget;
+    internal bool HasRotationTarget;
+    internal Quaternion RotationTarget = Quaternion.Identity;
+    internal bool Touching;
+
+    internal bool IsDynamic => !_isKinematic;
+
+    /// <summary>Takes part in this step's solve: dynamic and awake.</summary>
+    internal bool IsActive => !_isKinematic && !IsSleeping;
+
+    internal bool IsMovingKinematic => _isKinematic && (_velocity != Vector3.Zero || _angularVelocity != Vector3.Zero);
+
+    internal Vector3 V
+    {
+        get => _velocity;
+        set => _velocity = value;
+    }
+
+    internal Vector3 W
+    {
+        get => _angularVelocity;
+        set => _angularVelocity = value;
+    }
+
+    internal Vector3 Com => Pos + Vector3.Transform(LocalCom, Rot);
+
+    internal Vector3 InverseInertiaWorld(Vector3 v)
+    {
+        if (!IsDynamic)
+        {
+            return Vector3.Zero;
+        }
+
+        var local = Vector3.Transform(v, Quaternion.Inverse(Rot));
+        return Vector3.Transform(local * InvInertiaLocal, Rot);
+    }
+
+    /// <summary>Velocity of a world point fixed to the body.</summary>
+    internal Vector3 PointVelocity(Vector3 point) => _velocity + Vector3.Cross(_angularVelocity, point - Com);
+
+    internal void MarkSleeping()
+    {
+        IsSleeping = true;
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Reads the pose back when other code wrote the transform, and refreshes mass and collider offsets.</summary>
+    internal void Prepare()
+    {
+        var t = Transform;
+        if (t.Version != WrittenVersion)
+        {
+            Pos = t.Position;
+            Rot = t.Rotation;
+            WrittenVersion = t.Version;
+            if (IsDynamic)
+            {
+                WakeUp();
+            }
+        }
+
+        var com = Vector3.Zero;
+        var solid = 0;
+        var inverseRot = Quaternion.Inverse(Rot);
+        foreach (var c in Colliders)
+        {
+            var ct = c.Transform;
+            c.Scale = ct.LossyScale;
+            if (ct == t)
+            {
+                c.BodyOffset = Vector3.Zero;
+                c.BodyRotation = Quaternion.Identity;
+            }
+            else
+            {
+                c.BodyOffset = Vector3.Transform(ct.Position - Pos, inverseRot);
+                c.BodyRotation = Quaternion.Normalize(Quaternion.Concatenate(ct.Rotation, inverseRot));
+            }
+
+            if (!c.IsTrigger && c is not PlaneCollider)
+            {
+                com += c.BodyOffset + Vector3.Transform(c.Center * c.Scale, c.BodyRotation);
+                solid++;
+            }
+        }
+
+        LocalCom = solid > 0 ? com / solid : Vector3.Zero;
+        ComputeInertia(solid);
+    }
+
+    private void ComputeInertia(int solid)
+    {
+        InvMass = IsDynamic ? 1f / _mass : 0f;
+        var inertia = Vector3.Zero;
+        if (solid == 0)
+        {
+            inertia = new Vector3(0.1f * _mass);
+        }
+        else
+        {
+            var share = _mass / solid;
+            foreach (var c in Colliders)
+            {
+                if (c.IsTrigger || c is PlaneCollider)
+                {
+                    continue;
+                }
+
+                var d = c.BodyOffset + Vector3.Transform(c.Center * c.Scale, c.BodyRotation) - LocalCom;
+                inertia += share * c.UnitInertia(c.Scale) +
+                           share * new Vector3(d.Y * d.Y + d.Z * d.Z, d.X * d.X + d.Z * d.Z, d.X * d.X + d.Y * d.Y);
+            }
+        }
+
+        inertia = Vector3.Max(inertia, new Vector3(1e-4f * _mass));
+        InvInertiaLocal = IsDynamic ? Vector3.One / inertia : Vector3.Zero;
+    }
+
+    /// <summary>World shape of one of the body's colliders at the body's current pose.</summary>
+    internal ShapeData ShapeOf(Collider c) =>
+        c.Shape(Pos + Vector3.Transform(c.BodyOffset, Rot), Quaternion.Concatenate(c.BodyRotation, Rot), c.Scale);
+}
