@@ -45,17 +45,9 @@ public class UpdateFaultTests
         counters[0].Throw = true;
         counters[2].DestroySelfThenThrow = true;
         counters[4].Throw = true;
-        var errors = new List<string>();
-        Action<LogEntry> listener = e => { if (e.Level == LogLevel.Error) { errors.Add(e.Message); } };
-        Log.Written += listener;
-        try
-        {
-            host.RunFrames(3);
-        }
-        finally
-        {
-            Log.Written -= listener;
-        }
+        using var log = new LogCapture();
+        host.RunFrames(3);
+        var errors = log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
 
         Assert.Equal([3, 3, 1, 3, 3], counters.Select(c => c.Updates));
         Assert.Equal([3, 3, 0, 3, 3], counters.Select(c => c.LateUpdates));

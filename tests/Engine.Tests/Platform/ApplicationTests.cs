@@ -13,28 +13,19 @@ public class ApplicationTests
     {
         using var host = new HeadlessHost();
         var heard = new List<string>();
-        var errors = new List<LogEntry>();
-        Action<LogEntry> listener = e => { if (e.Level == LogLevel.Error) { errors.Add(e); } };
+        using var log = new LogCapture();
         Application.FocusChanged += _ => throw new InvalidOperationException("save failed");
         Application.FocusChanged += f => heard.Add($"focus {f}");
         Application.PauseChanged += p => heard.Add($"pause {p}");
-        Log.Written += listener;
-        try
-        {
-            host.SetFocus(true);
-            host.SetFocus(false);
-            host.SetFocus(false);
-            host.SetPaused(true);
-            host.SetFocus(true);
-            host.SetPaused(false);
-        }
-        finally
-        {
-            Log.Written -= listener;
-        }
+        host.SetFocus(true);
+        host.SetFocus(false);
+        host.SetFocus(false);
+        host.SetPaused(true);
+        host.SetFocus(true);
+        host.SetPaused(false);
 
         Assert.Equal(["focus False", "pause True", "focus True", "pause False"], heard);
-        Assert.Equal(2, errors.Count);
+        Assert.Equal(2, log.Count(LogLevel.Error));
         Assert.True(Application.IsFocused);
         Assert.False(Application.IsPaused);
     }

@@ -84,16 +84,11 @@ public class PreferencesTests
     {
         using var folder = new TempDataFolder();
         File.WriteAllText(folder.PreferencesFile, content);
-        var logged = new List<LogEntry>();
-        Action<LogEntry> listener = logged.Add;
-        Log.Written += listener;
-        try
+        List<LogEntry> logged;
+        using (var log = new LogCapture())
         {
             Assert.False(Preferences.HasKey("a"));
-        }
-        finally
-        {
-            Log.Written -= listener;
+            logged = [.. log.Entries];
         }
 
         var aside = Assert.Single(Directory.GetFiles(folder.Path, Preferences.FileName + ".corrupt-*"));

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Engine.Hosting;
+
+namespace Engine.Tests.Core;
+
+public class HierarchyTests
+{
+    private sealed class Marker : Component;
+
+    [Fact]
+    public void Lookups_skip_inactive_branches_unless_asked_to_include_them()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("root");
+        var active = new GameObject("active");
+        var hidden = new GameObject("hidden");
+        var underHidden = new GameObject("under hidden");
+        active.Transform.SetParent(root.Transform);
+        hidden.Transform.SetParent(root.Transform);
+        underHidden.Transform.SetParent(hidden.Transform);
+        var a = active.AddComponent<Marker>();
+        var h = hidden.AddComponent<Marker>();
+        var u = underHidden.AddComponent<Marker>();
+        hidden.SetActive(false);
+
+        Assert.Equal([a], root.GetComponentsInChildren<Marker>());
+        Assert.Equal([a, h, u], root.GetComponentsInChildren<Marker>(includeInactive: true));
+        Assert.Null(hidden.GetComponentInChildren<Marker>());
+        Assert.Same(h, hidden.GetComponentInChildren<Marker>(includeInactive: true));
+        Assert.Equal([a], root.Scene.FindComponents<Marker>());
+        Assert.Equal([a, h, u], root.Scene.FindComponents<Marker>(includeInactive: true));
+
+        // An inactive object still answers for its own components, as the engine's GetComponent does.
+        Assert.Same(u, underHidden.GetComponent<Marker>());
+        EngineObject.DestroyImmediate(a);
+        Assert.Equal([h, u], root.GetComponentsInChildren<Marker>(includeInactive: true));
+    }
+
+    [Fact]
+    public void SetParent_keeps_the_world_pose_by_default_or_the_local_pose_when_asked()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+
+        var kept = new GameObject("kept");
+        kept.Transform.Position = new Vector3(1, 2, 3);
+        kept.Transform.SetParent(parent.Transform);
+        AssertNear(new Vector3(1, 2, 3), kept.Transform.Position);
+        AssertNear(Vector3.One * 0.5f, kept.Transform.LocalScale);
+        AssertNear(parent.Transform.InverseTransformPoint(new Vector3(1, 2, 3)), kept.Transform.LocalPosition);
+
+        var local = new GameObject("local");
+        local.Transform.Position = new Vector3(1, 0, 0);
+        local.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        AssertNear(new Vector3(1, 0, 0), local.Transform.LocalPosition);
+        AssertNear(parent.Transform.TransformPoint(new Vector3(1, 0, 0)), local.Transform.Position);
+        AssertNear(new Vector3(10, 0, -2), local.Transform.Position);
+
+        kept.Transform.SetParent(null);
+        AssertNear(new Vector3(1, 2, 3), kept.Transform.Position);
+        Assert.Contains(kept, kept.Scene.GetRootGameObjects());
+        Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(local.Transform));
+    }
+
+    [Fact]
+    public void Parenting_under_an_inactive_object_disables_and_leaving_it_enables()
+    {
+        using var host = new HeadlessHost();
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        var child = new GameObject("child");
+        var marker = child.AddComponent<Marker>();
+        child.Transform.SetParent(hidden.Transform);
+        Assert.False(marker.IsActiveAndEnabled);
+        child.Transform.SetParent(null);
+        Assert.True(marker.IsActiveAndEnabled);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}

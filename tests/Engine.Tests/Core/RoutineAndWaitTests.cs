@@ -1,0 +1,164 @@
+using System.Collections;
+using Engine.Diagnostics;
+using Engine.Hosting;
+
+namespace Engine.Tests.Core;
+
+public class RoutineAndWaitTests
+{
+    private sealed class Host : Component;
+
+    [Fact]
+    public void A_coroutine_steps_once_a_frame_nests_waits_and_stops_with_its_owner()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.1f);
+        var owner = new GameObject("owner").AddComponent<Host>();
+        var steps = new List<string>();
+
+        IEnumerator Inner()
+        {
+            steps.Add("inner");
+            yield return new WaitForSeconds(0.25f);
+            steps.Add("inner done");
+        }
+
+        IEnumerator Outer()
+        {
+            steps.Add("start");
+            yield return null;
+            steps.Add("next frame");
+            yield return Inner();
+            steps.Add("after inner");
+            yield return null;
+            steps.Add("never");
+        }
+
+        // The first stretch runs inside StartCoroutine, and a nested routine starts in the frame that yields it.
+        var routine = owner.StartCoroutine(Outer());
+        Assert.Equal(["start"], steps);
+        host.Step();
+        Assert.Equal(["start", "next frame", "inner"], steps);
+        host.RunFrames(3);
+        Assert.Equal(["start", "next frame", "inner", "inner done", "after inner"], steps);
+
+        owner.GameObject.SetActive(false);
+        host.RunFrames(3);
+        Assert.False(routine.IsRunning);
+        Assert.DoesNotContain("never", steps);
+    }
+
+    [Fact]
+    public void A_coroutine_that_throws_is_logged_and_ends_without_stopping_the_others()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        var owner = new GameObject("owner").AddComponent<Host>();
+        var ticks = 0;
+
+        IEnumerator Faulty()
+        {
+            yield return null;
+            throw new InvalidOperationException("broken routine");
+        }
+
+        IEnumerator Steady()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+
+        var faulty = owner.StartCoroutine(Faulty());
+        owner.StartCoroutine(Steady());
+        host.RunFrames(4);
+
+        Assert.False(faulty.IsRunning);
+        Assert.Equal(1 + 4, ticks);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Exception?.Message == "broken routine");
+    }
+
+    [Fact]
+    public void A_fault_in_a_forgotten_task_is_logged_with_its_stack_and_a_cancellation_is_quiet()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        var cts = new CancellationTokenSource();
+
+        host.Start(() =>
+        {
+            FailLater().Forget("Loading the location");
+            Wait.Seconds(100, cts.Token).Forget();
+            return Task.CompletedTask;
+        });
+        host.RunFrames(3);
+        cts.Cancel();
+        host.RunFrames(2);
+
+        var entry = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.StartsWith("Loading the location: ", entry.Message);
+        Assert.Contains(nameof(FailLater), entry.Message);
+        Assert.IsType<InvalidDataException>(entry.Exception);
+
+        static async Task FailLater()
+        {
+            await Wait.NextFrame();
+            throw new InvalidDataException("bad location file");
+        }
+    }
+
+    [Fact]
+    public void An_async_void_fault_is_logged_and_the_frame_loop_goes_on()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        host.Start(() =>
+        {
+            Explode();
+            return Task.CompletedTask;
+        });
+        host.RunFrames(3);
+        Assert.Contains(log.Entries, e => e.Exception is TimeoutException);
+
+        static async void Explode()
+        {
+            await Wait.NextFrame();
+            throw new TimeoutException("late");
+        }
+    }
+
+    [Fact]
+    public void Cancelling_a_wait_ends_it_at_once_on_every_clock_and_a_cancelled_token_never_waits()
+    {
+        using var host = new HeadlessHost();
+        var cts = new CancellationTokenSource();
+        Task frame = null!, scaled = null!, real = null!, until = null!;
+        var resumedAfterCancel = false;
+        host.Start(async () =>
+        {
+            frame = Wait.Frames(1000, cts.Token);
+            scaled = Wait.Seconds(1000, cts.Token);
+            real = Wait.RealSeconds(1000, cts.Token);
+            until = Wait.Until(() => false, cts.Token);
+            try
+            {
+                await scaled;
+                resumedAfterCancel = true;
+            }
+            catch (OperationCanceledException)
+            {
+            }
+        });
+        host.RunFrames(2);
+        Assert.False(scaled.IsCompleted);
+
+        cts.Cancel();
+        host.Step();
+        Assert.All([frame, scaled, real, until], t => Assert.True(t.IsCanceled));
+        Assert.False(resumedAfterCancel);
+
+        Assert.True(Wait.NextFrame(cts.Token).IsCanceled);
+        Assert.True(Wait.Seconds(1, cts.Token).IsCanceled);
+    }
+}
