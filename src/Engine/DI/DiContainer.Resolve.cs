@@ -22,6 +22,8 @@ public sealed partial class DiContainer
     /// <summary>Every value bound to the contract, this container's first, then its parents'.</summary>
     public List<T> ResolveAll<T>() => (List<T>)ResolveAll(typeof(T), null, new Request(typeof(T), null));
 
+    public List<T> ResolveIdAll<T>(object id) => (List<T>)ResolveAll(typeof(T), id, new Request(typeof(T), id));
+
     private object? ResolveRoot(Type contract, object? id, bool optional)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
