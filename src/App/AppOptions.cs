@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Platform;
 
 namespace App;
 
@@ -8,6 +9,7 @@ internal sealed record AppOptions
     public const string Usage = """
         Usage: TimberTycoon [options]
           --data <folder>            where saves, preferences and logs go (also TIMBER_DATA_DIR)
+          --reachability <state>     report the internet as offline, lan or carrier (also TIMBER_REACHABILITY)
           --content <folder>         the content folder (default: content/ next to the program or above it)
           --headless                 run without a window (a virtual clock when --frames is given)
           --frames <N>               stop after N frames
@@ -21,6 +23,8 @@ internal sealed record AppOptions
     public string? DataFolder { get; init; }
 
     public string? ContentFolder { get; init; }
+
+    public NetworkReachability? Reachability { get; init; }
 
     public bool Headless { get; init; }
 
@@ -55,6 +59,23 @@ internal sealed record AppOptions
                 return null;
             }
 
+            NetworkReachability? ReachabilityValue()
+            {
+                var text = Value();
+                if (text is null)
+                {
+                    return null;
+                }
+
+                if (PlatformFacts.TryParseReachability(text, out var value))
+                {
+                    return value;
+                }
+
+                problem = $"{name} needs offline, lan or carrier, not '{text}'";
+                return null;
+            }
+
             int? Count()
             {
                 var text = Value();
@@ -76,6 +97,7 @@ internal sealed record AppOptions
             {
                 "--data" => options with { DataFolder = Value() },
                 "--content" => options with { ContentFolder = Value() },
+                "--reachability" => options with { Reachability = ReachabilityValue() },
                 "--headless" => options with { Headless = true },
                 "--frames" => options with { Frames = Count() },
                 "--screenshot" => options with { Screenshot = Value() },

@@ -32,6 +32,11 @@ internal static class GameApp
         }
 
         DataFolder.Override(options.DataFolder);
+        if (options.Reachability is { } reachability)
+        {
+            Application.Platform.OverrideReachability(reachability);
+        }
+
         var data = DataFolder.Path;
         using var logFile = new LogFile(Path.Combine(data, "Logs"));
         Log.EchoToConsole = true;
