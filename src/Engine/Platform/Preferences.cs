@@ -11,6 +11,7 @@ public static class Preferences
     private static readonly object Gate = new();
     private static PreferenceStore? _store;
     private static int _generation;
+    private static bool _exitHooked;
 
     private static PreferenceStore Store
     {
@@ -24,6 +25,7 @@ public static class Preferences
                     _store?.Save();
                     _generation = DataFolder.Generation;
                     _store = new PreferenceStore(System.IO.Path.Combine(DataFolder.ResolvedPath, FileName));
+                    HookProcessExit();
                 }
 
                 return _store;
@@ -58,6 +60,16 @@ public static class Preferences
         lock (Gate)
         {
             _store = null;
+        }
+    }
+
+    // The runtime saves on an orderly quit; this also covers a process ended by a signal without one.
+    private static void HookProcessExit()
+    {
+        if (!_exitHooked)
+        {
+            _exitHooked = true;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => SaveOnQuit();
         }
     }
 
