@@ -1,0 +1,4 @@
+namespace Engine.UI.EventSystems;
+
+/// <summary>Marks a component that receives pointer events from the event system.</summary>
+public interface IEventSystemHandler;

@@ -1,0 +1,38 @@
+namespace Engine.UI.Sprites;
+
+/// <summary>The sprite atlases of the running game, searched in the order they were added.</summary>
+public sealed class SpriteLibrary
+{
+    private readonly List<SpriteAtlas> _atlases = [];
+
+    public static SpriteLibrary Current => Runtime.Current.GetService(static _ => new SpriteLibrary());
+
+    public IReadOnlyList<SpriteAtlas> Atlases => _atlases;
+
+    public void Add(SpriteAtlas atlas)
+    {
+        if (!_atlases.Contains(atlas))
+        {
+            _atlases.Add(atlas);
+        }
+    }
+
+    /// <summary>The sprite of that name from the first atlas that has one, or null.</summary>
+    public Sprite? GetSprite(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return null;
+        }
+
+        foreach (var atlas in _atlases)
+        {
+            if (atlas.TryGetSprite(name, out var sprite))
+            {
+                return sprite;
+            }
+        }
+
+        return null;
+    }
+}
