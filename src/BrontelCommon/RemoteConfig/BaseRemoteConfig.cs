@@ -1,6 +1,7 @@
 using System.Reflection;
 using Engine;
 using Engine.Content;
+using Engine.DI;
 using Engine.Diagnostics;
 
 namespace BrontelCommon.RemoteConfig;
@@ -48,6 +49,7 @@ public abstract partial class BaseRemoteConfig : Asset
     public bool IsFromServer => remoteSetupData.fromServer;
 
     /// <summary>Injection: stores the provider, applies its cached values and starts a server fetch.</summary>
+    [Inject]
     public void Construct(IRemoteConfigProvider provider)
     {
         configProvider = provider ?? throw new ArgumentNullException(nameof(provider));

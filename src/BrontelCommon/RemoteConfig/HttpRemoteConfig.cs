@@ -1,4 +1,5 @@
 using BrontelCommon.IO;
+using Engine.DI;
 using Engine.Diagnostics;
 using Engine.Platform;
 using Newtonsoft.Json;
@@ -22,6 +23,7 @@ public sealed class HttpRemoteConfig : IRemoteConfigProvider, IDisposable
     private Dictionary<string, string> _active;
     private Task<bool>? _inFlight;
 
+    [Inject]
     public HttpRemoteConfig(RemoteConfigSettings settings)
         : this(settings, DataFolder.Path)
     {

@@ -1,3 +1,4 @@
+using Engine.DI;
 using Engine.Diagnostics;
 using Engine.Platform;
 using Newtonsoft.Json;
@@ -22,6 +23,7 @@ public sealed partial class DataContainer
     private readonly TimeProvider _time;
 
     /// <summary>Saves under the game's data folder.</summary>
+    [Inject]
     public DataContainer()
         : this(DataFolder.Path)
     {
