@@ -2,7 +2,7 @@ using Core.ExtendedTasks;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
-using Game.Tests.Support;
+using BrontelCommon.Tests.Support;
 
 namespace Game.Tests.Tasks;
 

@@ -136,7 +136,7 @@ public sealed class TweenTaskExtensionsTests : IDisposable
         var order = new List<string>();
         var tween = Move(0.1f);
         var task = tween.OnCompleteAwaitable(() => order.Add("callback"));
-        task.ContinueWith(_ => order.Add("task"), TaskContinuationOptions.ExecuteSynchronously);
+        _ = task.ContinueWith(_ => order.Add("task"), TaskContinuationOptions.ExecuteSynchronously);
 
         _host.RunUntil(() => order.Count == 2, 60);
 
