@@ -27,15 +27,24 @@ internal static class TweenMath
         static (a, b) => Quaternion.Normalize(Quaternion.Concatenate(Quaternion.Inverse(b), a)),
         static (a, k) => Power(a, k));
 
+    /// <summary>The rotation <paramref name="q"/> applied <paramref name="k"/> times, in constant time.</summary>
     private static Quaternion Power(Quaternion q, float k)
     {
-        var result = Quaternion.Identity;
-        for (var i = 0; i < (int)k; i++)
+        q = Quaternion.Normalize(q);
+        if (q.W < 0f)
         {
-            result = Quaternion.Concatenate(result, q);
+            q = -q;
         }
 
-        return result;
+        var half = MathF.Acos(Math.Clamp(q.W, -1f, 1f));
+        var sin = MathF.Sin(half);
+        if (sin < 1e-6f)
+        {
+            return Quaternion.Identity;
+        }
+
+        var axis = new System.Numerics.Vector3(q.X, q.Y, q.Z) / sin;
+        return Quaternion.CreateFromAxisAngle(axis, 2f * half * k);
     }
 
     /// <summary>The operations a tween needs on its value type.</summary>

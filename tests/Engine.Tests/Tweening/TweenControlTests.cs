@@ -119,6 +119,18 @@ public class TweenControlTests
         Assert.Equal(135f, spin.LocalEulerAngles.Y, 2);
         host.Step();
         Assert.Equal(270f, fast.EulerAngles.Y, 2);
+
+        // Incremental loops keep turning the same way, loop after loop.
+        var wheel = new GameObject("wheel").Transform;
+        wheel.DORotate(new Vector3(0, 90, 0), 0.25f).SetEase(Ease.Linear).SetLoops(3, LoopType.Incremental);
+        var yaws = new List<float>();
+        for (var i = 0; i < 3; i++)
+        {
+            host.Step();
+            yaws.Add(MathF.Round(wheel.EulerAngles.Y, 2));
+        }
+
+        Assert.Equal([90f, 180f, 270f], yaws);
     }
 
     [Fact]
