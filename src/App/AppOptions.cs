@@ -15,7 +15,7 @@ internal sealed record AppOptions
           --frames <N>               stop after N frames
           --screenshot <file.png>    save the window as a PNG (at the last frame, or frame 60 if unlimited)
           --screenshot-at <N>        take the screenshot at frame N
-          --demo <name>              start a demo scene instead of the game (default: world)
+          --demo <name>              start a demo scene (world) instead of the game's first scene
           --check-screenshot <file>  report whether a PNG holds a real picture; exit 1 if it looks blank
           --help                     show this text
         """;
@@ -34,7 +34,7 @@ internal sealed record AppOptions
 
     public int? ScreenshotAt { get; init; }
 
-    public string Demo { get; init; } = "world";
+    public string? Demo { get; init; }
 
     public string? CheckScreenshot { get; init; }
 
@@ -102,7 +102,7 @@ internal sealed record AppOptions
                 "--frames" => options with { Frames = Count() },
                 "--screenshot" => options with { Screenshot = Value() },
                 "--screenshot-at" => options with { ScreenshotAt = Count() },
-                "--demo" => options with { Demo = Value() ?? options.Demo },
+                "--demo" => options with { Demo = Value() },
                 "--check-screenshot" => options with { CheckScreenshot = Value() },
                 "--help" or "-h" => options with { Help = true },
                 _ => Unknown(name),

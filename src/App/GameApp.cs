@@ -1,5 +1,6 @@
 using App.Demo;
 using Engine;
+using Engine.Content;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Platform;
@@ -25,12 +26,6 @@ internal static class GameApp
             return ExitUsage;
         }
 
-        if (!DemoScenes.All.TryGetValue(options.Demo, out var build))
-        {
-            Console.Error.WriteLine($"Unknown demo '{options.Demo}'; there are: {string.Join(", ", DemoScenes.All.Keys)}");
-            return ExitUsage;
-        }
-
         DataFolder.Override(options.DataFolder);
         if (options.Reachability is { } reachability)
         {
@@ -50,17 +45,21 @@ internal static class GameApp
                 Log.Warning("No content folder found next to the program or above it: pass --content <folder>");
             }
 
-            var scenes = new CodeSceneSource().Add(options.Demo, build);
             if (options.Headless)
             {
-                RunHeadless(options, scenes);
+                RunHeadless(options, content);
             }
             else
             {
-                RunWindow(options, product, content, scenes);
+                RunWindow(options, product, content);
             }
 
             Log.Info("Stopped");
+        }
+        catch (StartupException e)
+        {
+            Log.Error(e.Message);
+            return ExitUsage;
         }
         catch (Exception e)
         {
@@ -74,7 +73,7 @@ internal static class GameApp
         return CrashReporter.HasCrashed ? ExitCrash : ExitOk;
     }
 
-    private static void RunWindow(AppOptions options, string product, string? content, CodeSceneSource scenes)
+    private static void RunWindow(AppOptions options, string product, string? content)
     {
         var hostOptions = new WindowHostOptions
         {
@@ -84,8 +83,8 @@ internal static class GameApp
             ScreenshotPath = options.Screenshot,
             ScreenshotAtFrame = options.ScreenshotAt,
         };
-        using var host = new WindowHost(hostOptions, scenes);
-        host.Runtime.Scenes.LoadScene(options.Demo);
+        using var host = new WindowHost(hostOptions);
+        StartFirstScene(host.Runtime, content, options.Demo);
         host.Run();
         if (options.Screenshot is not null && host.SavedScreenshot is null)
         {
@@ -95,10 +94,10 @@ internal static class GameApp
 
     // With a frame count the virtual clock runs as fast as it can; without one the game runs in real time until
     // it quits or the terminal interrupts it.
-    private static void RunHeadless(AppOptions options, CodeSceneSource scenes)
+    private static void RunHeadless(AppOptions options, string? content)
     {
-        using var host = new HeadlessHost(scenes);
-        host.Runtime.Scenes.LoadScene(options.Demo);
+        using var host = new HeadlessHost();
+        StartFirstScene(host.Runtime, content, options.Demo);
         if (options.Frames is { } frames)
         {
             host.RunFrames(frames);
@@ -116,10 +115,37 @@ internal static class GameApp
         }
     }
 
+    // The content's catalogue (when it has one) gives the build list; its first scene starts the game. Until the
+    // content holds scenes, or when a demo is asked for, a demo scene built in code starts instead.
+    private static void StartFirstScene(Runtime runtime, string? content, string? demo)
+    {
+        ISceneSource? contentScenes = null;
+        if (content is not null && File.Exists(Path.Combine(content, "catalog.json")))
+        {
+            ContentCatalog.Open(content);
+            contentScenes = runtime.Scenes.Source;
+        }
+
+        var source = new DemoSceneSource(contentScenes);
+        runtime.Scenes.Source = source;
+        var first = demo ?? (runtime.Scenes.BuildList.Count > 0 ? runtime.Scenes.BuildList[0] : DemoScenes.Default);
+        if (!source.HasScene(first))
+        {
+            var known = string.Join(", ", DemoScenes.All.Keys.Concat(runtime.Scenes.BuildList));
+            throw new StartupException($"There is no scene or demo named '{first}' (known: {known})");
+        }
+
+        Log.Info($"Starting scene {first}");
+        runtime.Scenes.LoadSceneAsync(first);
+    }
+
     // Ctrl+C closes the game the normal way, so it still saves.
     private static void OnCancelKey(object? sender, ConsoleCancelEventArgs e)
     {
         e.Cancel = true;
         Application.Quit();
     }
+
+    /// <summary>The run cannot start as asked (a wrong option value found once the content is open).</summary>
+    private sealed class StartupException(string message) : Exception(message);
 }

@@ -22,7 +22,8 @@ public sealed partial class WindowHost : IDisposable
     private readonly RaylibWindow _window;
     private readonly WorldPass _world;
     private readonly ScreenPass _screen;
-    private int _frameRate;
+    private readonly FrameStats _stats = new();
+    private readonly FramePacer _pacer = new();
     private bool _disposed;
 
     public WindowHost(WindowHostOptions options, ISceneSource? scenes = null)
@@ -69,26 +70,32 @@ public sealed partial class WindowHost : IDisposable
         var delta = 1f / 60f;
         while (!_window.CloseRequested && !Application.IsQuitRequested && !Runtime.IsDisposed)
         {
-            ApplyFrameRate();
             TrackFocusAndPause();
             UpdateViewport();
+            var started = Stopwatch.GetTimestamp();
             if (!Application.IsPaused)
             {
                 InputBridge.Write(Engine.Input.Input.State, Viewport);
                 Runtime.Step(delta);
             }
 
+            var stepped = Stopwatch.GetTimestamp();
             DrawFrame();
+            _stats.Add(Stopwatch.GetElapsedTime(started, stepped), Stopwatch.GetElapsedTime(stepped));
             FrameCount++;
             if (_options.MaxFrames is { } max && FrameCount >= max)
             {
                 break;
             }
 
+            _pacer.Wait(FrameRate());
+
             var now = Stopwatch.GetTimestamp();
             delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
         }
+
+        Log.Info(_stats.Describe(FrameCount));
     }
 
     /// <summary>Quits the game (Quitting, then every scene unloads and the preferences are written) and closes the window.</summary>
@@ -121,7 +128,8 @@ public sealed partial class WindowHost : IDisposable
         RL.DrawRectangle((int)Viewport.X, (int)Viewport.Y, (int)Viewport.Width, (int)Viewport.Height, background.ToRaylib());
         if (camera is not null && camera.IsAlive())
         {
-            _world.Draw(registry, camera, Viewport, RL.GetRenderHeight());
+            var pixelScale = RL.GetRenderWidth() / MathF.Max(1f, RL.GetScreenWidth());
+            _world.Draw(registry, camera, Viewport, RL.GetScreenHeight(), pixelScale);
         }
 
         _screen.Draw(registry, Viewport);
@@ -139,19 +147,10 @@ public sealed partial class WindowHost : IDisposable
 
     // A game in a background window keeps running (an idle game earns while you look elsewhere) but at a low frame
     // rate, unless it asked to run in the background at full speed.
-    private void ApplyFrameRate()
+    private static int FrameRate()
     {
         var target = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
-        if (!Application.IsFocused && !Application.RunInBackground)
-        {
-            target = Math.Min(target, BackgroundFrameRate);
-        }
-
-        if (target != _frameRate)
-        {
-            _frameRate = target;
-            RL.SetTargetFPS(target);
-        }
+        return !Application.IsFocused && !Application.RunInBackground ? Math.Min(target, BackgroundFrameRate) : target;
     }
 
     // A minimised window is a phone app in the background: the game is paused and its clock stands still.

@@ -27,5 +27,5 @@ public sealed record WindowHostOptions
     /// <summary>Widest game shape; a wider window gets bars at the sides, as the game is laid out for portrait.</summary>
     public float MaxAspect { get; init; } = 3f / 4f;
 
-    public bool Antialias { get; init; } = true;
+    public bool Antialias { get; init; }
 }

@@ -5,8 +5,12 @@ namespace App.Demo;
 /// <summary>The demo scenes the App can start by name (--demo), until the game's own scene flow exists.</summary>
 internal static class DemoScenes
 {
+    /// <summary>What the App starts when the content has no scenes of its own yet.</summary>
+    public const string Default = "world";
+
     public static IReadOnlyDictionary<string, Action<Scene>> All { get; } = new Dictionary<string, Action<Scene>>(StringComparer.OrdinalIgnoreCase)
     {
         ["world"] = WorldDemo.Build,
+        ["stress"] = StressDemo.Build,
     };
 }

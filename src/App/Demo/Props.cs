@@ -38,7 +38,7 @@ internal static class Props
     {
         var mill = Shapes.Group("Sawmill", at, parent);
         Shapes.Add(mill.Transform, "Walls", PrimitiveMesh.Box, "#C8553D", new(0, 1.1f, 0), new(3.6f, 2.2f, 3f));
-        Shapes.Add(mill.Transform, "Roof", PrimitiveMesh.Box, "#6D3B2A", new(0, 2.2f, 0), new(2.3f, 2.3f, 3.3f), new(0, 0, 45));
+        Shapes.Add(mill.Transform, "Roof", PrimitiveMesh.Box, "#6D3B2A", new(0, 2.2f, 0), new(2.5f, 2.5f, 2.9f), new(0, 0, 45));
         Shapes.Add(mill.Transform, "Door", PrimitiveMesh.Box, "#3B2A20", new(0, 0.7f, -1.51f), new(1.1f, 1.4f, 0.05f));
         Shapes.Add(mill.Transform, "Chimney", PrimitiveMesh.Cylinder, "#8D8D8D", new(1.1f, 3.2f, 0.6f), new(0.4f, 1.2f, 0.4f));
     }

@@ -10,8 +10,8 @@ internal static class WorldDemo
     public static void Build(Scene scene)
     {
         var cameraObject = new GameObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0, 17, -13);
-        cameraObject.Transform.LookAt(new Vector3(0, 0, 5));
+        cameraObject.Transform.Position = new Vector3(0, 19, -12);
+        cameraObject.Transform.LookAt(new Vector3(0, 0, 7.5f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50;
         camera.Background = Color.FromHex("#8EC9EE");
@@ -48,7 +48,7 @@ internal static class WorldDemo
 
         Props.Woodcutter(w, new Vector3(-2.3f, 0, 0.8f), yaw: -90);
         Props.LogPile(w, new Vector3(2.2f, 0, 6.5f));
-        Props.Sawmill(w, new Vector3(-1f, 0, 19.5f));
+        Props.Sawmill(w, new Vector3(-1.5f, 0, 11.5f));
         Props.Truck(w, new Vector3(4.5f, 0, 2)).AddComponent<Shuttle>();
 
         new GameObject("Title").AddComponent<TitleBanner>();

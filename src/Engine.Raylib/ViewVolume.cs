@@ -1,0 +1,42 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Raylib;
+
+/// <summary>What a camera can see, for skipping shapes wholly outside it (the world is much longer than the screen).</summary>
+internal readonly struct ViewVolume
+{
+    private readonly Matrix4x4 _view;
+    private readonly float _tanX;
+    private readonly float _tanY;
+    private readonly float _near;
+    private readonly float _far;
+
+    public ViewVolume(Camera camera)
+    {
+        _view = camera.ViewMatrix;
+        _tanY = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f);
+        _tanX = _tanY * camera.Aspect;
+        _near = camera.NearClip;
+        _far = camera.FarClip;
+    }
+
+    /// <summary>False only when a sphere around the shape's origin lies wholly outside the view.</summary>
+    public bool Sees(in Matrix4x4 world, float radius)
+    {
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        var r = radius * scale;
+        var c = Vector3.Transform(world.Translation, _view);
+        if (c.Z + r < _near || c.Z - r > _far)
+        {
+            return false;
+        }
+
+        // A sphere is outside a side plane when its centre lies beyond it by more than the radius.
+        return SideDistance(c.X, c.Z, _tanX) <= r && SideDistance(c.Y, c.Z, _tanY) <= r;
+    }
+
+    private static float SideDistance(float offset, float depth, float tan) =>
+        (MathF.Abs(offset) - depth * tan) / MathF.Sqrt(1 + tan * tan);
+}
