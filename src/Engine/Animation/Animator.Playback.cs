@@ -221,11 +221,21 @@ public sealed partial class Animator
 
     private void Deliver(ClipEvent e)
     {
-        foreach (var receiver in GameObject.GetComponents<IAnimationEventReceiver>())
+        foreach (var component in GameObject.Components.ToArray())
         {
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
             try
             {
-                receiver.OnAnimationEvent(e);
+                if (component is IAnimationEventReceiver receiver)
+                {
+                    receiver.OnAnimationEvent(e);
+                }
+
+                AnimationEventMethods.TryInvoke(component, e);
             }
             catch (Exception ex)
             {

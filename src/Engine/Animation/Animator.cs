@@ -84,6 +84,26 @@ public sealed partial class Animator : Component
 
     public int GetInteger(string name) => Find(name, AnimatorParameterType.Int) is var i and >= 0 ? _ints[i] : 0;
 
+    public void SetBool(int id, bool value) => SetBoolean(id, AnimatorParameterType.Bool, value);
+
+    public void SetFloat(int id, float value)
+    {
+        if (FindById(id, AnimatorParameterType.Float) is var i and >= 0)
+        {
+            _floats[i] = float.IsFinite(value) ? value : 0f;
+        }
+    }
+
+    public float GetFloat(int id) => FindById(id, AnimatorParameterType.Float) is var i and >= 0 ? _floats[i] : 0f;
+
+    public void SetInteger(int id, int value)
+    {
+        if (FindById(id, AnimatorParameterType.Int) is var i and >= 0)
+        {
+            _ints[i] = value;
+        }
+    }
+
     public bool HasParameter(string name) => Compiled?.ParameterIndex.ContainsKey(name) ?? false;
 
     /// <summary>Back to the default state with every parameter at its default.</summary>
@@ -125,15 +145,22 @@ public sealed partial class Animator : Component
 
     private void SetBoolean(int id, AnimatorParameterType type, bool value)
     {
-        var c = Compiled;
-        if (c is not null && c.ParameterByHash.TryGetValue(id, out var i) && c.Parameters[i].Type == type)
+        if (FindById(id, type) is var i and >= 0)
         {
             _bools[i] = value;
         }
-        else
+    }
+
+    private int FindById(int id, AnimatorParameterType type)
+    {
+        var c = Compiled;
+        if (c is not null && c.ParameterByHash.TryGetValue(id, out var i) && c.Parameters[i].Type == type)
         {
-            Warn($"#{id}", $"no {type} parameter with id {id}");
+            return i;
         }
+
+        Warn($"#{id}", $"no {type} parameter with id {id}");
+        return -1;
     }
 
     private int Find(string name, params AnimatorParameterType[] types)

@@ -44,7 +44,9 @@ internal sealed class AnimatorSystem : IFrameSystem
                 }
                 catch (Exception e)
                 {
-                    Diagnostics.Log.Exception(e, $"Animator on '{a.Name}' failed");
+                    // A broken controller would fail the same way every frame: log it once and stop that animator.
+                    Diagnostics.Log.Exception(e, $"Animator on '{a.Name}' failed and was disabled");
+                    a.Enabled = false;
                 }
             }
         }

@@ -164,7 +164,11 @@ public abstract partial class Tween
         if (!_started)
         {
             _started = true;
-            Startup();
+            if (!SafeStartup())
+            {
+                return;
+            }
+
             Invoke(_onStart, "start");
             if (!Active)
             {
@@ -252,6 +256,20 @@ public abstract partial class Tween
         _ => false,
     };
 
+    private bool SafeStartup()
+    {
+        try
+        {
+            Startup();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+            return false;
+        }
+    }
+
     private bool SafeApply(float raw, float eased, int increments)
     {
         try
@@ -259,18 +277,22 @@ public abstract partial class Tween
             Apply(raw, eased, increments);
             return true;
         }
-        catch (MissingObjectException)
-        {
-            // The object it animates is gone: stopping quietly is all a tween can do.
-            Deactivate();
-            return false;
-        }
         catch (Exception e)
         {
-            Diagnostics.Log.Exception(e, $"A tween of {Target ?? Id ?? GetType().Name} failed and was killed");
-            Deactivate();
+            Fail(e);
             return false;
         }
+    }
+
+    private void Fail(Exception e)
+    {
+        // A destroyed object behind a getter or setter is a quiet end: stopping is all a tween can do.
+        if (e is not MissingObjectException)
+        {
+            Diagnostics.Log.Exception(e, $"A tween of {Target ?? Id ?? GetType().Name} failed and was killed");
+        }
+
+        Deactivate();
     }
 
     internal void Deactivate()

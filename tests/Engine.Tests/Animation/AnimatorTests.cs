@@ -15,6 +15,32 @@ public class AnimatorTests
             Heard.Add($"{animationEvent.Function}{animationEvent.IntParameter}{animationEvent.StringParameter}");
     }
 
+    private sealed class AxeView : Component
+    {
+        public readonly List<string> Calls = [];
+
+        public void Step() => Calls.Add("unmarked Step");
+
+        [AnimationEventMethod]
+        private void AxeCollision(string tool) => Calls.Add($"hit with {tool}");
+    }
+
+    [Fact]
+    public void Clip_events_call_marked_methods_by_name_and_nothing_else()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.1f);
+        var animator = AnimatorFixtures.NewAnimator(AnimatorFixtures.Woodcutter);
+        var view = animator.GameObject.AddComponent<AxeView>();
+        animator.Play("Walk");
+        host.RunFrames(10);
+        Assert.Empty(view.Calls);
+
+        animator.Play("Attack");
+        animator.SetFloat(Animator.StringToHash("AttackSpeed"), 2f);
+        host.RunFrames(10);
+        Assert.Equal(["hit with axe", "hit with axe"], view.Calls);
+    }
+
     [Fact]
     public void Triggers_from_any_state_switch_states_and_are_used_up()
     {

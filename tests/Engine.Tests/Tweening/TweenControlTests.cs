@@ -80,7 +80,12 @@ public class TweenControlTests
         var untargeted = DOTween.To(() => child.Transform.LocalScale, v => child.Transform.LocalScale = v, Vector3.Zero, 1f);
         host.Step();
         EngineObject.Destroy(go);
+        host.Step();
+
+        // Made after the object is gone: its start value cannot even be read.
+        var late = DOTween.To(() => child.Transform.Position, v => { }, Vector3.One, 1f);
         host.RunFrames(3);
+        Assert.False(late.IsActive());
         Assert.False(own.IsActive());
         Assert.False(untargeted.IsActive());
         Assert.False(completed);
@@ -93,15 +98,17 @@ public class TweenControlTests
         using var host = new HeadlessHost();
         using var log = new LogCapture();
         var broken = DOTween.To(() => 0f, _ => throw new InvalidOperationException("boom"), 1f, 1f);
+        var unreadable = DOTween.To(() => throw new InvalidOperationException("getter"), _ => { }, 1f, 1f);
         var noisy = DOTween.To(() => 0f, _ => { }, 1f, 0f).OnComplete(() => throw new InvalidOperationException("cb"));
         var value = 0f;
         var fine = DOTween.To(() => value, v => value = v, 1f, 0.05f);
         host.RunFrames(5);
         Assert.False(broken.IsActive());
+        Assert.False(unreadable.IsActive());
         Assert.True(noisy.IsComplete());
         Assert.Equal(1f, value);
         Assert.True(fine.IsComplete());
-        Assert.Equal(2, log.Count(LogLevel.Error));
+        Assert.Equal(3, log.Count(LogLevel.Error));
     }
 
     [Fact]
