@@ -26,7 +26,7 @@ public sealed partial class NavMeshAgent
         }
 
         var remaining = RemainingDistance - MathF.Max(0f, StoppingDistance);
-        if (remaining <= 1e-4f)
+        if (remaining <= 0f)
         {
             _speed = 0f;
             Velocity = Vector3.Zero;
@@ -43,7 +43,14 @@ public sealed partial class NavMeshAgent
 
         _speed = _speed > target ? target : MathUtil.MoveTowards(_speed, target, accel * dt);
         var before = _position;
-        Advance(MathF.Min(_speed * dt, remaining));
+        var step = _speed * dt;
+        if (step >= remaining - 1e-4f)
+        {
+            // Finish slightly inside the stopping distance, so "remaining <= stopping" holds despite rounding.
+            step = remaining + 1e-4f;
+        }
+
+        Advance(step);
         var moved = _position - before;
         Velocity = moved / dt;
         WriteTransform(moved, dt);

@@ -41,7 +41,7 @@ public class NavMeshAgentTests
         var end = agent.Transform.Position;
         Assert.Equal(30, settled);
         Assert.InRange(Vector3.Distance(end, MazeGoal), stopping - 0.05f, stopping + 0.05f);
-        Assert.InRange(agent.RemainingDistance, 0f, stopping + 1e-3f);
+        Assert.InRange(agent.RemainingDistance, 0f, stopping);
         Assert.True(travelled > 40f, $"the maze is longer than the straight line, got {travelled}");
     }
 
