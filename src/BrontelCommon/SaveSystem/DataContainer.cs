@@ -64,6 +64,9 @@ public sealed partial class DataContainer
             ? (T)saveable
             : throw new InvalidOperationException($"not found {typeof(T).FullName} in container");
 
+    /// <summary>Whether class T has been registered.</summary>
+    public bool HasData<T>() where T : SaveableBase => _byType.ContainsKey(typeof(T));
+
     /// <summary>
     /// Writes every object, in registration order. A file that cannot be written is logged and the others are still
     /// written; afterwards a <see cref="SaveFailedException"/> names every class that failed.

@@ -1,0 +1,163 @@
+using BrontelCommon.RemoteConfig;
+using BrontelCommon.SaveSystem;
+using Engine.DI;
+using Engine.Hosting;
+using Game.Economics;
+
+namespace Game.Tests.Economics;
+
+public sealed class EconomicsModelTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "timber-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    private sealed class NoRemoteValues : IRemoteConfigProvider
+    {
+        public Task<bool> FetchFromServerAsync() => Task.FromResult(false);
+
+        public object? GetValue(string key, Type type) => null;
+
+        public bool HasKey(string key) => false;
+    }
+
+    private sealed class Stages : IRevenueSources
+    {
+        public bool IsAlive { get; set; } = true;
+
+        public List<(SuperNumber LogPrice, int Woodcutters)> Levels { get; } = [];
+
+        public IEnumerable<(SuperNumber LogPrice, int Woodcutters)> ForestLevels => Levels;
+
+        public SuperNumber FactoryTruckCapacity { get; set; } = new();
+
+        public int StoreTruckCount { get; set; }
+
+        public SuperNumber StoreTruckCapacity { get; set; } = new();
+    }
+
+    private (EconomicsModel Model, DiContainer Container, DataContainer Saves) Start(DataContainer? saves = null)
+    {
+        var container = new DiContainer();
+        saves ??= new DataContainer(_folder);
+        container.BindInstance(saves);
+        container.Bind<IRemoteConfigProvider>().To<NoRemoteValues>().AsSingle();
+        var model = new EconomicsModel();
+        container.Inject(model);
+        model.Initialize();
+        return (model, container, saves);
+    }
+
+    private static SuperNumber N(float value) => SuperNumber.ConvertToSuperNumber(value, 0);
+
+    [Fact]
+    public void First_start_is_zero_money_a_multiplier_of_one_and_no_level()
+    {
+        var (model, _, _) = Start();
+
+        Assert.True(model.Money == 0);
+        Assert.Equal(1f, model.IncomeMultiplier);
+        Assert.Equal(0f, model.MaxLevel);
+        Assert.Equal("""
+            {
+              "$type": "Game.Economics.EconomicsData, Game",
+              "Money": {
+                "$type": "SuperNumber, Game",
+                "Value": 0.0,
+                "Notation": 0,
+                "NotationInt": 0
+              }
+            }
+            """.ReplaceLineEndings("\n"), File.ReadAllText(Path.Combine(_folder, "Saves", "EconomicsData.sav")));
+    }
+
+    [Fact]
+    public void Every_assignment_raises_money_and_the_balance_survives_a_restart()
+    {
+        var (model, _, saves) = Start();
+        var changes = new List<string?>();
+        model.PropertyChanged += (_, e) => changes.Add(e.PropertyName);
+
+        model.Money = model.Money + SuperNumber.ConvertToSuperNumber(2.5f, "M");
+        model.Money = model.Money.Copy();
+        model.SetIncomeMultiplier(3f);
+        saves.Save();
+
+        Assert.Equal(["Money", "Money"], changes);
+        var (restarted, _, _) = Start();
+        Assert.True(restarted.Money == SuperNumber.ConvertToSuperNumber(2.5f, "M"));
+        Assert.Equal(1f, restarted.IncomeMultiplier);
+    }
+
+    [Fact]
+    public void The_highest_level_stays_and_every_report_raises_level_up()
+    {
+        var (model, _, _) = Start();
+        var raised = 0;
+        model.OnLevelUp += () => raised++;
+
+        model.SetMaxLevel(5);
+        model.SetMaxLevel(2);
+
+        Assert.Equal(5f, model.MaxLevel);
+        Assert.Equal(2, raised);
+    }
+
+    [Theory]
+    [InlineData(75f, 1, 30f, 2, 14f, 3f)]
+    [InlineData(30f, 1, 20f, 3, 14f, 2f)]
+    [InlineData(45f, 3, 60f, 2, 14f, 4f)]
+    [InlineData(75f, 1, 30f, 0, 14f, 0f)]
+    [InlineData(0f, 0, 30f, 2, 14f, 0f)]
+    public void The_estimate_is_the_slowest_stage(float price, int woodcutters, float factory, int trucks, float capacity, float expected)
+    {
+        var (model, container, _) = Start();
+        var stages = new Stages { FactoryTruckCapacity = N(factory), StoreTruckCount = trucks, StoreTruckCapacity = N(capacity) };
+        stages.Levels.Add((N(price), woodcutters));
+        stages.Levels.Add((N(1000f), 0));
+        container.BindInstance<IRevenueSources>(stages);
+
+        var rate = model.GetRevenuePerSecond();
+
+        Assert.Equal(0, rate.NotationInt);
+        Assert.Equal(expected, rate.Value, 3);
+    }
+
+    [Fact]
+    public void A_reloaded_location_is_picked_up_on_the_next_estimate()
+    {
+        var (model, container, _) = Start();
+        Assert.True(model.GetRevenuePerSecond() == 0);
+        var first = new Stages { FactoryTruckCapacity = N(10), StoreTruckCount = 1, StoreTruckCapacity = N(70) };
+        first.Levels.Add((N(15), 1));
+        container.BindInstance<IRevenueSources>(first);
+        Assert.True(model.GetRevenuePerSecond() == 1);
+
+        first.IsAlive = false;
+        var second = new Stages { FactoryTruckCapacity = N(100), StoreTruckCount = 1, StoreTruckCapacity = N(700) };
+        second.Levels.Add((N(150), 1));
+        container.Rebind<IRevenueSources>().FromInstance(second);
+
+        Assert.True(model.GetRevenuePerSecond() == 10);
+    }
+
+    [Fact]
+    public void Injecting_the_asset_again_keeps_the_registered_balance()
+    {
+        var (model, _, saves) = Start();
+        model.Money = N(42);
+
+        var (again, _, _) = Start(saves);
+
+        Assert.True(again.Money == 42);
+        Assert.Same(saves.GetData<EconomicsData>().Money, again.Money);
+    }
+}
