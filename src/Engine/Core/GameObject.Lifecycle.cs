@@ -1,21 +1,55 @@
+using System.Buffers;
+
 namespace Engine;
 
 public sealed partial class GameObject
 {
+    // Callbacks may add or remove components and children while this runs, so it walks copies; the copies are
+    // rented so that switching pooled objects on and off allocates nothing.
     internal void PropagateActivation()
     {
         var active = ActiveInHierarchy;
-        foreach (var c in _components.ToArray())
+        var count = _components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(count);
+        _components.CopyTo(components);
+        try
         {
-            RefreshComponentState(c, active);
+            for (var i = 0; i < count; i++)
+            {
+                RefreshComponentState(components[i], active);
+            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
         }
 
-        foreach (var child in Transform.Children.ToArray())
+        var children = Transform.Children;
+        count = children.Count;
+        if (count == 0)
         {
-            if (child.GameObject.ActiveSelf)
+            return;
+        }
+
+        var copy = ArrayPool<Transform>.Shared.Rent(count);
+        for (var i = 0; i < count; i++)
+        {
+            copy[i] = children[i];
+        }
+
+        try
+        {
+            for (var i = 0; i < count; i++)
             {
-                child.GameObject.PropagateActivation();
+                if (copy[i].GameObject.ActiveSelf)
+                {
+                    copy[i].GameObject.PropagateActivation();
+                }
             }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(copy, clearArray: true);
         }
     }
 

@@ -53,7 +53,6 @@ public sealed partial class DiContainer
                 _chain.Exit();
             }
 
-            _injected.Add(value);
             InjectMembers(value, info, ref used, parent);
         }
         finally

@@ -16,11 +16,12 @@ public sealed partial class DiContainer
             return Create(binding, request, null);
         }
 
-        if (binding.Cached is { } cached && IsLive(cached))
-        {
-            return cached;
-        }
+        return binding.Cached is { } cached && IsLive(cached) ? cached : ProvideNewCached(binding, request, scope);
+    }
 
+    // Apart from Provide, so the closure below is only allocated when something is built.
+    private object ProvideNewCached(Binding binding, in Request request, BindingScope scope)
+    {
         // Singles made by the container are one per concrete type, whichever binding asks first.
         var shared = scope == BindingScope.Single && binding.Source == BindingSource.New;
         if (shared && _singles.TryGetValue(binding.ResolveConcreteType(), out var single))

@@ -10,7 +10,7 @@ public sealed partial class DiContainer : IDisposable
     private readonly Dictionary<Type, List<Binding>> _bindings = [];
     private readonly List<Binding> _order = [];
     private readonly Dictionary<Type, object> _singles = [];
-    private readonly HashSet<object> _injected = new(ReferenceEqualityComparer.Instance);
+    private readonly InjectedSet _injected = new();
     private readonly ResolveChain _chain;
 
     public DiContainer(DiContainer? parent = null, string name = "")

@@ -55,6 +55,25 @@ public class SceneContextTests
         public void Initialize() => journal.Lines.Add($"Ui init sees {game.Scene}");
     }
 
+    /// <summary>Makes its bindings a frame after the context ran it, like the advertising installer.</summary>
+    public sealed class LateInstaller : MonoInstaller
+    {
+        public override void InstallBindings() => BindLater().Forget();
+
+        private async Task BindLater()
+        {
+            await Wait.NextFrame();
+            Container.BindInterfacesAndSelfTo<LateService>().AsSingle().NonLazy();
+        }
+    }
+
+    public sealed class LateService(Journal journal) : IInitializable, ITickable
+    {
+        public void Initialize() => journal.Lines.Add("late init");
+
+        public void Tick() => journal.Lines.Add("late tick");
+    }
+
     public sealed class Consumer : Component
     {
         [Inject]
@@ -88,6 +107,12 @@ public class SceneContextTests
             context.AddComponent<UiInstaller>();
             context.AddComponent<SceneContext>().ParentSceneName = "Game";
             context.AddComponent<Consumer>();
+        })
+        .Add("Late", _ =>
+        {
+            var context = new GameObject("Context");
+            context.AddComponent<LateInstaller>();
+            context.AddComponent<SceneContext>();
         })
         .Add("Orphan", _ => new GameObject("Context").AddComponent<SceneContext>().ParentSceneName = "Nowhere");
 
@@ -144,6 +169,19 @@ public class SceneContextTests
         host.Runtime.Scenes.LoadScene("Game");
         host.Dispose();
         Assert.Equal(["Game dispose", "project dispose"], journal.Lines.TakeLast(2));
+    }
+
+    [Fact]
+    public void Bindings_made_a_frame_after_install_are_built_and_started_by_the_next_frame()
+    {
+        using var host = StartHost();
+        host.Runtime.Scenes.LoadScene("Late");
+        var journal = ProjectContext.Instance.Container.Resolve<Journal>();
+        var late = SceneContextRegistry.Current.GetContainerForScene("Late");
+        Assert.True(host.RunUntil(() => late.HasLocalBinding(typeof(LateService)), 5));
+        Assert.DoesNotContain("late init", journal.Lines);
+        host.Step();
+        Assert.Equal(["late init", "late tick"], journal.Lines.TakeLast(2));
     }
 
     [Fact]
