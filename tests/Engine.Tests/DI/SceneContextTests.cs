@@ -175,7 +175,9 @@ public class SceneContextTests
     public void Bindings_made_a_frame_after_install_are_built_and_started_by_the_next_frame()
     {
         using var host = StartHost();
-        host.Runtime.Scenes.LoadScene("Late");
+        // Loaded inside a frame, as the game does, so the installer's continuation resumes on the main thread.
+        var load = host.Runtime.Scenes.LoadSceneAsync("Late");
+        Assert.True(host.RunUntil(() => load.IsDone, 5));
         var journal = ProjectContext.Instance.Container.Resolve<Journal>();
         var late = SceneContextRegistry.Current.GetContainerForScene("Late");
         Assert.True(host.RunUntil(() => late.HasLocalBinding(typeof(LateService)), 5));
