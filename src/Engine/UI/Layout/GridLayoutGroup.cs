@@ -57,7 +57,8 @@ public sealed class GridLayoutGroup : LayoutGroup
                 columns = Math.Max(1, (count + fixedCount - 1) / fixedCount);
                 break;
             default:
-                var width = self.Size.X - Padding.Horizontal;
+                // The width it is about to have: a size fitter asks before this frame's rectangle exists.
+                var width = LayoutUtility.CurrentSize(self, Axis.Horizontal) - Padding.Horizontal;
                 columns = Math.Max(1, (int)MathF.Floor((width + Spacing.X + 0.001f) / (CellSize.X + Spacing.X)));
                 break;
         }
