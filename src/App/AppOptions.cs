@@ -15,6 +15,7 @@ internal sealed record AppOptions
           --frames <N>               stop after N frames
           --screenshot <file.png>    save the window as a PNG (at the last frame, or frame 60 if unlimited)
           --screenshot-at <N>        take the screenshot at frame N
+          --antialias                smooth the edges of shapes (costly without a graphics card)
           --demo <name>              start a demo scene (world) instead of the game's first scene
           --check-screenshot <file>  report whether a PNG holds a real picture; exit 1 if it looks blank
           --help                     show this text
@@ -27,6 +28,8 @@ internal sealed record AppOptions
     public NetworkReachability? Reachability { get; init; }
 
     public bool Headless { get; init; }
+
+    public bool Antialias { get; init; }
 
     public int? Frames { get; init; }
 
@@ -99,6 +102,7 @@ internal sealed record AppOptions
                 "--content" => options with { ContentFolder = Value() },
                 "--reachability" => options with { Reachability = ReachabilityValue() },
                 "--headless" => options with { Headless = true },
+                "--antialias" => options with { Antialias = true },
                 "--frames" => options with { Frames = Count() },
                 "--screenshot" => options with { Screenshot = Value() },
                 "--screenshot-at" => options with { ScreenshotAt = Count() },

@@ -82,6 +82,7 @@ internal static class GameApp
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
             ScreenshotAtFrame = options.ScreenshotAt,
+            Antialias = options.Antialias,
         };
         using var host = new WindowHost(hostOptions);
         StartFirstScene(host.Runtime, content, options.Demo);

@@ -101,7 +101,9 @@ internal sealed class ScreenPass : IRenderer2D, IDisposable
             return;
         }
 
-        RL.DrawTextEx(_fonts.Get(font, fontSize), text, position, fontSize, 0, color.ToRaylib());
+        // Glyphs on whole pixels stay sharp; between pixels the filter smears them.
+        var snapped = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        RL.DrawTextEx(_fonts.Get(font, fontSize), text, snapped, fontSize, 0, color.ToRaylib());
     }
 
     public Vector2 MeasureText(string text, float fontSize, string? font = null) =>

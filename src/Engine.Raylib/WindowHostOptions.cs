@@ -27,5 +27,6 @@ public sealed record WindowHostOptions
     /// <summary>Widest game shape; a wider window gets bars at the sides, as the game is laid out for portrait.</summary>
     public float MaxAspect { get; init; } = 3f / 4f;
 
+    /// <summary>Multisampled edges: smooth on a real GPU, but they double the cost of a frame on a software one.</summary>
     public bool Antialias { get; init; }
 }
