@@ -187,6 +187,28 @@ public class SceneContextTests
     }
 
     [Fact]
+    public void A_template_instantiated_by_a_scene_container_lands_in_its_scene_with_every_component_injected_first()
+    {
+        using var host = StartHost();
+        host.Runtime.Scenes.LoadScene("Game");
+        host.Runtime.Scenes.LoadScene("Ui", LoadSceneMode.Additive);
+        var template = Template.FromCode("Popup", go =>
+        {
+            go.AddComponent<Consumer>();
+            var child = new GameObject("Closed");
+            child.Transform.SetParent(go.Transform, false);
+            child.SetActive(false);
+            child.AddComponent<Consumer>();
+        });
+        var popup = SceneContextRegistry.Current.GetContainerForScene("Ui").InstantiatePrefab(template);
+        Assert.Equal("Game", host.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal("Ui", popup.Scene.Name);
+        var consumers = popup.GetComponentsInChildren<Consumer>(true);
+        Assert.Equal("Game", consumers[0].AwakeSaw);
+        Assert.NotNull(consumers[1].Service);
+    }
+
+    [Fact]
     public void A_missing_parent_scene_fails_with_its_name()
     {
         using var host = StartHost();
