@@ -56,7 +56,10 @@ public abstract class ProceduralPose : Component
             if (_wasShowing)
             {
                 _wasShowing = false;
-                Apply(_target, 0f, 0f);
+                if (!AnotherPoseShows())
+                {
+                    Apply(_target, 0f, 0f);
+                }
             }
 
             return;
@@ -68,6 +71,23 @@ public abstract class ProceduralPose : Component
 
     /// <summary>Sets the target for clip time <paramref name="time"/> (0..1) at <paramref name="weight"/> (0 = rest pose).</summary>
     protected abstract void Apply(Transform target, float time, float weight);
+
+    /// <summary>
+    /// Whether a sibling pose moves the same target now (a window's "show" and "hide" poses): then putting the rest
+    /// pose back would flash it for a frame over the pose taking over.
+    /// </summary>
+    private bool AnotherPoseShows()
+    {
+        foreach (var other in GameObject.GetComponents<ProceduralPose>())
+        {
+            if (other != this && other._target == _target && other.Animator.IsAlive() && other.Sample(other.Animator).Weight > 0f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private (float Weight, float Time) Sample(Animator animator)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Hosting;
+using Engine.Tweening;
 
 namespace Engine.Tests.Animation;
 
@@ -85,5 +86,39 @@ public class ProceduralPoseTests
         Assert.InRange(blended, 1.0001f, 1.2f);
         host.RunFrames(5);
         Assert.Equal(1f, body.LocalPosition.Y, 4);
+    }
+
+    [Fact]
+    public void Show_and_hide_poses_on_one_window_hand_over_without_a_flash_of_the_rest_pose()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.1f);
+        var animator = AnimatorFixtures.NewAnimator(AnimatorFixtures.Window, "window");
+        animator.UpdateMode = TimeKind.Real;
+        var show = animator.GameObject.AddComponent<ScalePose>();
+        show.States = ["Shown"];
+        (show.From, show.To, show.Ease) = (new Vector3(0.5f), new Vector3(0.9f), Ease.Linear);
+        var hide = animator.GameObject.AddComponent<ScalePose>();
+        hide.States = ["Hiding"];
+        (hide.From, hide.To, hide.Ease) = (new Vector3(0.9f), new Vector3(0.2f), Ease.Linear);
+        var window = animator.Transform;
+
+        animator.SetTrigger("show");
+        host.Step();
+        Assert.Equal(0.5f, window.LocalScale.X, 4);
+        host.RunFrames(5);
+        Assert.Equal(0.9f, window.LocalScale.X, 4);
+
+        animator.SetTrigger("hide");
+        host.RunFrames(2);
+        Assert.Equal(0.62f, window.LocalScale.X, 4);
+
+        // Shown again halfway through hiding: the show pose takes over from its start.
+        animator.SetTrigger("show");
+        host.Step();
+        Assert.Equal(0.5f, window.LocalScale.X, 4);
+
+        animator.Play("Hidden");
+        host.Step();
+        Assert.Equal(1f, window.LocalScale.X, 4);
     }
 }
