@@ -13,6 +13,7 @@ internal static class GameApp
 {
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
+    public const int ExitNoWindow = 3;
     public const int ExitCrash = 70;
 
     public static int Run(AppOptions options)
@@ -60,6 +61,11 @@ internal static class GameApp
         {
             Log.Error(e.Message);
             return ExitUsage;
+        }
+        catch (WindowUnavailableException e)
+        {
+            Log.Error(e.Message);
+            return ExitNoWindow;
         }
         catch (Exception e)
         {

@@ -11,6 +11,15 @@ internal sealed class RaylibWindow : IDisposable
 
     public RaylibWindow(WindowHostOptions options)
     {
+        // Without a display the backend's window setup fails half-way and later calls crash the process: say so
+        // plainly before trying.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new WindowUnavailableException("There is no display to open the game window on (DISPLAY is not set): " +
+                "run it on a desktop, under xvfb-run, or with --headless");
+        }
+
         var flags = ConfigFlags.ResizableWindow;
         if (options.Antialias)
         {
@@ -22,7 +31,7 @@ internal sealed class RaylibWindow : IDisposable
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {
-            throw new InvalidOperationException("The game window could not be opened (is a display available?)");
+            throw new WindowUnavailableException("The game window could not be opened: the graphics driver refused it");
         }
 
         _open = true;
