@@ -36,6 +36,17 @@ public sealed class FactoryBindingBuilder<TArgs, TValue>
         return this;
     }
 
+    public FactoryBindingBuilder<TArgs, TValue> FromComponentInNewPrefabResource(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        _source = container =>
+        {
+            var template = DiContainer.LoadTemplate(path);
+            return args => container.InstantiatePrefabForComponent<TValue>(template, null, Spread(args));
+        };
+        return this;
+    }
+
     public FactoryBindingBuilder<TArgs, TValue> FromMethod(Func<DiContainer, TArgs, TValue> method)
     {
         ArgumentNullException.ThrowIfNull(method);

@@ -61,6 +61,7 @@ public sealed class CheatSheetInstaller : MonoInstaller
         // Factories and pools.
         Container.BindFactory<string, CheatSheet.Greeter, CheatSheet.Greeter.Factory>();
         Container.BindFactory<CheatSheet.View, CheatSheet.View.Factory>().FromComponentInNewPrefab(CheatSheet.ViewTemplate);
+        Container.BindFactory<CheatSheet.View, CheatSheet.View.Factory>().WithId("resource").FromComponentInNewPrefabResource(ViewPath);
         Container.BindFactory<CheatSheet.Stamp, CheatSheet.Stamp.Factory>().FromMethod((c, _) => c.Resolve<CheatSheet.Stamp>());
         Container.BindFactory<int, CheatSheet.Bullet, CheatSheet.Bullet.Factory>()
             .WithId("bullets")

@@ -57,6 +57,7 @@ public class CheatSheetTests
 
         Assert.Equal("hi", c.Resolve<Greeter.Factory>().Create("hi").Greeting);
         Assert.NotNull(c.Resolve<View.Factory>().Create().Shape);
+        Assert.NotSame(c.ResolveId<View.Factory>("resource").Create(), c.ResolveId<View.Factory>("resource").Create());
         Assert.NotNull(c.Resolve<Stamp.Factory>().Create());
         var bullets = c.ResolveId<Bullet.Factory>("bullets");
         var shots = Enumerable.Range(1, 3).Select(bullets.Create).ToList();
