@@ -12,5 +12,6 @@ internal static class DemoScenes
     {
         ["world"] = WorldDemo.Build,
         ["stress"] = StressDemo.Build,
+        ["motion"] = PhysicsDemo.Build,
     };
 }

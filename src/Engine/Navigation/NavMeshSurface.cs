@@ -23,6 +23,9 @@ public sealed partial class NavMeshSurface : Component
 
     public NavCollectObjects CollectObjects { get; set; } = NavCollectObjects.Children;
 
+    /// <summary>Builds asynchronously when the surface starts, once its scene's objects are all enabled.</summary>
+    public bool BuildOnStart { get; set; }
+
     internal NavGrid? Grid { get; private set; }
 
     /// <summary>True once a build has finished and the surface has walkable cells.</summary>
@@ -91,6 +94,14 @@ public sealed partial class NavMeshSurface : Component
 
         hit = new NavMeshHit(p, Vector3.Distance(p, position), this);
         return true;
+    }
+
+    protected internal override void Start()
+    {
+        if (BuildOnStart)
+        {
+            BuildNavMeshAsync().Forget($"Building the navigation surface {Name}");
+        }
     }
 
     protected internal override void OnEnable()
