@@ -15,17 +15,7 @@ internal static class PhysicsDemo
 {
     public static void Build(Scene scene)
     {
-        var cameraObject = new GameObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0, 22, -17);
-        cameraObject.Transform.LookAt(new Vector3(0, 0, 2));
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Background = Color.FromHex("#8EC9EE");
-
-        var sun = new GameObject("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(55, -35, 0);
-        var light = sun.AddComponent<Light>();
-        light.Intensity = 0.75f;
-        light.Ambient = new Color(0.42f, 0.44f, 0.5f);
+        DemoStage.CameraAndSun(new Vector3(0, 22, -17), new Vector3(0, 0, 2));
 
         var world = Shapes.Group("Clearing", Vector3.Zero);
         var ground = Shapes.Add(world.Transform, "Ground", PrimitiveMesh.Plane, "#7FBF4D", Vector3.Zero, new(24, 1, 24));

@@ -9,18 +9,7 @@ internal static class WorldDemo
 {
     public static void Build(Scene scene)
     {
-        var cameraObject = new GameObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0, 19, -12);
-        cameraObject.Transform.LookAt(new Vector3(0, 0, 7.5f));
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 50;
-        camera.Background = Color.FromHex("#8EC9EE");
-
-        var sun = new GameObject("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(55, -35, 0);
-        var light = sun.AddComponent<Light>();
-        light.Intensity = 0.75f;
-        light.Ambient = new Color(0.42f, 0.44f, 0.5f);
+        DemoStage.CameraAndSun(new Vector3(0, 19, -12), new Vector3(0, 0, 7.5f));
 
         var world = Shapes.Group("World", Vector3.Zero);
         var w = world.Transform;
