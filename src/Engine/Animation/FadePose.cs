@@ -1,16 +1,18 @@
 using Engine.Rendering;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Engine.Animation;
 
 /// <summary>
-/// Fades the target from <see cref="From"/> to <see cref="To"/> over the clip, through its <see cref="IFadeTarget"/>
-/// component, or else the alpha of its mesh renderer's colour.
+/// Fades the target from <see cref="From"/> to <see cref="To"/> over the clip. It drives the first of these on the
+/// target object: an <see cref="IFadeTarget"/>, a <see cref="CanvasGroup"/> (a whole window), a UI
+/// <see cref="Graphic"/>'s colour, a mesh renderer's colour.
 /// </summary>
 public sealed class FadePose : ProceduralPose
 {
+    private Component? _faded;
     private float _restAlpha = 1f;
-    private bool _restRead;
 
     public float From;
 
@@ -20,27 +22,50 @@ public sealed class FadePose : ProceduralPose
 
     protected override void Apply(Transform target, float time, float weight)
     {
-        var fade = target.GameObject.GetComponent<IFadeTarget>();
-        var mesh = fade is null ? target.GameObject.GetComponent<MeshRenderer>() : null;
-        if (fade is null && mesh is null)
+        if (_faded is null || _faded.IsDestroyed)
         {
-            return;
+            _faded = Find(target.GameObject);
+            if (_faded is null)
+            {
+                return;
+            }
+
+            _restAlpha = GetAlpha(_faded);
         }
 
-        if (!_restRead)
-        {
-            _restRead = true;
-            _restAlpha = fade?.Alpha ?? mesh!.Color.A;
-        }
+        var shown = MathUtil.LerpUnclamped(From, To, EaseFunctions.Evaluate(Ease, time));
+        SetAlpha(_faded, MathUtil.LerpUnclamped(_restAlpha, shown, weight));
+    }
 
-        var alpha = MathUtil.LerpUnclamped(_restAlpha, MathUtil.LerpUnclamped(From, To, EaseFunctions.Evaluate(Ease, time)), weight);
-        if (fade is not null)
+    private static Component? Find(GameObject go) =>
+        go.GetComponent<IFadeTarget>() as Component ?? go.GetComponent<CanvasGroup>() ??
+        go.GetComponent<Graphic>() ?? (Component?)go.GetComponent<MeshRenderer>();
+
+    private static float GetAlpha(Component c) => c switch
+    {
+        IFadeTarget f => f.Alpha,
+        CanvasGroup g => g.Alpha,
+        Graphic g => g.Color.A,
+        MeshRenderer m => m.Color.A,
+        _ => 1f,
+    };
+
+    private static void SetAlpha(Component c, float alpha)
+    {
+        switch (c)
         {
-            fade.Alpha = alpha;
-        }
-        else
-        {
-            mesh!.Color = mesh.Color.WithAlpha(alpha);
+            case IFadeTarget f:
+                f.Alpha = alpha;
+                break;
+            case CanvasGroup g:
+                g.Alpha = alpha;
+                break;
+            case Graphic g:
+                g.Color = g.Color.WithAlpha(alpha);
+                break;
+            case MeshRenderer m:
+                m.Color = m.Color.WithAlpha(alpha);
+                break;
         }
     }
 }

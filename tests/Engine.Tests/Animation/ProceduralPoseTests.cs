@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Hosting;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace Engine.Tests.Animation;
 
@@ -120,5 +121,24 @@ public class ProceduralPoseTests
         animator.Play("Hidden");
         host.Step();
         Assert.Equal(1f, window.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void A_fade_pose_drives_a_windows_canvas_group_on_real_time()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.1f);
+        var animator = AnimatorFixtures.NewAnimator(AnimatorFixtures.Window, "popup");
+        animator.UpdateMode = TimeKind.Real;
+        var group = animator.GameObject.AddComponent<CanvasGroup>();
+        var fade = animator.GameObject.AddComponent<FadePose>();
+        fade.States = ["Shown"];
+        Time.TimeScale = 0f;
+        animator.SetTrigger("show");
+        host.Step();
+        Assert.Equal(0f, group.Alpha);
+        host.Step();
+        Assert.Equal(1f / 3f, group.Alpha, 4);
+        host.RunFrames(3);
+        Assert.Equal(1f, group.Alpha);
     }
 }
