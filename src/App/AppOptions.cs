@@ -16,7 +16,9 @@ internal sealed record AppOptions
           --screenshot <file.png>    save the window as a PNG (at the last frame, or frame 60 if unlimited)
           --screenshot-at <N>        take the screenshot at frame N
           --antialias                smooth the edges of shapes (costly without a graphics card)
+          --window <W>x<H>           the window's size at start (default 540x960, shrunk to fit the screen)
           --demo <name>              start a demo scene (world) instead of the game's first scene
+          --list-demos               print the names of the demo scenes
           --check-screenshot <file>  report whether a PNG holds a real picture; exit 1 if it looks blank
           --help                     show this text
         """;
@@ -30,6 +32,11 @@ internal sealed record AppOptions
     public bool Headless { get; init; }
 
     public bool Antialias { get; init; }
+
+    /// <summary>The window's size at start (width, height); the default is a portrait phone, 540x960.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    public bool ListDemos { get; init; }
 
     public int? Frames { get; init; }
 
@@ -96,6 +103,26 @@ internal sealed record AppOptions
                 return null;
             }
 
+            (int, int)? Size()
+            {
+                var text = Value();
+                if (text is null)
+                {
+                    return null;
+                }
+
+                var parts = text.Split('x', 'X');
+                if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                    && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                    && w is >= 120 and <= 8192 && h is >= 120 and <= 8192)
+                {
+                    return (w, h);
+                }
+
+                problem = $"{name} needs a size such as 540x960 (120 to 8192 pixels each way), not '{text}'";
+                return null;
+            }
+
             options = name switch
             {
                 "--data" => options with { DataFolder = Value() },
@@ -107,6 +134,8 @@ internal sealed record AppOptions
                 "--screenshot" => options with { Screenshot = Value() },
                 "--screenshot-at" => options with { ScreenshotAt = Count() },
                 "--demo" => options with { Demo = Value() },
+                "--list-demos" => options with { ListDemos = true },
+                "--window" => options with { WindowSize = Size() },
                 "--check-screenshot" => options with { CheckScreenshot = Value() },
                 "--help" or "-h" => options with { Help = true },
                 _ => Unknown(name),

@@ -89,6 +89,8 @@ internal static class GameApp
             ScreenshotPath = options.Screenshot,
             ScreenshotAtFrame = options.ScreenshotAt,
             Antialias = options.Antialias,
+            Width = options.WindowSize?.Width ?? 540,
+            Height = options.WindowSize?.Height ?? 960,
         };
         using var host = new WindowHost(hostOptions);
         StartFirstScene(host.Runtime, content, options.Demo);

@@ -14,6 +14,12 @@ if (options.Help)
     return GameApp.ExitOk;
 }
 
+if (options.ListDemos)
+{
+    Console.WriteLine(string.Join(Environment.NewLine, App.Demo.DemoScenes.All.Keys));
+    return GameApp.ExitOk;
+}
+
 if (options.CheckScreenshot is { } shot)
 {
     return ScreenshotCommand.Check(shot);
