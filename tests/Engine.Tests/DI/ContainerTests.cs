@@ -1,4 +1,5 @@
 using Engine.DI;
+using Engine.Hosting;
 
 namespace Engine.Tests.DI;
 
@@ -156,6 +157,32 @@ public class ContainerTests
         Assert.NotSame(first, c.Resolve<IClock>());
         Assert.Same(second, c.Resolve<IClock>());
     }
+
+    [Fact]
+    public void Rebinding_scene_components_after_a_reload_leaves_no_stale_twin_under_the_shared_contract()
+    {
+        using var host = new HeadlessHost();
+        var c = new DiContainer();
+        FactoryUi Spawn() => new GameObject("Location").AddComponent<FactoryUi>();
+        void BindUi()
+        {
+            c.Unbind<FactoryUi>();
+            c.Bind(typeof(IUpgradeController), typeof(FactoryUi)).To<FactoryUi>().FromComponentInHierarchy().AsCached();
+        }
+
+        var first = Spawn();
+        BindUi();
+        Assert.Same(first, c.Resolve<IUpgradeController>());
+        EngineObject.DestroyImmediate(first.GameObject);
+        var second = Spawn();
+        BindUi();
+        Assert.Same(second, Assert.Single(c.ResolveAll<IUpgradeController>()));
+        Assert.Same(second, c.Resolve<FactoryUi>());
+    }
+
+    public interface IUpgradeController;
+
+    public sealed class FactoryUi : Component, IUpgradeController;
 
     [Fact]
     public void The_container_resolves_itself_and_parent_bindings_build_in_their_own_container()
