@@ -17,6 +17,7 @@ public sealed partial class Animator : Component
     private float[] _floats = [];
     private int[] _ints = [];
     private bool[] _bools = [];
+    private bool _wasDisabled;
 
     public AnimatorController? Controller
     {
@@ -113,9 +114,27 @@ public sealed partial class Animator : Component
         _ = Compiled;
     }
 
-    protected internal override void OnEnable() => AnimatorSystem.Current.Add(this);
+    /// <summary>
+    /// When false (the default) an animator switched off and on again starts over from its default state with its
+    /// parameters reset, so a window shown again plays its "show" from the start.
+    /// </summary>
+    public bool KeepStateOnDisable { get; set; }
 
-    protected internal override void OnDisable() => AnimatorSystem.Current.Remove(this);
+    protected internal override void OnEnable()
+    {
+        if (_wasDisabled && !KeepStateOnDisable && _controller is not null)
+        {
+            Rebind();
+        }
+
+        AnimatorSystem.Current.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        _wasDisabled = true;
+        AnimatorSystem.Current.Remove(this);
+    }
 
     private CompiledController? Compiled
     {

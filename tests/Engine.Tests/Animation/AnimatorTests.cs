@@ -159,6 +159,26 @@ public class AnimatorTests
         Assert.True(animator.IsInState("Rest"));
     }
 
+    [Theory]
+    [InlineData(false, "Hidden", 0f)]
+    [InlineData(true, "Shown", 0.5f)]
+    public void Switching_an_animator_off_and_on_starts_it_over_unless_told_to_keep_its_state(bool keep, string expected, float showTime)
+    {
+        using var host = new HeadlessHost(frameDelta: 0.1f);
+        var animator = AnimatorFixtures.NewAnimator(AnimatorFixtures.Window);
+        animator.KeepStateOnDisable = keep;
+        animator.SetTrigger("show");
+        host.RunFrames(5);
+        animator.GameObject.SetActive(false);
+        host.Step();
+        animator.GameObject.SetActive(true);
+        Assert.Equal(expected, animator.GetCurrentStateName());
+        animator.SetTrigger("show");
+        host.Step();
+        Assert.Equal("Shown", animator.GetCurrentStateName());
+        Assert.Equal(showTime, animator.StateTime, 4);
+    }
+
     [Fact]
     public void Unknown_names_warn_once_and_never_throw()
     {
