@@ -74,6 +74,26 @@ public class SceneContextTests
         public void Tick() => journal.Lines.Add("late tick");
     }
 
+    /// <summary>A scene object bound as an instance, like the world controller: injected and started once.</summary>
+    public sealed class World : Component, IInitializable
+    {
+        public int Constructs { get; private set; }
+
+        public int Initializes { get; private set; }
+
+        [Inject]
+        public void Construct(Journal journal) => Constructs++;
+
+        public void Initialize() => Initializes++;
+    }
+
+    public sealed class WorldInstaller : MonoInstaller
+    {
+        public World? World { get; set; }
+
+        public override void InstallBindings() => Container.BindInterfacesAndSelfTo<World>().FromInstance(World!).AsSingle().NonLazy();
+    }
+
     public sealed class Consumer : Component
     {
         [Inject]
@@ -113,6 +133,13 @@ public class SceneContextTests
             var context = new GameObject("Context");
             context.AddComponent<LateInstaller>();
             context.AddComponent<SceneContext>();
+        })
+        .Add("World", _ =>
+        {
+            var context = new GameObject("Context");
+            var installer = context.AddComponent<WorldInstaller>();
+            context.AddComponent<SceneContext>().Installers.Add(installer);
+            installer.World = new GameObject("World").AddComponent<World>();
         })
         .Add("Orphan", _ => new GameObject("Context").AddComponent<SceneContext>().ParentSceneName = "Nowhere");
 
@@ -206,6 +233,15 @@ public class SceneContextTests
         var consumers = popup.GetComponentsInChildren<Consumer>(true);
         Assert.Equal("Game", consumers[0].AwakeSaw);
         Assert.NotNull(consumers[1].Service);
+    }
+
+    [Fact]
+    public void A_scene_object_bound_as_an_instance_is_injected_and_initialized_once()
+    {
+        using var host = StartHost();
+        var world = host.Runtime.Scenes.LoadScene("World").FindComponent<World>()!;
+        host.RunFrames(2);
+        Assert.Equal((1, 1), (world.Constructs, world.Initializes));
     }
 
     [Fact]
