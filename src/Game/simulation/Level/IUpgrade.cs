@@ -1,0 +1,6 @@
+namespace Game.Level;
+
+/// <summary>Marks one keyframe record of an upgrade table.</summary>
+public interface IUpgrade
+{
+}

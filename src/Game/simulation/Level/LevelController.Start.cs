@@ -1,0 +1,79 @@
+using Engine;
+
+namespace Game.Level;
+
+public partial class LevelController
+{
+    public void StartLevel() => StartLevelAsync().Forget($"Level {_id} start");
+
+    private async Task StartLevelAsync()
+    {
+        _logsHolder?.Init();
+        _forestController?.Init(this);
+        _woodcuttersController?.Init(this);
+        if (_truckController is not null)
+        {
+            await _truckController.Init(this);
+        }
+
+        await UpdateTruck();
+        if (_logsHolder is not null)
+        {
+            foreach (var log in _logsHolder.Logs)
+            {
+                log.SetPrice(GetLogPrice());
+            }
+        }
+
+        _levelUI?.Init(RequireModel(), _id);
+        if (!_subscribed)
+        {
+            RequireModel().OnLevelUp += OnLevelUp;
+            _subscribed = true;
+        }
+    }
+
+    /// <summary>A level without woodcutters (still locked) keeps its truck paused.</summary>
+    private async Task UpdateTruck()
+    {
+        var settings = GetLevelUpgrade();
+        if (settings.WoodcuttersCount <= 0 || _truckController is null)
+        {
+            return;
+        }
+
+        await _truckController.SetSkin(settings.TruckType);
+        _truckController.Unpause();
+    }
+
+    private async Task UpdateWoodcutters()
+    {
+        if (_woodcuttersController is not null)
+        {
+            await _woodcuttersController.AddWoodcutters();
+        }
+    }
+
+    private void OnLevelUp() => ApplyLevelUp().Forget($"Level {_id} level-up");
+
+    private async Task ApplyLevelUp()
+    {
+        if (_levelUI is not null)
+        {
+            _levelUI.IsReady = false;
+        }
+
+        try
+        {
+            await UpdateTruck();
+            await UpdateWoodcutters();
+        }
+        finally
+        {
+            if (_levelUI.IsAlive())
+            {
+                _levelUI.IsReady = true;
+            }
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Game.Locations;
+
+/// <summary>The store's saved upgrade level.</summary>
+public sealed class StoreLocalData : BaseLevelUpLocalData
+{
+}

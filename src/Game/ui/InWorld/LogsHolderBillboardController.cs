@@ -1,0 +1,6 @@
+namespace UI.InWorld;
+
+/// <summary>Billboard with no behaviour of its own.</summary>
+public class LogsHolderBillboardController : BaseBillboardController
+{
+}

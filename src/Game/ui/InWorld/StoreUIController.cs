@@ -1,0 +1,6 @@
+namespace UI.InWorld;
+
+/// <summary>The store's upgrade button.</summary>
+public class StoreUIController : BaseUIController
+{
+}
