@@ -7,6 +7,6 @@ public sealed partial class DiContainer
     {
         var bus = TryResolve<SignalBus>() ?? throw new InjectionException(
             $"DeclareSignal<{TypeNames.Of(typeof(TSignal))}> needs a signal bus: run SignalBusInstaller.Install(Container) first");
-        bus.Declare<TSignal>();
+        bus.DeclareSignal<TSignal>();
     }
 }

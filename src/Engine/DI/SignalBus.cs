@@ -12,9 +12,9 @@ public sealed class SignalBus
     public bool IsDeclared<TSignal>() => _signals.ContainsKey(typeof(TSignal));
 
     /// <summary>Declares a signal type; declaring it again (a scene loaded a second time) changes nothing.</summary>
-    public void Declare<TSignal>() => Declare(typeof(TSignal));
+    public void DeclareSignal<TSignal>() => DeclareSignal(typeof(TSignal));
 
-    public void Declare(Type signalType) => _signals.TryAdd(signalType, new Subscribers());
+    public void DeclareSignal(Type signalType) => _signals.TryAdd(signalType, new Subscribers());
 
     public void Fire<TSignal>(TSignal signal) => Deliver(Require<TSignal>("Fired"), signal);
 
