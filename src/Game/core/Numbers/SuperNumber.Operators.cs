@@ -8,6 +8,9 @@ public sealed partial class SuperNumber
 
     private const float EqualityTolerance = 1e-5f;
 
+    // 1000^gap for the gaps that get aligned (all exact in single precision); a table, since Pow dominated an add.
+    private static readonly float[] AlignScales = [1f, 1e3f, 1e6f, 1e9f];
+
     public static SuperNumber operator +(SuperNumber? a, SuperNumber? b)
     {
         var (va, pa) = Read(a);
@@ -138,7 +141,8 @@ public sealed partial class SuperNumber
             return (va, vb, pa);
         }
 
-        var scale = MathF.Pow(1000f, Gap(pa, pb));
+        var gap = Gap(pa, pb);
+        var scale = gap < AlignScales.Length ? AlignScales[gap] : MathF.Pow(1000f, gap);
         return pa > pb ? (va, vb / scale, pa) : (va / scale, vb, pb);
     }
 
