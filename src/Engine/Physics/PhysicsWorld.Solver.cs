@@ -14,6 +14,9 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPoint> _points = [];
     private Constraint[] _constraints = new Constraint[64];
     private int _count;
+    private int[] _sorted = new int[64];
+    private float[] _sortKeys = new float[64];
+    private int _sortedCount;
 
     private struct Constraint
     {
@@ -41,6 +44,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
+            b.RefreshInertia();
             var accel = (b.UseGravity ? Gravity : Vector3.Zero) + b.ForceAccum * b.InvMass;
             b.V = (b.V + accel * h) / (1f + MathF.Max(0f, b.Drag) * h);
             b.W = (b.W + b.InverseInertiaWorld(b.TorqueAccum) * h) / (1f + MathF.Max(0f, b.AngularDrag) * h);
@@ -74,20 +78,17 @@ public sealed partial class PhysicsWorld
     private void FindContacts(float h)
     {
         _count = 0;
-        for (var i = 0; i < _colliders.Count; i++)
+        SortAlongX(h, out var reach);
+        for (var si = 0; si < _sortedCount; si++)
         {
-            var ci = _colliders[i];
-            if (ci.IsTrigger)
-            {
-                continue;
-            }
-
+            var ci = _colliders[_sorted[si]];
             var bi = ci.AttachedRigidbody;
-            for (var j = i + 1; j < _colliders.Count; j++)
+            var limit = ci.World.Max.X + reach;
+            for (var sj = si + 1; sj < _sortedCount && _sortKeys[sj] <= limit; sj++)
             {
-                var cj = _colliders[j];
+                var cj = _colliders[_sorted[sj]];
                 var bj = cj.AttachedRigidbody;
-                if (cj.IsTrigger || (bi is not null && bi == bj))
+                if (bi is not null && bi == bj)
                 {
                     continue;
                 }
@@ -115,6 +116,40 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Orders the solid colliders by the low x of their bounds, so each one only meets those that start before
+    /// its own high x (plus the widest contact margin of this step).
+    /// </summary>
+    private void SortAlongX(float h, out float reach)
+    {
+        if (_sorted.Length < _colliders.Count)
+        {
+            _sorted = new int[_colliders.Count * 2];
+            _sortKeys = new float[_colliders.Count * 2];
+        }
+
+        _sortedCount = 0;
+        var fastest = 0f;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsTrigger)
+            {
+                continue;
+            }
+
+            _sorted[_sortedCount] = i;
+            _sortKeys[_sortedCount++] = c.World.Min.X;
+            if (c.AttachedRigidbody is { } b)
+            {
+                fastest = MathF.Max(fastest, b.V.Length());
+            }
+        }
+
+        Array.Sort(_sortKeys, _sorted, 0, _sortedCount);
+        reach = 0.01f + 2f * fastest * h;
     }
 
     private static void WakeIfHit(Rigidbody? sleeper, Rigidbody? other)

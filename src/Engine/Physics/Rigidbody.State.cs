@@ -43,15 +43,23 @@ public sealed partial class Rigidbody
 
     internal Vector3 Com => Pos + Vector3.Transform(LocalCom, Rot);
 
-    internal Vector3 InverseInertiaWorld(Vector3 v)
+    /// <summary>World inverse inertia for the current rotation (refreshed by <see cref="RefreshInertia"/>).</summary>
+    internal Matrix4x4 InvInertiaWorld;
+
+    internal Vector3 InverseInertiaWorld(Vector3 v) => Vector3.TransformNormal(v, InvInertiaWorld);
+
+    /// <summary>Turns the body-axis inverse inertia into world axes: R^T * D * R in row-vector form.</summary>
+    internal void RefreshInertia()
     {
         if (!IsDynamic)
         {
-            return Vector3.Zero;
+            InvInertiaWorld = default;
+            return;
         }
 
-        var local = Vector3.Transform(v, Quaternion.Inverse(Rot));
-        return Vector3.Transform(local * InvInertiaLocal, Rot);
+        var r = Matrix4x4.CreateFromQuaternion(Rot);
+        var d = Matrix4x4.CreateScale(InvInertiaLocal);
+        InvInertiaWorld = Matrix4x4.Transpose(r) * d * r;
     }
 
     /// <summary>Velocity of a world point fixed to the body.</summary>
@@ -134,6 +142,7 @@ public sealed partial class Rigidbody
 
         inertia = Vector3.Max(inertia, new Vector3(1e-4f * _mass));
         InvInertiaLocal = IsDynamic ? Vector3.One / inertia : Vector3.Zero;
+        RefreshInertia();
     }
 
     /// <summary>World shape of one of the body's colliders at the body's current pose.</summary>

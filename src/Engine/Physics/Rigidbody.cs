@@ -124,6 +124,7 @@ public sealed partial class Rigidbody : Component
                 TorqueAccum += torque * _mass;
                 break;
             case ForceMode.Impulse:
+                RefreshInertia();
                 _angularVelocity += InverseInertiaWorld(torque);
                 break;
             case ForceMode.VelocityChange:

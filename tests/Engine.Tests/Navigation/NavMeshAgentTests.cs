@@ -161,4 +161,23 @@ public class NavMeshAgentTests
         Assert.False(agent.SetDestination(new Vector3(40f, 0f, 0f)), "another surface 30 m off is out of reach");
         Assert.Same(surface, agent.Surface);
     }
+
+    [Fact]
+    public void Requests_beyond_the_frame_budget_wait_and_are_all_served_on_later_frames()
+    {
+        using var host = new HeadlessHost();
+        var surface = NavFixture.Ground(Vector3.Zero, new Vector2(20f, 20f), cell: 0.1f);
+        NavFixture.Maze();
+        surface.BuildNavMesh();
+        var agents = Enumerable.Range(0, 60).Select(i => NavFixture.Agent(MazeStart + new Vector3(i * 0.05f, 0f, 0f))).ToList();
+        host.Step();
+
+        Assert.All(agents, a => Assert.True(a.SetDestination(MazeGoal)));
+        Assert.Contains(agents, a => a.PathPending);
+        Assert.Contains(agents, a => a.HasPath);
+        var waiting = agents.First(a => a.PathPending);
+        Assert.Equal(float.PositiveInfinity, waiting.RemainingDistance);
+        Assert.True(host.RunUntil(() => agents.All(a => !a.PathPending), 60));
+        Assert.All(agents, a => Assert.Equal(NavMeshPathStatus.PathComplete, a.PathStatus));
+    }
 }
