@@ -70,7 +70,16 @@ public abstract partial class BaseRemoteConfig : Asset
 
         propertyMetas = FindRemoteFields(GetType());
         UpdateFields(false);
-        FetchFromServerAsync(0).Forget($"{GetType().Name} remote fetch");
+
+        // The fetch loop and its updates belong to the main thread, also when injection ran outside a frame.
+        if (SynchronizationContext.Current is MainThreadContext || !Runtime.HasCurrent)
+        {
+            FetchFromServerAsync(0).Forget($"{GetType().Name} remote fetch");
+        }
+        else
+        {
+            Runtime.Current.Post(() => FetchFromServerAsync(0)).Forget($"{GetType().Name} remote fetch");
+        }
     }
 
     private void UpdateFields(bool fromServer)

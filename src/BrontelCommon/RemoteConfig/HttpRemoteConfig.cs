@@ -16,6 +16,9 @@ public sealed class HttpRemoteConfig : IRemoteConfigProvider, IDisposable
 {
     private const string DefaultFileName = "remote_config.json";
 
+    // A configuration is a few kilobytes; a larger answer is not one.
+    private const int MaxResponseBytes = 1 << 20;
+
     private readonly RemoteConfigSettings _settings;
     private readonly HttpClient _http;
     private readonly bool _ownsHttp;
@@ -36,7 +39,7 @@ public sealed class HttpRemoteConfig : IRemoteConfigProvider, IDisposable
     {
         _settings = settings ?? throw new ArgumentNullException(nameof(settings));
         _ownsHttp = http is null;
-        _http = http ?? new HttpClient();
+        _http = http ?? new HttpClient { MaxResponseContentBufferSize = MaxResponseBytes };
         var fileName = Path.GetFileName(settings.ActiveFileName ?? "");
         _activePath = Path.Combine(dataFolder, fileName.Length > 0 ? fileName : DefaultFileName);
         _active = ReadActiveFile(_activePath);

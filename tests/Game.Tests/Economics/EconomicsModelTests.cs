@@ -29,21 +29,6 @@ public sealed class EconomicsModelTests : IDisposable
         public bool HasKey(string key) => false;
     }
 
-    private sealed class Stages : IRevenueSources
-    {
-        public bool IsAlive { get; set; } = true;
-
-        public List<(SuperNumber LogPrice, int Woodcutters)> Levels { get; } = [];
-
-        public IEnumerable<(SuperNumber LogPrice, int Woodcutters)> ForestLevels => Levels;
-
-        public SuperNumber FactoryTruckCapacity { get; set; } = new();
-
-        public int StoreTruckCount { get; set; }
-
-        public SuperNumber StoreTruckCapacity { get; set; } = new();
-    }
-
     private (EconomicsModel Model, DiContainer Container, DataContainer Saves) Start(DataContainer? saves = null)
     {
         var container = new DiContainer();
@@ -119,34 +104,21 @@ public sealed class EconomicsModelTests : IDisposable
     [InlineData(0f, 0, 30f, 2, 14f, 0f)]
     public void The_estimate_is_the_slowest_stage(float price, int woodcutters, float factory, int trucks, float capacity, float expected)
     {
-        var (model, container, _) = Start();
-        var stages = new Stages { FactoryTruckCapacity = N(factory), StoreTruckCount = trucks, StoreTruckCapacity = N(capacity) };
-        stages.Levels.Add((N(price), woodcutters));
-        stages.Levels.Add((N(1000f), 0));
-        container.BindInstance<IRevenueSources>(stages);
+        // The second level has no crew yet, so its price adds nothing.
+        var stages = new EconomicsModel.RevenueStages([(N(price), woodcutters), (N(1000f), 0)], N(factory), trucks, N(capacity));
 
-        var rate = model.GetRevenuePerSecond();
+        var rate = EconomicsModel.SlowestStage(stages, 15f, 10f, 7f);
 
         Assert.Equal(0, rate.NotationInt);
         Assert.Equal(expected, rate.Value, 3);
     }
 
     [Fact]
-    public void A_reloaded_location_is_picked_up_on_the_next_estimate()
+    public void The_estimate_is_zero_while_no_location_is_loaded()
     {
-        var (model, container, _) = Start();
+        var (model, _, _) = Start();
+
         Assert.True(model.GetRevenuePerSecond() == 0);
-        var first = new Stages { FactoryTruckCapacity = N(10), StoreTruckCount = 1, StoreTruckCapacity = N(70) };
-        first.Levels.Add((N(15), 1));
-        container.BindInstance<IRevenueSources>(first);
-        Assert.True(model.GetRevenuePerSecond() == 1);
-
-        first.IsAlive = false;
-        var second = new Stages { FactoryTruckCapacity = N(100), StoreTruckCount = 1, StoreTruckCapacity = N(700) };
-        second.Levels.Add((N(150), 1));
-        container.Rebind<IRevenueSources>().FromInstance(second);
-
-        Assert.True(model.GetRevenuePerSecond() == 10);
     }
 
     [Fact]

@@ -1,8 +1,15 @@
+using Engine;
+using Game.FactoryTruck;
+using Game.Locations;
+using Game.StoreTruck;
+
 namespace Game.Economics;
 
 public sealed partial class EconomicsModel
 {
-    private IRevenueSources? _sources;
+    private Location? _location;
+    private FactoryTruckModel? _factoryTruckModel;
+    private StoreTruckModel? _storeTruckModel;
 
     /// <summary>
     /// Income per second: the slowest of the three stages in series (the forest feeds the factory truck, which feeds
@@ -10,26 +17,36 @@ public sealed partial class EconomicsModel
     /// </summary>
     public SuperNumber GetRevenuePerSecond()
     {
-        if (_sources is not { IsAlive: true })
+        // A destroyed location counts as missing; a new one may come with new copies of the truck models too.
+        if (!_location.IsAlive())
         {
-            _sources = _container?.TryResolve<IRevenueSources>();
+            _location = _container?.TryResolve<Location>();
+            _factoryTruckModel = null;
+            _storeTruckModel = null;
         }
 
-        return _sources is { IsAlive: true } sources
-            ? SlowestStage(sources, _deliveryLogDuration, _factoryTruckLapDuration, _storeTruckLapDuration)
-            : new SuperNumber();
+        _factoryTruckModel ??= _container?.TryResolve<FactoryTruckModel>();
+        _storeTruckModel ??= _container?.TryResolve<StoreTruckModel>();
+        if (!_location.IsAlive() || _factoryTruckModel is null || _storeTruckModel is null)
+        {
+            return new SuperNumber();
+        }
+
+        var store = _storeTruckModel.CurrentSettings;
+        var stages = new RevenueStages(ForestLevels(_location), _factoryTruckModel.CurrentSettings.Capacity, store.TrucksCount, store.Capacity);
+        return SlowestStage(stages, _deliveryLogDuration, _factoryTruckLapDuration, _storeTruckLapDuration);
     }
 
-    internal static SuperNumber SlowestStage(IRevenueSources sources, float deliveryLogDuration, float factoryLapDuration, float storeLapDuration)
+    internal static SuperNumber SlowestStage(RevenueStages stages, float deliveryLogDuration, float factoryLapDuration, float storeLapDuration)
     {
         var forest = new SuperNumber();
-        foreach (var (price, woodcutters) in sources.ForestLevels)
+        foreach (var (price, woodcutters) in stages.ForestLevels)
         {
             forest += price * woodcutters / deliveryLogDuration;
         }
 
-        var factory = sources.FactoryTruckCapacity / factoryLapDuration;
-        var store = SuperNumber.ConvertToSuperNumber(sources.StoreTruckCount, 0) * sources.StoreTruckCapacity / storeLapDuration;
+        var factory = stages.FactoryTruckCapacity / factoryLapDuration;
+        var store = SuperNumber.ConvertToSuperNumber(stages.StoreTruckCount, 0) * stages.StoreTruckCapacity / storeLapDuration;
         if (forest < factory && forest < store)
         {
             return forest;
@@ -37,4 +54,22 @@ public sealed partial class EconomicsModel
 
         return factory < store ? factory : store;
     }
+
+    private static IEnumerable<(SuperNumber LogPrice, int Woodcutters)> ForestLevels(Location location)
+    {
+        foreach (var level in location.Levels)
+        {
+            if (level.IsAlive() && level.Model is not null)
+            {
+                yield return (level.GetLogPrice(), level.GetLevelUpgrade().WoodcuttersCount);
+            }
+        }
+    }
+
+    /// <summary>What the estimate reads from a loaded location: each level's log price and crew, and the trucks.</summary>
+    internal readonly record struct RevenueStages(
+        IEnumerable<(SuperNumber LogPrice, int Woodcutters)> ForestLevels,
+        SuperNumber FactoryTruckCapacity,
+        int StoreTruckCount,
+        SuperNumber StoreTruckCapacity);
 }
