@@ -40,7 +40,7 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
     /// <summary>Particles emitted per second while playing.</summary>
     public float RateOverTime { get; set; } = 10f;
 
-    public List<ParticleBurst> Bursts { get; } = [];
+    public List<ParticleBurst> Bursts { get; set; } = [];
 
     public float StartSize { get; set; } = 0.1f;
 
