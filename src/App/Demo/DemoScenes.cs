@@ -13,5 +13,6 @@ internal static class DemoScenes
         ["world"] = WorldDemo.Build,
         ["stress"] = StressDemo.Build,
         ["motion"] = PhysicsDemo.Build,
+        ["animation"] = AnimationDemo.Build,
     };
 }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine.Tweening;
 
 public abstract partial class Tween
@@ -31,9 +29,6 @@ public abstract partial class Tween
 
     /// <summary>Same as <see cref="AwaitCompletion"/>.</summary>
     public Task WaitAsync(CancellationToken token = default) => AwaitCompletion(token);
-
-    /// <summary>Lets game code write <c>await tween</c>; see <see cref="AwaitCompletion"/>.</summary>
-    public TaskAwaiter GetAwaiter() => AwaitCompletion().GetAwaiter();
 
     private void ResolveWaiters(bool completed)
     {

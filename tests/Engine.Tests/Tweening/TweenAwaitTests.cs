@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Tweening;
+using Engine.Tweening.Awaitable;
 
 namespace Engine.Tests.Tweening;
 
