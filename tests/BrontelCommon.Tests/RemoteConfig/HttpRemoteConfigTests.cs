@@ -72,13 +72,21 @@ public sealed class HttpRemoteConfigTests : IDisposable
         var config = new SampleRemoteConfig();
         using var provider = Provider(server.Url);
         int? seenAtServerUpdate = null;
-        config.OnUpdated += fromServer => seenAtServerUpdate = fromServer ? config.timeout : seenAtServerUpdate;
+        int? updateThread = null;
+        config.OnUpdated += config.Updates.Add;
+        config.OnUpdated += fromServer =>
+        {
+            seenAtServerUpdate = fromServer ? config.timeout : seenAtServerUpdate;
+            updateThread = Environment.CurrentManagedThreadId;
+        };
 
-        Inject(config, provider);
+        // Injected outside a frame: the server update must still arrive on the main thread.
+        config.Construct(provider);
         Assert.Equal(45, config.timeout);
         PumpUntil(() => config.IsFromServer);
 
         Assert.Equal(60, seenAtServerUpdate);
+        Assert.Equal(_host.Runtime.MainThreadId, updateThread);
         Assert.Equal((2.5f, "new"), (config.ratio, config.segment));
         Assert.Equal([false, true], config.Updates);
         Assert.Equal(2, config.UpdatedCalls);
