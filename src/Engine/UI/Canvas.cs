@@ -97,6 +97,10 @@ public sealed partial class Canvas : Component, IScreenLayer
         {
             RenderRegistry.Current.Add(this);
         }
+        else
+        {
+            _ = World.WorldUiLayer.Current;
+        }
     }
 
     private void Unregister()

@@ -70,6 +70,11 @@ public sealed class SpriteAtlas
 
         foreach (var (alias, target) in aliases)
         {
+            if (atlas.GetSprite(target) is null)
+            {
+                throw new InvalidDataException($"{description}: aliases.{alias} names '{target}', which is not a PNG in the folder");
+            }
+
             atlas.AddAlias(alias, target);
         }
 

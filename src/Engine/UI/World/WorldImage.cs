@@ -1,0 +1,35 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI.Sprites;
+
+namespace Engine.UI.World;
+
+/// <summary>A sprite in the world that always faces the screen (an "upgrade available" badge), sized in metres.</summary>
+public sealed class WorldImage : WorldUiElement
+{
+    public Sprite? Sprite { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Width and height in metres.</summary>
+    public Vector2 Size { get; set; } = new(0.5f, 0.5f);
+
+    internal override void DrawProjected(IRenderer2D renderer)
+    {
+        var size = Size * PixelsPerMetre;
+        if (size.X < 1 || size.Y < 1 || Color.A <= 0)
+        {
+            return;
+        }
+
+        var rect = new RectF(ScreenPosition.X - size.X / 2f, ScreenPosition.Y - size.Y / 2f, size.X, size.Y);
+        if (Sprite is { } sprite)
+        {
+            renderer.DrawTexture(sprite.Texture, sprite.Rect, rect, Color);
+        }
+        else
+        {
+            renderer.FillRoundedRect(rect, MathF.Min(size.X, size.Y) / 4f, Color);
+        }
+    }
+}

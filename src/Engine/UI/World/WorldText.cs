@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI.Sprites;
+using Engine.UI.Typography;
+
+namespace Engine.UI.World;
+
+/// <summary>
+/// A label in the world (a money billboard over a logs holder): rich text that faces the screen, its size in
+/// metres, anchored to its position by <see cref="Alignment"/> (centred by default).
+/// </summary>
+public sealed class WorldText : WorldUiElement
+{
+    private string _value = "";
+    private (string Value, float Size, string? Font) _cacheKey;
+    private TextLayout? _cache;
+
+    public string Value
+    {
+        get => _value;
+        set => _value = value ?? "";
+    }
+
+    /// <summary>Height of the text in metres.</summary>
+    public float FontSize { get; set; } = 0.5f;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Drawn one pixel down and right of the text, for reading over a bright world; clear for none.</summary>
+    public Color ShadowColor { get; set; } = new(0, 0, 0, 0.55f);
+
+    public string? Font { get; set; } = "bold";
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    public void SetText(string? value) => Value = value ?? "";
+
+    internal override void DrawProjected(IRenderer2D renderer)
+    {
+        if (_value.Length == 0 || Color.A <= 0)
+        {
+            return;
+        }
+
+        var size = MathF.Round(FontSize * PixelsPerMetre * 2f) / 2f;
+        if (size < 4f)
+        {
+            return;
+        }
+
+        var layout = LayoutAt(size);
+        var origin = ScreenPosition - layout.Size * Alignment.Fraction();
+        var shadowOffset = new Vector2(MathF.Max(1f, size / 16f));
+        foreach (var item in layout.Items)
+        {
+            var position = origin + item.Position;
+            if (item.Sprite is { } name)
+            {
+                if (SpriteLibrary.Current.GetSprite(name) is { } sprite)
+                {
+                    renderer.DrawTexture(sprite.Texture, sprite.Rect, new RectF(position.X, position.Y, item.Size.X, item.FontSize), Color.White with { A = Color.A });
+                }
+
+                continue;
+            }
+
+            if (string.IsNullOrWhiteSpace(item.Text))
+            {
+                continue;
+            }
+
+            var font = item.Bold ? "bold" : Font;
+            if (ShadowColor.A > 0)
+            {
+                renderer.DrawText(item.Text, position + shadowOffset, item.FontSize, ShadowColor with { A = ShadowColor.A * Color.A }, font);
+            }
+
+            var color = item.Color is { } c ? c with { A = c.A * Color.A } : Color;
+            renderer.DrawText(item.Text, position, item.FontSize, color, font);
+        }
+    }
+
+    private TextLayout LayoutAt(float size)
+    {
+        var key = (_value, size, Font);
+        if (_cache is null || key != _cacheKey)
+        {
+            var runs = RichTextParser.Parse(_value);
+            _cache = TextLayout.Build(runs, new TextSettings(size, Font: Font), TextMeasurer.Current, SpriteAspect);
+            _cacheKey = key;
+        }
+
+        return _cache;
+    }
+
+    private static float? SpriteAspect(string name) =>
+        SpriteLibrary.Current.GetSprite(name) is { Size: { Y: > 0 } s } ? s.X / s.Y : null;
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.UI.World;
+
+/// <summary>
+/// Base of UI drawn at a world position and always facing the screen: it projects its position through the main
+/// camera and scales with distance (sizes are in metres).
+/// </summary>
+public abstract class WorldUiElement : Component
+{
+    /// <summary>Screen position of the anchor point at the last projection.</summary>
+    public Vector2 ScreenPosition { get; private set; }
+
+    /// <summary>Screen pixels per metre at the element's depth at the last projection.</summary>
+    public float PixelsPerMetre { get; private set; }
+
+    /// <summary>Offset from the object's position, in world metres.</summary>
+    public Vector3 Offset { get; set; }
+
+    /// <summary>Below this many pixels per metre the element is too far away to draw.</summary>
+    public float MinPixelsPerMetre { get; set; } = 0.5f;
+
+    /// <summary>Projects the element; returns its view depth, or null when it is behind the camera or too small.</summary>
+    internal float? Project(Camera camera)
+    {
+        var position = Transform.Position + Offset;
+        var center = camera.WorldToScreenPoint(position);
+        if (center.Z <= camera.NearClip)
+        {
+            return null;
+        }
+
+        var side = camera.WorldToScreenPoint(position + camera.Transform.Right);
+        PixelsPerMetre = new Vector2(side.X - center.X, side.Y - center.Y).Length();
+        ScreenPosition = new Vector2(center.X, center.Y);
+        return PixelsPerMetre >= MinPixelsPerMetre && float.IsFinite(PixelsPerMetre) ? center.Z : null;
+    }
+
+    internal abstract void DrawProjected(IRenderer2D renderer);
+
+    protected internal override void OnEnable() => WorldUiLayer.Current.Add(this);
+
+    protected internal override void OnDisable() => WorldUiLayer.Current.Remove(this);
+}

@@ -1,0 +1,80 @@
+using Engine.Rendering;
+using Engine.UI.Typography;
+
+namespace Engine.UI.World;
+
+/// <summary>
+/// Draws the UI that lives in the world (texts, images, world-space canvases) under the screen canvases, the
+/// farthest first so nearer labels cover farther ones.
+/// </summary>
+internal sealed class WorldUiLayer : IScreenLayer
+{
+    public const int LayerOrder = -1000;
+
+    private readonly List<WorldUiElement> _elements = [];
+    private readonly List<(float Depth, object Item)> _order = [];
+
+    public static WorldUiLayer Current => Runtime.Current.GetService(static _ =>
+    {
+        var layer = new WorldUiLayer();
+        RenderRegistry.Current.Add(layer);
+        return layer;
+    });
+
+    public int SortOrder => LayerOrder;
+
+    public void Add(WorldUiElement element)
+    {
+        if (!_elements.Contains(element))
+        {
+            _elements.Add(element);
+        }
+    }
+
+    public void Remove(WorldUiElement element) => _elements.Remove(element);
+
+    public void DrawScreen(IRenderer2D renderer)
+    {
+        var camera = Camera.Main;
+        if (camera is null || !camera.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        TextMeasurer.Remember(renderer);
+        _order.Clear();
+        foreach (var element in _elements)
+        {
+            if (element.IsActiveAndEnabled && element.Project(camera) is { } depth)
+            {
+                _order.Add((depth, element));
+            }
+        }
+
+        foreach (var canvas in CanvasRegistry.Current.Canvases)
+        {
+            if (canvas.RenderMode == RenderMode.WorldSpace)
+            {
+                canvas.Rebuild();
+                if (canvas.IsVisible)
+                {
+                    _order.Add((canvas.ViewDepth, canvas));
+                }
+            }
+        }
+
+        _order.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        foreach (var (_, item) in _order)
+        {
+            switch (item)
+            {
+                case WorldUiElement element:
+                    element.DrawProjected(renderer);
+                    break;
+                case Canvas canvas:
+                    canvas.DrawItems(renderer);
+                    break;
+            }
+        }
+    }
+}

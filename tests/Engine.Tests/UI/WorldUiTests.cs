@@ -1,0 +1,111 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
+using Engine.UI.Controls;
+using Engine.UI.EventSystems;
+using Engine.UI.Typography;
+using Engine.UI.World;
+using static Engine.Tests.UI.UiTestScene;
+
+namespace Engine.Tests.UI;
+
+public class WorldUiTests
+{
+    private static Camera MakeCamera() => new GameObject("camera").AddComponent<Camera>();
+
+    private static WorldText Label(string text, Vector3 position)
+    {
+        var go = new GameObject(text);
+        go.Transform.Position = position;
+        var label = go.AddComponent<WorldText>();
+        label.Value = text;
+        label.FontSize = 1;
+        label.ShadowColor = Color.Clear;
+        return label;
+    }
+
+    [Fact]
+    public void World_labels_face_the_screen_shrink_with_distance_and_draw_far_before_near()
+    {
+        using var host = new HeadlessHost();
+        MakeCamera();
+        Label("near", new Vector3(0, 0, 5));
+        Label("far", new Vector3(0, 0, 20));
+        Label("behind", new Vector3(0, 0, -5));
+        var renderer = new RecordingRenderer();
+        TextMeasurer.Override(renderer.AsMeasurer());
+
+        foreach (var layer in RenderRegistry.Current.ScreenLayers.OrderBy(l => l.SortOrder))
+        {
+            layer.DrawScreen(renderer);
+        }
+
+        Assert.Equal(["far", "near"], renderer.Texts.Select(t => t.Text));
+        var far = renderer.Texts[0];
+        var near = renderer.Texts[1];
+        Assert.Equal(4, near.Size / far.Size, 1);
+        Assert.Equal(270, near.Position.X + near.Text.Length * near.Size * 0.25f, 1); // centred on the point
+    }
+
+    [Fact]
+    public void A_billboard_turns_with_the_camera()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera();
+        var sign = new GameObject("sign");
+        sign.Transform.Position = new Vector3(0, 0, 10);
+        sign.AddComponent<Billboard>();
+
+        camera.Transform.EulerAngles = new Vector3(30, 45, 0);
+        host.Step();
+
+        Assert.True(Vector3.Distance(camera.Transform.Forward, sign.Transform.Forward) < 1e-4f);
+    }
+
+    [Fact]
+    public void A_tap_that_no_ui_takes_reaches_the_collider_behind_it_and_ui_in_front_blocks_it()
+    {
+        using var host = new HeadlessHost();
+        MakeCamera().GameObject.AddComponent<PhysicsRaycaster>();
+        var target = new GameObject("upgrade button");
+        target.Transform.Position = new Vector3(0, 0, 10);
+        target.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
+        var log = new List<string>();
+        target.AddComponent<ClickRecorder>().Log = log;
+        var hud = Child(Canvas(), "hud", new Vector2(0, 300), new Vector2(540, 100));
+        hud.Add<Image>();
+
+        host.Tap(Screen(0, 0));
+        var hits = EventSystem.Current.RaycastAt(Screen(0, 0));
+        host.Tap(Screen(0, 300));
+
+        Assert.Equal(["upgrade button:click"], log);
+        Assert.Equal(9, Assert.Single(hits).Distance, 3);
+    }
+
+    [Fact]
+    public void A_button_on_a_world_canvas_clicks_where_it_is_drawn()
+    {
+        using var host = new HeadlessHost();
+        MakeCamera();
+        var canvas = Canvas("world");
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.Transform.Position = new Vector3(0, 0, 10);
+        canvas.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        canvas.RectTransform.SizeDelta = new Vector2(200, 100);
+        var rect = Child(canvas, "buy", new Vector2(50, 0), new Vector2(100, 100));
+        rect.Add<Image>();
+        var clicks = 0;
+        rect.Add<Button>().OnClick.AddListener(() => clicks++);
+        Engine.UI.Canvas.ForceUpdateCanvases();
+        var buttonCenter = rect.ScreenRect.Center;
+
+        host.Tap(buttonCenter);
+        host.Tap(new Vector2(270 - (buttonCenter.X - 270), buttonCenter.Y));
+
+        Assert.True(buttonCenter.X > 270);
+        Assert.Equal(1, clicks);
+    }
+}

@@ -1,0 +1,235 @@
+#!/usr/bin/env python3
+"""Draws the game's UI icons and nine-slice sprites into content/icons/ as PNG files.
+
+Standard library only: each picture is a stack of simple shapes (circles, rounded boxes, polygons, thick
+lines) in unit coordinates, rendered with 4x4 supersampling for smooth edges. Run from the repository root:
+    python3 tools/make_icons.py
+"""
+import json
+import math
+import os
+import struct
+import zlib
+
+OUT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "icons")
+SAMPLES = 4
+
+
+def hex_color(h):
+    h = h.lstrip("#")
+    return tuple(int(h[i:i + 2], 16) for i in (0, 2, 4))
+
+
+# Shapes answer "is this point (x right, y down, 0..1) inside?".
+def circle(cx, cy, r):
+    return lambda x, y: (x - cx) ** 2 + (y - cy) ** 2 <= r * r
+
+
+def ring(cx, cy, r_out, r_in):
+    return lambda x, y: r_in * r_in <= (x - cx) ** 2 + (y - cy) ** 2 <= r_out * r_out
+
+
+def rounded_box(x0, y0, x1, y1, r):
+    def inside(x, y):
+        qx = max(x0 + r - x, 0, x - (x1 - r))
+        qy = max(y0 + r - y, 0, y - (y1 - r))
+        return x0 <= x <= x1 and y0 <= y <= y1 and qx * qx + qy * qy <= r * r
+    return inside
+
+
+def polygon(points):
+    def inside(x, y):
+        hit = False
+        j = len(points) - 1
+        for i, (xi, yi) in enumerate(points):
+            xj, yj = points[j]
+            if (yi > y) != (yj > y) and x < (xj - xi) * (y - yi) / (yj - yi) + xi:
+                hit = not hit
+            j = i
+        return hit
+    return inside
+
+
+def line(x0, y0, x1, y1, width):
+    dx, dy = x1 - x0, y1 - y0
+    length2 = dx * dx + dy * dy or 1e-9
+    half = width / 2
+
+    def inside(x, y):
+        t = max(0.0, min(1.0, ((x - x0) * dx + (y - y0) * dy) / length2))
+        px, py = x0 + t * dx - x, y0 + t * dy - y
+        return px * px + py * py <= half * half
+    return inside
+
+
+def polyline(points, width):
+    parts = [line(*points[i], *points[i + 1], width) for i in range(len(points) - 1)]
+    return lambda x, y: any(p(x, y) for p in parts)
+
+
+def gear(cx, cy, r_body, r_teeth, teeth, tooth_width):
+    body = circle(cx, cy, r_body)
+
+    def inside(x, y):
+        if body(x, y):
+            return True
+        dx, dy = x - cx, y - cy
+        dist = math.hypot(dx, dy)
+        if dist > r_teeth:
+            return False
+        angle = math.atan2(dy, dx) % (2 * math.pi / teeth)
+        step = 2 * math.pi / teeth
+        return abs(angle - step / 2) * dist <= tooth_width / 2
+    return inside
+
+
+def render(size, layers):
+    """layers: bottom first, each (shape, colour); the topmost shape that holds a sample gives its colour."""
+    layers = [(shape, hex_color(color)) for shape, color in layers][::-1]
+    rows = []
+    n = SAMPLES
+    for py in range(size):
+        row = bytearray([0])
+        for px in range(size):
+            r = g = b = a = 0
+            for sy in range(n):
+                y = (py + (sy + 0.5) / n) / size
+                for sx in range(n):
+                    x = (px + (sx + 0.5) / n) / size
+                    for shape, color in layers:
+                        if shape(x, y):
+                            r += color[0]
+                            g += color[1]
+                            b += color[2]
+                            a += 255
+                            break
+            count = n * n
+            if a:
+                cover = a / 255
+                row += bytes((round(r / cover), round(g / cover), round(b / cover), round(a / count)))
+            else:
+                row += b"\0\0\0\0"
+        rows.append(bytes(row))
+    return b"".join(rows)
+
+
+def write_png(path, size, pixels):
+    def chunk(kind, data):
+        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
+
+    header = struct.pack(">IIBBBBB", size, size, 8, 6, 0, 0, 0)
+    data = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(pixels, 9)) + chunk(b"IEND", b"")
+    with open(path, "wb") as f:
+        f.write(data)
+
+
+def icons():
+    return {
+        "icon_coins": [
+            (circle(0.5, 0.5, 0.46), "#C98A12"),
+            (circle(0.5, 0.47, 0.42), "#F7C948"),
+            (ring(0.5, 0.47, 0.31, 0.25), "#E0A526"),
+            (rounded_box(0.45, 0.3, 0.55, 0.64, 0.04), "#E0A526"),
+            (circle(0.36, 0.3, 0.06), "#FFF1B8"),
+        ],
+        "icon_money": [
+            (rounded_box(0.04, 0.22, 0.96, 0.8, 0.08), "#2E7D32"),
+            (rounded_box(0.08, 0.26, 0.92, 0.76, 0.06), "#66BB6A"),
+            (circle(0.5, 0.51, 0.17), "#2E7D32"),
+            (circle(0.5, 0.51, 0.12), "#A5D6A7"),
+            (circle(0.19, 0.51, 0.05), "#2E7D32"),
+            (circle(0.81, 0.51, 0.05), "#2E7D32"),
+        ],
+        "icon_logs": [
+            (circle(0.3, 0.68, 0.2), "#7A4A22"),
+            (circle(0.7, 0.68, 0.2), "#7A4A22"),
+            (circle(0.5, 0.34, 0.2), "#7A4A22"),
+            (circle(0.3, 0.68, 0.155), "#E2B77A"),
+            (circle(0.7, 0.68, 0.155), "#E2B77A"),
+            (circle(0.5, 0.34, 0.155), "#E2B77A"),
+            (ring(0.3, 0.68, 0.09, 0.06), "#B9834A"),
+            (ring(0.7, 0.68, 0.09, 0.06), "#B9834A"),
+            (ring(0.5, 0.34, 0.09, 0.06), "#B9834A"),
+        ],
+        "icon_woodcutter": [
+            (rounded_box(0.26, 0.5, 0.7, 0.96, 0.12), "#C62828"),
+            (line(0.26, 0.66, 0.7, 0.66, 0.05), "#8E1B1B"),
+            (line(0.26, 0.8, 0.7, 0.8, 0.05), "#8E1B1B"),
+            (circle(0.48, 0.34, 0.17), "#F1C27D"),
+            (rounded_box(0.3, 0.12, 0.66, 0.28, 0.07), "#F9A825"),
+            (line(0.62, 0.92, 0.88, 0.3, 0.07), "#8D5A2B"),
+            (polygon([(0.8, 0.22), (0.98, 0.3), (0.9, 0.48), (0.78, 0.38)]), "#9E9E9E"),
+        ],
+        "icon_truck": [
+            (rounded_box(0.04, 0.28, 0.62, 0.74, 0.05), "#F59E0B"),
+            (rounded_box(0.64, 0.4, 0.96, 0.74, 0.08), "#2563EB"),
+            (rounded_box(0.7, 0.45, 0.9, 0.58, 0.03), "#BFDBFE"),
+            (circle(0.24, 0.78, 0.12), "#263238"),
+            (circle(0.78, 0.78, 0.12), "#263238"),
+            (circle(0.24, 0.78, 0.05), "#B0BEC5"),
+            (circle(0.78, 0.78, 0.05), "#B0BEC5"),
+            (line(0.1, 0.42, 0.56, 0.42, 0.04), "#C77D05"),
+            (line(0.1, 0.58, 0.56, 0.58, 0.04), "#C77D05"),
+        ],
+        "icon_booster_clock": [
+            (circle(0.5, 0.5, 0.46), "#37474F"),
+            (circle(0.5, 0.5, 0.39), "#FFFFFF"),
+            (line(0.5, 0.5, 0.5, 0.22, 0.07), "#37474F"),
+            (line(0.5, 0.5, 0.7, 0.6, 0.07), "#E53935"),
+            (circle(0.5, 0.5, 0.06), "#37474F"),
+        ],
+        "icon_booster_speed": [
+            (polygon([(0.58, 0.02), (0.16, 0.58), (0.46, 0.58), (0.38, 0.98), (0.86, 0.38), (0.55, 0.38), (0.66, 0.02)]), "#E65100"),
+            (polygon([(0.58, 0.1), (0.24, 0.54), (0.51, 0.54), (0.45, 0.86), (0.78, 0.42), (0.5, 0.42), (0.6, 0.1)]), "#FFD54F"),
+        ],
+        "icon_booster_x2": [
+            (circle(0.5, 0.5, 0.47), "#6A1B9A"),
+            (circle(0.5, 0.5, 0.41), "#AB47BC"),
+            (line(0.18, 0.38, 0.42, 0.66, 0.09), "#FFFFFF"),
+            (line(0.42, 0.38, 0.18, 0.66, 0.09), "#FFFFFF"),
+            (polyline([(0.52, 0.36), (0.6, 0.29), (0.72, 0.29), (0.8, 0.36), (0.8, 0.45), (0.54, 0.7), (0.82, 0.7)], 0.085), "#FFFFFF"),
+        ],
+        "icon_settings": [
+            (gear(0.5, 0.5, 0.33, 0.46, 8, 0.16), "#546E7A"),
+            (circle(0.5, 0.5, 0.27), "#90A4AE"),
+            (circle(0.5, 0.5, 0.13), "#546E7A"),
+        ],
+        "icon_close": [
+            (circle(0.5, 0.5, 0.47), "#B71C1C"),
+            (circle(0.5, 0.5, 0.41), "#E53935"),
+            (line(0.33, 0.33, 0.67, 0.67, 0.11), "#FFFFFF"),
+            (line(0.67, 0.33, 0.33, 0.67, 0.11), "#FFFFFF"),
+        ],
+    }
+
+
+def slices():
+    # White so that an image's colour tints them; the button's darker lower lip reads as depth.
+    return {
+        "panel_rounded": [(rounded_box(0.0, 0.0, 1.0, 1.0, 0.36), "#FFFFFF")],
+        "button": [
+            (rounded_box(0.0, 0.06, 1.0, 1.0, 0.34), "#B8B8B8"),
+            (rounded_box(0.0, 0.0, 1.0, 0.9, 0.34), "#FFFFFF"),
+        ],
+    }
+
+
+def main():
+    os.makedirs(OUT, exist_ok=True)
+    for name, layers in icons().items():
+        write_png(os.path.join(OUT, name + ".png"), 128, render(128, layers))
+        print("wrote", name)
+    for name, layers in slices().items():
+        write_png(os.path.join(OUT, name + ".png"), 64, render(64, layers))
+        print("wrote", name)
+    atlas = {
+        "borders": {"panel_rounded": [24, 24, 24, 24], "button": [24, 28, 24, 24]},
+        "aliases": {"coins_icon": "icon_coins", "money_icon": "icon_money", "logs_icon": "icon_logs"},
+    }
+    with open(os.path.join(OUT, "atlas.json"), "w") as f:
+        json.dump(atlas, f, indent=2)
+        f.write("\n")
+
+
+if __name__ == "__main__":
+    main()
