@@ -12,6 +12,7 @@ internal static class DemoScenes
     {
         ["world"] = WorldDemo.Build,
         ["stress"] = StressDemo.Build,
+        ["ui"] = UiSampleScreen.Build,
         ["motion"] = PhysicsDemo.Build,
         ["animation"] = AnimationDemo.Build,
     };

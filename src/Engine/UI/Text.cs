@@ -14,6 +14,8 @@ namespace Engine.UI;
 public sealed partial class Text : Graphic
 {
     private string _value = "";
+    private (string, bool, float, float, string?, ITextMeasurer) _preferredKey;
+    private Vector2 _preferred;
 
     public Text()
     {
@@ -66,8 +68,14 @@ public sealed partial class Text : Graphic
         {
             var scale = PixelScaleOrOne();
             var width = Wrap && RectTransform.Size.X > 0 ? RectTransform.Size.X * scale : float.PositiveInfinity;
-            var layout = BuildLayout(FontSize * scale, width);
-            return layout.Size / scale;
+            var key = (_value, RichText, FontSize * scale, width, Font, TextMeasurer.Current);
+            if (key != _preferredKey)
+            {
+                _preferredKey = key;
+                _preferred = BuildLayout(FontSize * scale, width).Size / scale;
+            }
+
+            return _preferred;
         }
     }
 
@@ -93,8 +101,10 @@ public sealed partial class Text : Graphic
         var layout = LayoutFor(args.Rect, args.PixelScale.Y > 0 ? args.PixelScale.Y : 1f);
         var baseColor = EffectiveColor(args.Alpha);
         var origin = new Vector2(args.Rect.X, args.Rect.Y);
-        foreach (var item in layout.Items)
+        var items = layout.Items;
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             var position = origin + item.Position;
             var color = item.Color is { } c ? c with { A = c.A * baseColor.A } : baseColor;
             if (item.Sprite is { } spriteName)

@@ -16,6 +16,7 @@ public static class TextMeasurer
     {
         public ITextMeasurer? Override;
         public IRenderer2D? Renderer;
+        public ITextMeasurer? RendererMeasurer;
     }
 
     private static Holder State => Runtime.Current.GetService(static _ => new Holder());
@@ -25,7 +26,7 @@ public static class TextMeasurer
         get
         {
             var state = State;
-            return state.Override ?? (state.Renderer is { } r ? new RendererMeasurer(r) : Estimate.Instance);
+            return state.Override ?? state.RendererMeasurer ?? Estimate.Instance;
         }
     }
 
@@ -38,6 +39,7 @@ public static class TextMeasurer
         if (!ReferenceEquals(state.Renderer, renderer))
         {
             state.Renderer = renderer;
+            state.RendererMeasurer = new RendererMeasurer(renderer);
         }
     }
 

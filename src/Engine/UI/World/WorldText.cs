@@ -51,8 +51,10 @@ public sealed class WorldText : WorldUiElement
         var layout = LayoutAt(size);
         var origin = ScreenPosition - layout.Size * Alignment.Fraction();
         var shadowOffset = new Vector2(MathF.Max(1f, size / 16f));
-        foreach (var item in layout.Items)
+        var items = layout.Items;
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             var position = origin + item.Position;
             if (item.Sprite is { } name)
             {
