@@ -19,8 +19,8 @@ internal sealed unsafe class GeometryBatch : IDisposable
     private int _chunk;
     private int _count;
 
-    /// <summary>How shapes are lit: the light's travel direction, its colour and the ambient term.</summary>
-    public (Vector3 Direction, Vector3 Color, Vector3 Ambient) Light { get; set; }
+    /// <summary>How shapes are lit this frame.</summary>
+    public DirectionalLighting Light { get; set; }
 
     public void Add(PrimitiveGeometry geometry, in Matrix4x4 world, Color albedo, bool unlit)
     {
@@ -31,45 +31,13 @@ internal sealed unsafe class GeometryBatch : IDisposable
         }
 
         var mesh = Chunk(_chunk);
-        var position = mesh.Vertices + _count * 3;
-        var colour = mesh.Colors + _count * 4;
-
-        // Normals go through the inverse transpose, so squashed shapes keep normals at right angles to their faces.
-        Matrix4x4.Invert(world, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var positions = new Span<float>(mesh.Vertices + _count * 3, count * 3);
+        var colours = new Span<byte>(mesh.Colors + _count * 4, count * 4);
 
         // Seen through our left-handed camera, outward faces turn clockwise on screen; list them the other way round
         // (unless a mirroring scale has already done so) so that the usual back-face culling keeps them.
-        var flip = world.GetDeterminant() >= 0;
-        var (lightDir, lightColor, ambient) = Light;
-        var baseColour = new Vector3(albedo.R, albedo.G, albedo.B);
-        var alpha = ToByte(albedo.A);
-        var positions = geometry.Positions;
-        var normals = geometry.Normals;
-        for (var i = 0; i < count; i++)
-        {
-            var source = flip ? i - i % 3 + (3 - i % 3) % 3 : i;
-            var p = Vector3.Transform(positions[source], world);
-            position[0] = p.X;
-            position[1] = p.Y;
-            position[2] = p.Z;
-            position += 3;
-
-            var shade = baseColour;
-            if (!unlit)
-            {
-                var n = Vector3.Normalize(Vector3.TransformNormal(normals[source], normalMatrix));
-                shade *= ambient + lightColor * MathF.Max(0, -Vector3.Dot(n, lightDir));
-            }
-
-            colour[0] = ToByte(shade.X);
-            colour[1] = ToByte(shade.Y);
-            colour[2] = ToByte(shade.Z);
-            colour[3] = alpha;
-            colour += 4;
-        }
-
-        _count += count;
+        var reverse = world.GetDeterminant() >= 0;
+        _count += PrimitiveShading.Write(geometry, world, albedo, unlit, Light, reverse, positions, colours);
     }
 
     /// <summary>Draws what was added since the last flush.</summary>
@@ -132,6 +100,4 @@ internal sealed unsafe class GeometryBatch : IDisposable
 
         return _chunks[index];
     }
-
-    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 }

@@ -130,15 +130,15 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         }
     }
 
-    private static (Vector3, Vector3, Vector3) LightOf(Light? light)
+    private static DirectionalLighting LightOf(Light? light)
     {
         if (light is null || !light.IsAlive())
         {
-            return (DefaultLightDirection, new Vector3(0.75f), new Vector3(0.45f));
+            return new DirectionalLighting(DefaultLightDirection, new Vector3(0.75f), new Vector3(0.45f));
         }
 
         var c = light.Color * light.Intensity;
-        return (Vector3.Normalize(light.Transform.Forward), new Vector3(c.R, c.G, c.B),
+        return new DirectionalLighting(Vector3.Normalize(light.Transform.Forward), new Vector3(c.R, c.G, c.B),
             new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B));
     }
 }
