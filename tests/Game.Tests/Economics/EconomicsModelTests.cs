@@ -1,5 +1,6 @@
 using BrontelCommon.RemoteConfig;
 using BrontelCommon.SaveSystem;
+using BrontelCommon.Tests.Support;
 using Engine.DI;
 using Engine.Hosting;
 using Game.Economics;
@@ -8,16 +9,13 @@ namespace Game.Tests.Economics;
 
 public sealed class EconomicsModelTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "timber-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
     private readonly HeadlessHost _host = new();
 
     public void Dispose()
     {
         _host.Dispose();
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
+        _temp.Dispose();
     }
 
     private sealed class NoRemoteValues : IRemoteConfigProvider
@@ -32,7 +30,7 @@ public sealed class EconomicsModelTests : IDisposable
     private (EconomicsModel Model, DiContainer Container, DataContainer Saves) Start(DataContainer? saves = null)
     {
         var container = new DiContainer();
-        saves ??= new DataContainer(_folder);
+        saves ??= new DataContainer(_temp.Path);
         container.BindInstance(saves);
         container.Bind<IRemoteConfigProvider>().To<NoRemoteValues>().AsSingle();
         var model = new EconomicsModel();
@@ -61,7 +59,7 @@ public sealed class EconomicsModelTests : IDisposable
                 "NotationInt": 0
               }
             }
-            """.ReplaceLineEndings("\n"), File.ReadAllText(Path.Combine(_folder, "Saves", "EconomicsData.sav")));
+            """.ReplaceLineEndings("\n"), File.ReadAllText(Path.Combine(_temp.Path, "Saves", "EconomicsData.sav")));
     }
 
     [Fact]

@@ -1,18 +1,13 @@
 using BrontelCommon.SaveSystem;
+using BrontelCommon.Tests.Support;
 
 namespace Game.Tests.Numbers;
 
 public class SuperNumberSaveTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "timber-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-    }
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Writes_type_value_notation_and_power_in_that_order()
@@ -38,12 +33,12 @@ public class SuperNumberSaveTests : IDisposable
     [InlineData("\"Value\": 2500.0, \"NotationInt\": 1", 2.5f, 2)]
     public void Reads_current_and_older_files(string members, float value, int power)
     {
-        Directory.CreateDirectory(Path.Combine(_folder, "Saves"));
-        File.WriteAllText(Path.Combine(_folder, "Saves", "Wallet.sav"),
+        Directory.CreateDirectory(Path.Combine(_temp.Path, "Saves"));
+        File.WriteAllText(Path.Combine(_temp.Path, "Saves", "Wallet.sav"),
             $$"""{ "Balance": { "$type": "SuperNumber, Game", {{members}} } }""");
         var wallet = new Wallet();
 
-        new DataContainer(_folder).RegisterSaveable(wallet);
+        new DataContainer(_temp.Path).RegisterSaveable(wallet);
 
         Assert.Equal(power, wallet.Balance.NotationInt);
         Assert.Equal(value, wallet.Balance.Value, 4);

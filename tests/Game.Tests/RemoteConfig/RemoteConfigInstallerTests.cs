@@ -1,4 +1,5 @@
 using BrontelCommon.RemoteConfig;
+using BrontelCommon.Tests.Support;
 using Engine.Content;
 using Engine.DI;
 using Engine.Hosting;
@@ -9,14 +10,14 @@ namespace Game.Tests.RemoteConfig;
 
 public sealed class RemoteConfigInstallerTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "timber-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
     private readonly HeadlessHost _host = new();
 
     public void Dispose()
     {
         DataFolder.Override(null);
         _host.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        _temp.Dispose();
     }
 
     // The authored files of the repository, in a catalogue of their own.
@@ -28,16 +29,16 @@ public sealed class RemoteConfigInstallerTests : IDisposable
             repo = repo.Parent ?? throw new InvalidOperationException("repository root not found");
         }
 
-        var common = Path.Combine(_folder, "content", "Common");
+        var common = Path.Combine(_temp.Path, "content", "Common");
         Directory.CreateDirectory(common);
-        File.WriteAllText(Path.Combine(_folder, "content", ContentCatalog.ManifestFile), "{}");
+        File.WriteAllText(Path.Combine(_temp.Path, "content", ContentCatalog.ManifestFile), "{}");
         foreach (var file in Directory.GetFiles(Path.Combine(repo.FullName, "content", "Common"), "*.json"))
         {
             File.Copy(file, Path.Combine(common, Path.GetFileName(file)));
         }
 
-        ContentCatalog.Open(Path.Combine(_folder, "content"));
-        DataFolder.Override(Path.Combine(_folder, "data"));
+        ContentCatalog.Open(Path.Combine(_temp.Path, "content"));
+        DataFolder.Override(Path.Combine(_temp.Path, "data"));
     }
 
     [Fact]
