@@ -18,7 +18,10 @@ public sealed partial class RectTransform
         var span = anchorMaxPos - anchorMinPos;
         var size = span + _sizeDelta;
         Size = new Vector2(MathF.Max(0, size.X), MathF.Max(0, size.Y));
-        var pivotInParent = anchorMinPos + span * _pivot + _anchoredPosition;
+        // The transform's local position adds on, so code that tweens or sets a UI object's local position moves
+        // it as it would in a phone engine (there, local and anchored position move together).
+        var local = Transform.LocalPosition;
+        var pivotInParent = anchorMinPos + span * _pivot + _anchoredPosition + new Vector2(local.X, local.Y);
         var scale = Transform.LocalScale;
         World = new UiMatrix(parentWorld.Apply(pivotInParent), parentWorld.Scale * new Vector2(scale.X, scale.Y));
         ScreenRect = World.ApplyRect(-_pivot * Size, Size);

@@ -209,4 +209,25 @@ public class EventSystemTests
 
         Assert.True(reached);
     }
+
+    [Fact]
+    public void Hovering_highlights_a_button_and_pressing_darkens_it_until_release()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Canvas();
+        var rect = Child(canvas, "button", Vector2.Zero, new(100, 100));
+        var image = rect.Add<Image>();
+        rect.Add<Button>();
+        Child(rect, "label", Vector2.Zero, new(80, 30)).Add<Image>();
+
+        host.Pointer(Screen(300, 300), false);
+        Assert.Equal(ColorBlock.Default.Normal, image.TintColor);
+        host.Pointer(Screen(0, 0), false); // over the label, a child: the button is entered too
+        Assert.Equal(ColorBlock.Default.Highlighted, image.TintColor);
+        host.Pointer(Screen(0, 0), true);
+        Assert.Equal(ColorBlock.Default.Pressed, image.TintColor);
+        host.Pointer(Screen(0, 0), false);
+        host.Pointer(Screen(300, 300), false);
+        Assert.Equal(ColorBlock.Default.Normal, image.TintColor);
+    }
 }

@@ -93,4 +93,32 @@ public class RectTransformLayoutTests
         Assert.Equal(new Vector2(10, 20), local);
         Assert.Equal(Screen(60, 70), rect.LocalToScreen(local));
     }
+
+    [Fact]
+    public void A_local_position_moves_a_ui_object_on_top_of_its_anchored_position()
+    {
+        using var host = new HeadlessHost();
+        var knob = Child(Canvas(), "knob", new Vector2(10, 0), new Vector2(40, 40));
+        knob.Transform.LocalPosition = new Vector3(48, -5, 0);
+        Engine.UI.Canvas.ForceUpdateCanvases();
+
+        Assert.Equal(Screen(58, -5), knob.ScreenRect.Center);
+    }
+
+    [Fact]
+    public void Canvases_of_every_loaded_scene_are_hit_until_their_scene_unloads()
+    {
+        var scenes = new CodeSceneSource();
+        scenes.Add("Game", _ => Child(Canvas("game canvas"), "world button", Vector2.Zero, new(300, 300)).Add<Image>());
+        scenes.Add("Ui", _ => Child(Canvas("ui canvas", sortOrder: 10), "popup", Vector2.Zero, new(100, 100)).Add<Image>());
+        using var host = new HeadlessHost(scenes);
+        host.Runtime.Scenes.LoadScene("Game");
+        host.Runtime.Scenes.LoadScene("Ui", LoadSceneMode.Additive);
+
+        Assert.Equal(["popup", "world button"], Engine.UI.EventSystems.EventSystem.Current.RaycastAt(Screen(0, 0)).Select(h => h.GameObject!.Name));
+
+        var unload = host.Runtime.Scenes.UnloadSceneAsync("Ui");
+        host.RunUntil(() => unload.IsDone, 60);
+        Assert.Equal(["world button"], Engine.UI.EventSystems.EventSystem.Current.RaycastAt(Screen(0, 0)).Select(h => h.GameObject!.Name));
+    }
 }
