@@ -73,6 +73,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         }
 
         b.Colliders.Clear();
+        b.ResetMotion();
         _attachDirty = true;
     }
 

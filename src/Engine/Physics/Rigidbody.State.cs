@@ -65,6 +65,19 @@ public sealed partial class Rigidbody
     /// <summary>Velocity of a world point fixed to the body.</summary>
     internal Vector3 PointVelocity(Vector3 point) => _velocity + Vector3.Cross(_angularVelocity, point - Com);
 
+    /// <summary>A body switched off forgets its motion, so a pooled log comes back at rest.</summary>
+    internal void ResetMotion()
+    {
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
+        ForceAccum = Vector3.Zero;
+        TorqueAccum = Vector3.Zero;
+        PseudoVelocity = Vector3.Zero;
+        HasMoveTarget = false;
+        HasRotationTarget = false;
+        WakeUp();
+    }
+
     internal void MarkSleeping()
     {
         IsSleeping = true;

@@ -160,6 +160,10 @@ public class NavMeshAgentTests
 
         Assert.False(agent.SetDestination(new Vector3(40f, 0f, 0f)), "another surface 30 m off is out of reach");
         Assert.Same(surface, agent.Surface);
+        Assert.True(agent.Warp(new Vector3(40.5f, 0f, 0.5f)));
+        Assert.Same(island, agent.Surface);
+        Assert.False(agent.HasPath);
+        Assert.True(agent.SetDestination(new Vector3(41f, 0f, 1f)));
     }
 
     [Fact]

@@ -172,6 +172,22 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_switched_off_and_on_again_comes_back_at_rest_where_it_was_put()
+    {
+        using var host = new HeadlessHost();
+        var log = PhysicsFixture.Log(new Vector3(0f, 50f, 0f));
+        log.UseGravity = false;
+        log.AddForce(new Vector3(0f, 0f, 100f), ForceMode.Impulse);
+        host.RunFrames(10);
+        log.GameObject.SetActive(false);
+        log.Transform.Position = new Vector3(5f, 50f, 5f);
+        log.GameObject.SetActive(true);
+        Assert.Equal(Vector3.Zero, log.Velocity);
+        host.RunFrames(10);
+        Assert.Equal(new Vector3(5f, 50f, 5f), log.Transform.Position);
+    }
+
+    [Fact]
     public void Bodies_stand_still_while_the_game_is_frozen()
     {
         using var host = new HeadlessHost();
