@@ -42,6 +42,9 @@ public sealed partial class EconomicsModel : BaseRemoteConfig, IInitializable, I
 
     public float MaxLevel => _maxLevel;
 
+    /// <summary>False until the container ran <see cref="Initialize"/>; the balance cannot be read before.</summary>
+    public bool IsInitialized => _data is not null;
+
     private EconomicsData Data => _data ?? throw new InvalidOperationException("EconomicsModel is used before Initialize");
 
     [Inject]

@@ -1,0 +1,43 @@
+using Game.Facilities;
+using Game.FactoryTruck;
+using Game.Level;
+using Game.Level.Forest;
+using Game.Level.Truck;
+using Game.Level.Woodcutter;
+using Game.StoreTruck;
+using UI.InWorld;
+
+namespace Installers;
+
+public sealed partial class GameSceneInstaller
+{
+    private void BindLocation()
+    {
+        Container.Bind<ForestModel>().FromInstance(Require(_forestModel)).AsSingle();
+        Container.Bind<WoodcutterModelsContainer>().FromInstance(Require(_woodcutterModelsContainer)).AsSingle();
+        Container.Bind<TruckModelsContainer>().FromInstance(Require(_truckModelsContainer)).AsSingle();
+
+        var factoryModel = Require(_factoryModel);
+        Container.Bind<FactoryModel>().FromInstance(factoryModel).AsSingle();
+        Container.Bind<IUpgradeModel>().To<FactoryModel>().FromResolve()
+            .WhenInjectedInto(typeof(FactoryUIController), typeof(FactoryController), typeof(FactoryTruckController));
+        Container.Bind<FactoryTruckModel>().FromScriptableObjectCopy(Require(_factoryTruckModel)).AsSingle();
+        Container.Bind<IUpgradeSettingsModel>().To<FactoryTruckModel>().FromResolve()
+            .WhenInjectedInto(typeof(FactoryController), typeof(FactoryTruckController),
+                typeof(FactoryTruckWaitActivity), typeof(FactoryTruckMoveActivity), typeof(FactoryTruckLoadActivity),
+                typeof(FactoryTruckUnloadActivity));
+
+        var storeModel = Require(_storeModel);
+        Container.Bind<StoreModel>().FromInstance(storeModel).AsSingle();
+        Container.Bind<IUpgradeModel>().To<StoreModel>().FromResolve()
+            .WhenInjectedInto(typeof(StoreUIController), typeof(StoreController), typeof(StoreTrucksManager),
+                typeof(StoreTruckController));
+        Container.Bind<StoreTruckModel>().FromScriptableObjectCopy(Require(_storeTruckModel)).AsSingle();
+        Container.Bind<IUpgradeSettingsModel>().To<StoreTruckModel>().FromResolve()
+            .WhenInjectedInto(typeof(StoreController), typeof(StoreTrucksManager), typeof(StoreTruckController),
+                typeof(StoreTruckLoadActivity));
+
+        Container.Bind<WoodcutterSkinsContainer>().FromInstance(Require(_woodcutterSkinsContainer)).AsSingle();
+        Container.Bind<TruckSkinsContainer>().FromInstance(Require(_truckSkinsContainer)).AsSingle();
+    }
+}

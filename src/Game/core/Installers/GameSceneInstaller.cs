@@ -1,0 +1,61 @@
+using Engine;
+using Engine.DI;
+using Game.Economics;
+using Game.Facilities;
+using Game.FactoryTruck;
+using Game.Level;
+using Game.Level.Forest;
+using Game.Level.Truck;
+using Game.Level.Woodcutter;
+using Game.Locations;
+using Game.StoreTruck;
+using UI.InWorld;
+
+namespace Installers;
+
+/// <summary>Binds the economy, the world and the shared models of the location for the game scene.</summary>
+public sealed partial class GameSceneInstaller : MonoInstaller
+{
+    [SerializeField] private WorldController? _worldController;
+    [SerializeField] private EconomicsModel? _economicsModel;
+    [SerializeField] private ForestModel? _forestModel;
+    [SerializeField] private WoodcutterModelsContainer? _woodcutterModelsContainer;
+    [SerializeField] private TruckModelsContainer? _truckModelsContainer;
+    [SerializeField] private FactoryTruckModel? _factoryTruckModel;
+    [SerializeField] private FactoryModel? _factoryModel;
+    [SerializeField] private StoreTruckModel? _storeTruckModel;
+    [SerializeField] private StoreModel? _storeModel;
+    [SerializeField] private WoodcutterSkinsContainer? _woodcutterSkinsContainer;
+    [SerializeField] private TruckSkinsContainer? _truckSkinsContainer;
+
+    /// <summary>Seed of the simulation's random source; 0 picks one at random. A source bound by a parent
+    /// context (a test, a replay) wins over both.</summary>
+    [SerializeField] private int _randomSeed;
+
+    public override void InstallBindings()
+    {
+        BindEconomics();
+        BindRandom();
+        BindWorld();
+        BindLocation();
+    }
+
+    private void BindEconomics() =>
+        Container.BindInterfacesAndSelfTo<EconomicsModel>().FromInstance(Require(_economicsModel)).AsSingle().NonLazy();
+
+    private void BindRandom()
+    {
+        if (!Container.HasBinding<Random>())
+        {
+            var seed = _randomSeed != 0 ? _randomSeed : Random.Shared.Next(1, int.MaxValue);
+            Container.Bind<Random>().FromInstance(new Random(seed)).AsSingle();
+        }
+    }
+
+    private void BindWorld() =>
+        Container.BindInterfacesAndSelfTo<WorldController>().FromInstance(Require(_worldController)).AsSingle()
+            .NonLazy();
+
+    private T Require<T>(T? value) where T : class =>
+        value ?? throw new InvalidOperationException($"GameSceneInstaller on '{Name}' has no {typeof(T).Name} set");
+}

@@ -1,0 +1,76 @@
+using BrontelCommon.Tests.Support;
+using Engine;
+using Engine.Content;
+using Engine.DI;
+using Engine.Hosting;
+using Engine.Platform;
+using Game.Economics;
+using Game.Locations;
+
+namespace Game.Tests.World;
+
+/// <summary>The default content's Game scene on a headless host, with its own data folder and a fixed seed.</summary>
+internal sealed class GameSceneFixture : IDisposable
+{
+    private readonly string _dataFolder;
+
+    public GameSceneFixture(int seed = 1234, string? dataFolder = null)
+    {
+        _dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "timber-world-" + Guid.NewGuid().ToString("N"));
+        DataFolder.Override(_dataFolder);
+        Logs = new LogCapture();
+        Host = new HeadlessHost();
+        var content = ContentCatalog.FindFolder() ?? throw new InvalidOperationException("no content folder");
+        ContentCatalog.Open(content);
+        ProjectContext.Instance.Container.Bind<Random>().FromInstance(new Random(seed)).AsSingle();
+        Host.Runtime.Scenes.LoadSceneAsync("Game");
+    }
+
+    public HeadlessHost Host { get; }
+
+    public LogCapture Logs { get; }
+
+    public string DataPath => _dataFolder;
+
+    public DiContainer GameContainer =>
+        SceneContextRegistry.Current.Find("Game")?.Container ?? throw new InvalidOperationException("no Game context");
+
+    public WorldController World => GameContainer.Resolve<WorldController>();
+
+    public EconomicsModel Economics => GameContainer.Resolve<EconomicsModel>();
+
+    /// <summary>Steps frames until the location is loaded; content parsing and navigation builds run on workers,
+    /// so the wait is bounded in wall time rather than in frames.</summary>
+    public bool RunUntilLoaded(double seconds = 20) => RunUntil(() => World.IsLocationLoaded && !World.IsLoading, seconds);
+
+    public bool RunUntil(Func<bool> condition, double seconds = 20)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            Host.Step();
+            if (SceneContextRegistry.Current.Find("Game") is { } && condition())
+            {
+                return true;
+            }
+
+            Thread.Sleep(1);
+        }
+
+        return false;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Logs.Dispose();
+        DataFolder.Override(null);
+        try
+        {
+            Directory.Delete(_dataFolder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
