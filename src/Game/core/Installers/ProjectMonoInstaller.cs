@@ -1,27 +1,18 @@
 using Analytics;
-using BrontelCommon.RemoteConfig;
 using Core;
 using Core.Controllers;
 using Core.Scenes;
-using Engine;
-using Engine.Content;
 using Engine.DI;
 
 namespace Installers;
 
 /// <summary>
 /// The services of the whole run that the game scene needs: scene loading, the application events, saving on focus
-/// loss and exit, analytics and the remote configuration with its settings asset.
+/// loss and exit, and analytics. The remote configuration has its own installer.
 /// </summary>
 public sealed class ProjectMonoInstaller : MonoInstaller
 {
     public const string MonoEventsBroadcasterPath = "MonoEventsBroadcaster";
-
-    [SerializeField]
-    private RemoteConfigSettings? _remoteConfigSettings;
-
-    [SerializeField]
-    private GameAdsRemoteConfig? _gameAdsRemoteConfig;
 
     public override void InstallBindings()
     {
@@ -30,9 +21,5 @@ public sealed class ProjectMonoInstaller : MonoInstaller
             .AsSingle().NonLazy();
         Container.Bind<GameAnalytics>().AsSingle();
         Container.BindInterfacesAndSelfTo<AppController>().AsSingle().NonLazy();
-        Container.Bind<RemoteConfigSettings>().FromInstance(_remoteConfigSettings ?? new RemoteConfigSettings());
-        Container.BindInterfacesTo<HttpRemoteConfig>().AsSingle();
-        Container.Bind<GameAdsRemoteConfig>().FromInstance(_gameAdsRemoteConfig ?? new GameAdsRemoteConfig())
-            .AsSingle();
     }
 }

@@ -1,8 +1,6 @@
 using Engine;
 using Engine.Diagnostics;
-using Game.Economics;
 using Game.Facilities;
-using Game.FactoryTruck;
 using Game.StoreTruck;
 using UI.InWorld;
 
@@ -74,8 +72,6 @@ public partial class WorldController
         GiveLevelModels(model);
         RebindFacilities();
         _container.InjectGameObject(root);
-        _container.Rebind<IRevenueSources>().FromInstance(new LocationRevenueSources(_location,
-            _container.TryResolve<FactoryTruckModel>(), _container.TryResolve<StoreTruckModel>()));
         return true;
     }
 
