@@ -19,7 +19,7 @@ internal static class AnimationDemo
     {
         DemoStage.CameraAndSun(new Vector3(0, 11f, -15f), new Vector3(0, 0.6f, 0.6f));
         var world = Shapes.Group("Grove", Vector3.Zero);
-        Shapes.Add(world.Transform, "Ground", PrimitiveMesh.Plane, "#7FBF4D", Vector3.Zero, new(20, 1, 16));
+        Shapes.Add(world.Transform, "Ground", PrimitiveMesh.Plane, "#7FBF4D", Vector3.Zero, new(30, 1, 40));
         EnsureFigureContent();
         for (var i = 0; i < Figures.Length; i++)
         {
