@@ -5,6 +5,7 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Platform;
 using Engine.Raylib;
+using Engine.UI.Sprites;
 
 namespace App;
 
@@ -129,6 +130,11 @@ internal static class GameApp
     private static void StartFirstScene(Runtime runtime, string? content, string? demo)
     {
         ISceneSource? contentScenes = null;
+        if (content is not null)
+        {
+            SpriteLibrary.Current.LoadIcons(content);
+        }
+
         if (content is not null && File.Exists(Path.Combine(content, "catalog.json")))
         {
             ContentCatalog.Open(content);

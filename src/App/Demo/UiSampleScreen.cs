@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Engine.Diagnostics;
 using Engine.UI;
 using Engine.UI.Controls;
 using Engine.UI.Layout;
@@ -20,7 +19,6 @@ internal static partial class UiSampleScreen
 
     public static void Build(Scene scene)
     {
-        LoadIcons();
         var canvas = UiFactory.CreateCanvas("UI Sample");
         UiFactory.CreateImage(canvas, "Sky", color: Color.FromHex("#8EC9EE")).RectTransform.Stretch();
         var grass = UiFactory.CreateImage(canvas, "Grass", color: Color.FromHex("#7FBF4D")).RectTransform;
@@ -31,19 +29,6 @@ internal static partial class UiSampleScreen
         BuildHud(safe);
         BuildPanel(safe);
         BuildBoosters(safe);
-    }
-
-    private static void LoadIcons()
-    {
-        var content = AppFolders.FindContent(null);
-        var icons = content is null ? null : Path.Combine(content, "icons");
-        if (icons is null || !Directory.Exists(icons))
-        {
-            Log.Warning("No content/icons folder: the sample screen draws without icons");
-            return;
-        }
-
-        SpriteLibrary.Current.Add(SpriteAtlas.LoadFolder(icons));
     }
 
     private static Sprite? Icon(string name) => SpriteLibrary.Current.GetSprite(name);

@@ -10,8 +10,32 @@ namespace Engine.UI;
 public sealed partial class Image : Graphic
 {
     private float _fillAmount = 1f;
+    private Sprite? _sprite;
+    private string? _spriteName;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite ?? (_spriteName is null ? null : _sprite = SpriteLibrary.Current.GetSprite(_spriteName));
+        set
+        {
+            _sprite = value;
+            _spriteName = value?.Name;
+        }
+    }
+
+    /// <summary>
+    /// The sprite by its name in the sprite library (how content names it); looked up when first drawn, so the
+    /// atlases may load after the image is made.
+    /// </summary>
+    public string? SpriteName
+    {
+        get => _spriteName;
+        set
+        {
+            _spriteName = value;
+            _sprite = null;
+        }
+    }
 
     public ImageType Type { get; set; } = ImageType.Simple;
 

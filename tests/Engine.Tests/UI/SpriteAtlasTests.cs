@@ -77,4 +77,17 @@ public class SpriteAtlasTests
             Directory.Delete(folder, true);
         }
     }
+
+    [Fact]
+    public void An_image_named_by_sprite_finds_it_once_the_atlas_has_loaded()
+    {
+        using var host = new HeadlessHost();
+        var image = new GameObject("coin").AddComponent<Engine.UI.Image>();
+        image.SpriteName = "icon_coins";
+        Assert.Null(image.Sprite);
+
+        Assert.True(SpriteLibrary.Current.LoadIcons(Path.GetDirectoryName(IconsFolder())!));
+
+        Assert.Equal("icon_coins", image.Sprite?.Name);
+    }
 }

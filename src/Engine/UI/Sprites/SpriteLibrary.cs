@@ -17,6 +17,23 @@ public sealed class SpriteLibrary
         }
     }
 
+    /// <summary>Folder of the game's icons and UI sprites inside the content folder.</summary>
+    public const string IconsFolder = "icons";
+
+    /// <summary>Adds the atlas of the content's icons folder; false (and a warning) when the folder is missing.</summary>
+    public bool LoadIcons(string contentRoot)
+    {
+        var folder = Path.Combine(contentRoot, IconsFolder);
+        if (!Directory.Exists(folder))
+        {
+            Diagnostics.Log.Warning($"No {IconsFolder} folder in {contentRoot}: images will draw without their sprites");
+            return false;
+        }
+
+        Add(SpriteAtlas.LoadFolder(folder));
+        return true;
+    }
+
     /// <summary>The sprite of that name from the first atlas that has one, or null.</summary>
     public Sprite? GetSprite(string? name)
     {
