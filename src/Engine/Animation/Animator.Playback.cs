@@ -221,8 +221,11 @@ public sealed partial class Animator
 
     private void Deliver(ClipEvent e)
     {
-        foreach (var component in GameObject.Components.ToArray())
+        // By index, without a copy: a handler that adds or removes components at worst makes one miss this event.
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsDestroyed)
             {
                 continue;

@@ -182,7 +182,7 @@ public sealed partial class Animator : Component
         return -1;
     }
 
-    private int Find(string name, params AnimatorParameterType[] types)
+    private int Find(string name, AnimatorParameterType type, AnimatorParameterType orType = (AnimatorParameterType)(-1))
     {
         var c = Compiled;
         if (c is null)
@@ -197,9 +197,10 @@ public sealed partial class Animator : Component
             return -1;
         }
 
-        if (Array.IndexOf(types, c.Parameters[i].Type) < 0)
+        var actual = c.Parameters[i].Type;
+        if (actual != type && actual != orType)
         {
-            Warn(name, $"parameter '{name}' is a {c.Parameters[i].Type}");
+            Warn(name, $"parameter '{name}' is a {actual}");
             return -1;
         }
 

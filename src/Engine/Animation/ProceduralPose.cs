@@ -78,9 +78,11 @@ public abstract class ProceduralPose : Component
     /// </summary>
     private bool AnotherPoseShows()
     {
-        foreach (var other in GameObject.GetComponents<ProceduralPose>())
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (other != this && other._target == _target && other.Animator.IsAlive() && other.Sample(other.Animator).Weight > 0f)
+            if (components[i] is ProceduralPose other && other != this && other._target == _target &&
+                other.Animator.IsAlive() && other.Sample(other.Animator).Weight > 0f)
             {
                 return true;
             }
