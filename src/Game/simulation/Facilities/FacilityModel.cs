@@ -44,17 +44,61 @@ public abstract class FacilityModel<TData> : BaseRemoteConfig, IUpgradeModel whe
         _data = SelectData(_saveContainer.GetLocation(_saveContainer.Location));
         _baseLevelUp = SuperNumber.ConvertToSuperNumber(_baseLevelUpCostValue, _baseLevelUpCostNotation);
         _available = true;
+        UpdateSaveData();
+        SetLevel(_data.Level);
     }
 
-    public virtual void LevelUp() => throw new NotImplementedException();
-
-    public void SetUpgradeUnavailable() => _available = false;
-
-    protected abstract TData SelectData(LocationData location);
-
-    protected void RaiseLevelUp()
+    /// <summary>Fills a missing (or zero) cost multiplier from the saved level.</summary>
+    public void UpdateSaveData()
     {
+        var data = RequireData();
+        if (data.LevelUpMultiplier is null || data.LevelUpMultiplier == 0)
+        {
+            data.LevelUpMultiplier = MultiplierPower(_costLevelUpMultiplier, data.Level - 1);
+        }
+    }
+
+    public void SetLevel(int level)
+    {
+        var data = RequireData();
+        data.Level = level;
+        _currentLevelUp = _baseLevelUp * data.LevelUpMultiplier;
+    }
+
+    public virtual void LevelUp()
+    {
+        var data = RequireData();
+        data.LevelUpMultiplier = data.LevelUpMultiplier * _costLevelUpMultiplier;
+        SetLevel(data.Level + 1);
         OnLevelUp();
         OnDataChange();
     }
+
+    public void SetUpgradeUnavailable() => _available = false;
+
+    /// <summary>
+    /// multiplier^exponent in big numbers, by repeated squaring: a double overflows long before the levels a
+    /// player can reach with a multiplier well above 1.
+    /// </summary>
+    public static SuperNumber MultiplierPower(float multiplier, int exponent)
+    {
+        var result = SuperNumber.ConvertToSuperNumber(1f, 0);
+        var factor = SuperNumber.ConvertToSuperNumber(multiplier, 0);
+        for (var e = Math.Abs((long)exponent); e > 0; e >>= 1)
+        {
+            if ((e & 1) == 1)
+            {
+                result = result * factor;
+            }
+
+            factor = factor * factor;
+        }
+
+        return exponent < 0 ? 1 / result : result;
+    }
+
+    protected abstract TData SelectData(LocationData location);
+
+    private TData RequireData() =>
+        _data ?? throw new InvalidOperationException($"{Name}: the facility record is read before Construct");
 }

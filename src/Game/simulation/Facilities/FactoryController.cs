@@ -19,6 +19,7 @@ public class FactoryController : Component, IDisposable
     private bool _isUnloadingPointFree = true;
     private FactoryModel? _factoryModel;
     private FactoryTruckModel? _factoryTruckModel;
+    private bool _subscribed;
 
     public Transform? ParkingPlace => _view?.ParkingPoint;
 
@@ -30,21 +31,52 @@ public class FactoryController : Component, IDisposable
 
     public SuperNumber Money => _money;
 
+    public FactoryModel? Model => _factoryModel;
+
     [Inject]
     public void Construct(IUpgradeModel factoryModel, IUpgradeSettingsModel factoryTruckModel)
     {
         _factoryModel = (FactoryModel)factoryModel;
         _factoryTruckModel = (FactoryTruckModel)factoryTruckModel;
+        _factoryTruckModel.Initialize();
         _money = new SuperNumber();
     }
 
     public virtual void Init()
     {
+        UpdateUpgradeAvailability();
+        UpdateMoney();
+        if (!_subscribed && _factoryModel is not null)
+        {
+            _factoryModel.OnLevelUp += OnLevelUp;
+            _subscribed = true;
+        }
     }
 
-    public virtual void AddMoney(SuperNumber amount) => _money = _money + amount;
+    public virtual void AddMoney(SuperNumber amount)
+    {
+        _money = _money + amount;
+        UpdateMoney();
+    }
 
-    public virtual SuperNumber TakeProduct(SuperNumber capacity) => throw new NotImplementedException();
+    /// <summary>Hands out up to the capacity; what is left stays for the next truck.</summary>
+    public virtual SuperNumber TakeProduct(SuperNumber capacity)
+    {
+        SuperNumber taken;
+        if (capacity >= _money)
+        {
+            taken = _money.Copy();
+            _money = new SuperNumber();
+        }
+        else
+        {
+            _money = _money - capacity;
+            taken = capacity.Copy();
+        }
+
+        UpdateMoney();
+        return taken;
+    }
 
     public void TakeParking() => _isUnloadingPointFree = false;
 
@@ -52,5 +84,29 @@ public class FactoryController : Component, IDisposable
 
     public virtual void Dispose()
     {
+        if (_subscribed && _factoryModel is not null)
+        {
+            _factoryModel.OnLevelUp -= OnLevelUp;
+            _subscribed = false;
+        }
     }
+
+    protected override void OnDestroy() => Dispose();
+
+    private void OnLevelUp()
+    {
+        _factoryTruckModel?.UpdateModel();
+        UpdateUpgradeAvailability();
+    }
+
+    private void UpdateUpgradeAvailability()
+    {
+        if (_factoryTruckModel is not null && _factoryModel is not null && _factoryTruckModel.IsGotLastUpgrade())
+        {
+            _factoryModel.SetUpgradeUnavailable();
+            _factoryUI?.UpdateUI();
+        }
+    }
+
+    private void UpdateMoney() => _factoryUI?.Billboard?.SetText(_money.ToLine("0.#"));
 }

@@ -22,8 +22,14 @@ public class StoreController : Component, IDisposable
     private EconomicsModel? _economicsModel;
     private StoreModel? _storeModel;
     private StoreTruckModel? _storeTruckModel;
+    private bool _subscribed;
 
+    /// <summary>The next of the store's unloading points, in turn.</summary>
     public Transform? UnloadingPoint => _view?.GetUnloadingPoint();
+
+    public StoreView? View => _view;
+
+    public StoreModel? Model => _storeModel;
 
     [Inject]
     public void Construct(EconomicsModel economicsModel, IUpgradeModel storeModel, IUpgradeSettingsModel storeTruckModel)
@@ -31,10 +37,17 @@ public class StoreController : Component, IDisposable
         _economicsModel = economicsModel;
         _storeModel = (StoreModel)storeModel;
         _storeTruckModel = (StoreTruckModel)storeTruckModel;
+        _storeTruckModel.Initialize();
     }
 
     public virtual void Init()
     {
+        UpdateUpgradeAvailability();
+        if (!_subscribed && _storeModel is not null)
+        {
+            _storeModel.OnLevelUp += OnLevelUp;
+            _subscribed = true;
+        }
     }
 
     public virtual void SellProduct(SuperNumber money)
@@ -45,7 +58,47 @@ public class StoreController : Component, IDisposable
         }
     }
 
+    public void UpdateTrucks() => storeTrucksManager?.EnableTrucks();
+
     public virtual void Dispose()
     {
+        if (_subscribed && _storeModel is not null)
+        {
+            _storeModel.OnLevelUp -= OnLevelUp;
+            _subscribed = false;
+        }
+    }
+
+    protected override void OnDestroy() => Dispose();
+
+    private void OnLevelUp()
+    {
+        _storeTruckModel?.UpdateModel();
+        UpdateUpgradeAvailability();
+        if (_storeUI is not null)
+        {
+            _storeUI.IsReady = false;
+        }
+
+        try
+        {
+            storeTrucksManager?.EnableTrucks();
+        }
+        finally
+        {
+            if (_storeUI is not null)
+            {
+                _storeUI.IsReady = true;
+            }
+        }
+    }
+
+    private void UpdateUpgradeAvailability()
+    {
+        if (_storeTruckModel is not null && _storeModel is not null && _storeTruckModel.IsGotLastUpgrade())
+        {
+            _storeModel.SetUpgradeUnavailable();
+            _storeUI?.UpdateUI();
+        }
     }
 }

@@ -1,9 +1,13 @@
+using System.Numerics;
 using Engine;
 using Game.AI;
 
 namespace Game.Level.Truck;
 
-/// <summary>Drives the truck back and forth along its road.</summary>
+/// <summary>
+/// Drives the truck out to the last point of its road and back to point 0, where it asks for its success kind
+/// (the unload). Set-up starts the activity twice, so the first target after set-up is point 3.
+/// </summary>
 public class TruckMoveActivity : BaseActivity
 {
     private Transform[] _path = Array.Empty<Transform>();
@@ -22,5 +26,50 @@ public class TruckMoveActivity : BaseActivity
 
     public virtual void SetDestination()
     {
+        if (_path.Length == 0)
+        {
+            return;
+        }
+
+        _pathItemIndex += _moveForward ? 1 : -1;
+        if (_pathItemIndex < 0 || _pathItemIndex >= _path.Length)
+        {
+            return;
+        }
+
+        var target = _path[_pathItemIndex].Position;
+        destination = target;
+        if (agent is not null && agent.IsOnNavMesh)
+        {
+            agent.SetDestination(target);
+            agent.IsStopped = false;
+        }
+    }
+
+    public override void UpdateActivity()
+    {
+        if (agent is null || _path.Length == 0 || _pathItemIndex < 0 || _pathItemIndex >= _path.Length)
+        {
+            return;
+        }
+
+        if (Vector3.Distance(agent.Transform.Position, _path[_pathItemIndex].Position) > agent.StoppingDistance)
+        {
+            return;
+        }
+
+        if (_pathItemIndex == _path.Length - 1)
+        {
+            _moveForward = false;
+        }
+
+        if (_pathItemIndex != 0)
+        {
+            SetDestination();
+            return;
+        }
+
+        _moveForward = true;
+        activityManager?.SetActivity(onSuccessAIActivity);
     }
 }
