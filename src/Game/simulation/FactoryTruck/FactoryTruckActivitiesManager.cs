@@ -5,11 +5,17 @@ using Game.Level.Forest;
 
 namespace Game.FactoryTruck;
 
-/// <summary>The factory truck's state machine: wait, drive, load at a level, unload at the factory.</summary>
+/// <summary>
+/// The factory truck's state machine: wait, drive, load at a level, unload at the factory. Runs before the
+/// controller, so a load pass only starts while the activity is still Load.
+/// </summary>
+[ExecutionOrder(-10)]
 public class FactoryTruckActivitiesManager : BaseActivitiesManager
 {
     public delegate bool IsStorageFull();
 
+    protected FactoryTruckMoveActivity? _moveActivity;
+    protected FactoryTruckLoadActivity? _loadActivity;
     protected LevelController? _currentLevel;
 
     public IReadOnlyList<LevelController> Levels { get; set; } = Array.Empty<LevelController>();
@@ -22,5 +28,20 @@ public class FactoryTruckActivitiesManager : BaseActivitiesManager
 
     public LogsHolderController? LogsHolder => _currentLevel?.LogsHolder;
 
-    public virtual void SetCurrentLevel(LevelController? level) => _currentLevel = level;
+    public FactoryTruckMoveActivity? MoveActivity => _moveActivity;
+
+    public override void Init()
+    {
+        base.Init();
+        _moveActivity = FindActivity(AIActivities.Move) as FactoryTruckMoveActivity;
+        _loadActivity = FindActivity(AIActivities.Load) as FactoryTruckLoadActivity;
+    }
+
+    public virtual void SetCurrentLevel(LevelController? level)
+    {
+        _currentLevel = level;
+        _loadActivity?.SetLogsHolder(level?.LogsHolder);
+    }
+
+    public bool IsTruckFull() => IsFull?.Invoke() ?? false;
 }

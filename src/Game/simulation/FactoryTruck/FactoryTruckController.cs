@@ -2,17 +2,22 @@ using BrontelCommon.SaveSystem;
 using Engine;
 using Engine.DI;
 using Engine.Navigation;
+using Game.AI;
 using Game.Economics;
 using Game.Facilities;
 using Game.Level;
+using Game.Level.Forest;
 using Game.Locations;
 using UI.InWorld;
 
 namespace Game.FactoryTruck;
 
 /// <summary>The factory truck: fetches the logs holders' money and pays it into the factory.</summary>
-public class FactoryTruckController : Component, IDisposable
+public partial class FactoryTruckController : Component, IDisposable
 {
+    /// <summary>Relative slack of the full test, so single-precision money that stops just short still counts.</summary>
+    public const float FullTolerance = 1e-5f;
+
     [SerializeField]
     private NavMeshAgent? _agent;
 
@@ -29,11 +34,19 @@ public class FactoryTruckController : Component, IDisposable
     private EconomicsModel? _economicsModel;
     private FactoryController? _factoryController;
     private FactoryTruckModel? _model;
+    private List<Log> _logsToCollect = new();
+    private List<Log> _logsCollected = new();
     private SuperNumber _money = new();
+    private bool _isActive;
+    private bool _subscribed;
 
     public SuperNumber Money => _money;
 
+    public IReadOnlyList<Log> LogsCollected => _logsCollected;
+
     public FactoryTruckActivitiesManager? ActivitiesManager => _activitiesManager;
+
+    public NavMeshAgent? Agent => _agent;
 
     [Inject]
     public void Construct(DataContainer container, WorldController worldController, Location location,
@@ -43,22 +56,100 @@ public class FactoryTruckController : Component, IDisposable
         _economicsModel = economicsModel;
         _factoryController = factoryController;
         _model = (FactoryTruckModel)truckModel;
+        _model.OnSpeedChange += UpdateAgentSpeed;
+        _model.OnAngularSpeedChange += UpdateAgentSpeed;
+        _model.OnAccelerationChange += UpdateAgentSpeed;
+        _economicsModel.OnLevelUp += UpdateBillboard;
+        _subscribed = true;
+        _logsToCollect = new List<Log>();
+        _logsCollected = new List<Log>();
         _money = new SuperNumber();
     }
 
     public virtual void Init()
     {
+        var manager = _activitiesManager
+                      ?? throw new InvalidOperationException($"{Name}: the factory truck has no activities manager");
+        manager.Init();
+        manager.Levels = _location?.Levels ?? Array.Empty<LevelController>();
+        manager.FactoryParking = _factoryController?.ParkingPlace;
+        manager.SetActivity(AIActivities.Idle);
+        manager.IsFull = IsFull;
+        manager.StartActivity().Forget($"{Name}: start");
+        UpdateAgentSpeed();
+        _isActive = true;
+        if (_agent.IsAlive() && _agent.IsOnNavMesh)
+        {
+            _agent.IsStopped = false;
+        }
+
+        UpdateBillboard();
     }
 
-    public virtual bool IsFull() => throw new NotImplementedException();
+    /// <summary>Full once the money aboard reaches the capacity, within a relative tolerance.</summary>
+    public virtual bool IsFull()
+    {
+        if (_model is null)
+        {
+            return false;
+        }
+
+        var capacity = _model.CurrentSettings.Capacity;
+        return _money >= capacity * (1f - FullTolerance);
+    }
 
     public virtual void UpdateAgentSpeed()
     {
+        if (_model is null || !_agent.IsAlive())
+        {
+            return;
+        }
+
+        _agent.Speed = _model.Speed;
+        _agent.AngularSpeed = _model.AngularSpeed;
+        _agent.Acceleration = _model.Acceleration;
     }
 
     public virtual void UpdateBillboard() => _billboard?.SetText(_money.ToLine("0.#"));
 
     public virtual void Dispose()
     {
+        if (!_subscribed)
+        {
+            return;
+        }
+
+        _subscribed = false;
+        if (_model is not null)
+        {
+            _model.OnSpeedChange -= UpdateAgentSpeed;
+            _model.OnAngularSpeedChange -= UpdateAgentSpeed;
+            _model.OnAccelerationChange -= UpdateAgentSpeed;
+        }
+
+        if (_economicsModel is not null)
+        {
+            _economicsModel.OnLevelUp -= UpdateBillboard;
+        }
+    }
+
+    protected override void OnDestroy() => Dispose();
+
+    protected override void Update()
+    {
+        if (!_isActive || _activitiesManager is null)
+        {
+            return;
+        }
+
+        switch (_activitiesManager.CurrentActivityType)
+        {
+            case AIActivities.Load:
+                CollectLogs().Forget($"{Name}: loading");
+                break;
+            case AIActivities.Unload:
+                UnloadLogs().Forget($"{Name}: unloading");
+                break;
+        }
     }
 }

@@ -1,9 +1,157 @@
+using System.Numerics;
+using Engine;
+using Engine.DI;
 using Game.AI;
+using Game.Facilities;
 
 namespace Game.StoreTruck;
 
-/// <summary>A store truck's move step.</summary>
+/// <summary>
+/// Drives a store truck along the road to the factory's loading place or the road to the store. Near the factory
+/// it waits its turn: the last stretch is one truck at a time.
+/// </summary>
 public class StoreTruckMoveActivity : BaseActivity
 {
+    [SerializeField]
+    private AIActivities OnMovedToShop = AIActivities.Unload;
+
+    private StoreTruckActivitiesManager? _activitiesManager;
+    private FactoryController? _factoryController;
+    private StoreController? _storeController;
+    private List<Vector3>? _path;
+    private int _pathPointIndex;
+    private bool _moveToStore;
+    private Vector3 _storeParkingPosition;
+
     public override AIActivities CurrentAIActivity => AIActivities.Move;
+
+    public bool IsMovingToStore => _moveToStore;
+
+    public IReadOnlyList<Vector3> Path => _path ?? (IReadOnlyList<Vector3>)Array.Empty<Vector3>();
+
+    public int PathPointIndex => _pathPointIndex;
+
+    [Inject]
+    public void Construct(FactoryController factoryController, StoreController storeController)
+    {
+        _factoryController = factoryController;
+        _storeController = storeController;
+    }
+
+    public override void Init(Engine.Navigation.NavMeshAgent? navAgent, BaseActivitiesManager manager)
+    {
+        base.Init(navAgent, manager);
+        _activitiesManager = manager as StoreTruckActivitiesManager;
+    }
+
+    public void MoveToStore()
+    {
+        _moveToStore = true;
+        CalculatePath();
+    }
+
+    public void MoveToFactory()
+    {
+        _moveToStore = false;
+        CalculatePath();
+    }
+
+    public override void StartActivity()
+    {
+        if (_path is null)
+        {
+            CalculatePath();
+        }
+
+        SendToCurrentPoint();
+    }
+
+    public override void UpdateActivity()
+    {
+        if (agent is null || _path is not { Count: > 0 } path)
+        {
+            return;
+        }
+
+        var n = path.Count;
+        var lockTaken = _factoryController is not null && !_factoryController.IsUnloadingPointFree;
+        if (Near(path[_pathPointIndex]))
+        {
+            if (!_moveToStore && _pathPointIndex + 1 >= n - 2 && lockTaken)
+            {
+                return;
+            }
+
+            if (_pathPointIndex + 1 < n)
+            {
+                _pathPointIndex++;
+                SendToCurrentPoint();
+            }
+        }
+
+        if (_moveToStore)
+        {
+            if (Near(_storeParkingPosition))
+            {
+                activityManager?.SetActivity(OnMovedToShop);
+            }
+
+            return;
+        }
+
+        agent.IsStopped = lockTaken && _pathPointIndex >= n - 3;
+        if (_factoryController?.UnloadingPoint is { } loadingPlace && Near(loadingPlace.Position))
+        {
+            activityManager?.SetActivity(onSuccessAIActivity);
+            _activitiesManager?.OnLoadStart();
+        }
+    }
+
+    private void CalculatePath()
+    {
+        _pathPointIndex = 0;
+        var path = new List<Vector3>();
+        if (_moveToStore)
+        {
+            AddPositions(path, _activitiesManager?.PathToStore);
+            if (_storeController?.UnloadingPoint is { } parking)
+            {
+                _storeParkingPosition = parking.Position;
+                path.Add(_storeParkingPosition);
+            }
+        }
+        else
+        {
+            AddPositions(path, _activitiesManager?.PathToFactory);
+            if (_factoryController?.UnloadingPoint is { } loadingPlace)
+            {
+                path.Add(loadingPlace.Position);
+            }
+        }
+
+        _path = path;
+    }
+
+    private static void AddPositions(List<Vector3> path, IReadOnlyList<Transform>? points)
+    {
+        foreach (var point in points ?? Array.Empty<Transform>())
+        {
+            path.Add(point.Position);
+        }
+    }
+
+    private void SendToCurrentPoint()
+    {
+        if (_path is not { Count: > 0 } path || agent is null || !agent.IsOnNavMesh)
+        {
+            return;
+        }
+
+        destination = path[_pathPointIndex];
+        agent.SetDestination(path[_pathPointIndex]);
+        agent.IsStopped = false;
+    }
+
+    private bool Near(Vector3 point) =>
+        agent is not null && Vector3.Distance(agent.Transform.Position, point) <= agent.StoppingDistance;
 }
