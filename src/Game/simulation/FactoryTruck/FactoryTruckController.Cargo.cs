@@ -5,6 +5,7 @@ using Engine;
 using Engine.Tweening;
 using Game.AI;
 using Game.Level.Forest;
+using Game.Level.Truck;
 using DebugLog = Engine.Diagnostics.Log;
 
 namespace Game.FactoryTruck;
@@ -151,17 +152,9 @@ public partial class FactoryTruckController
             return;
         }
 
-        log.Transform.SetParent(point, true);
-        var apex = log.Transform.LocalPosition / 2f + new Vector3(0f, _model.MoveUpToHolderHeight, 0f);
-        log.EnableParticles();
-        await Task.WhenAll(
-            log.Transform.DOLocalRotate(Vector3.Zero, _model.RotateToHolderDuration)
-                .SetEase(_model.RotateToHolderEase).Wait(token),
-            log.Transform.DOLocalJump(apex, 1f, 1, _model.MoveUpToHolderDuration)
-                .SetEase(_model.MoveUpToHolderEase).Wait(token));
-        await log.Transform.DOLocalJump(Vector3.Zero, 1f, 1, _model.MoveToHolderDuration)
-            .SetEase(_model.MoveToHolderEase).Wait(token);
-        log.DisableParticlesWithDelay(1f);
+        await new LogFlight(_model.RotateToHolderDuration, _model.RotateToHolderEase, _model.MoveUpToHolderDuration,
+            _model.MoveUpToHolderEase, _model.MoveUpToHolderHeight, _model.MoveToHolderDuration,
+            _model.MoveToHolderEase).Fly(log, point, token);
     }
 
     private void PayFactory()

@@ -121,22 +121,16 @@ public partial class TruckController
             // Off the cargo as soon as it leaves the truck, so a look change cannot pull it back aboard.
             _logsCollected.Remove(log);
             var slot = holder.GetItemSlot() ?? holder.Transform;
-            log.Transform.SetParent(slot, true);
-            var apex = log.Transform.LocalPosition / 2f + Vector3.UnitY * model.MoveUpToHolderHeight;
-            log.EnableParticles();
-            await Task.WhenAll(
-                log.Transform.DOLocalRotate(Vector3.Zero, model.RotateToHolderDuration)
-                    .SetEase(model.RotateToHolderEase).Wait(token),
-                log.Transform.DOLocalJump(apex, 1f, 1, model.MoveUpToHolderDuration)
-                    .SetEase(model.MoveUpToHolderEase).Wait(token));
-            await log.Transform.DOLocalJump(Vector3.Zero, 1f, 1, model.MoveToHolderDuration)
-                .SetEase(model.MoveToHolderEase).Wait(token);
-            log.DisableParticlesWithDelay(1f);
+            await ToHolder(model).Fly(log, slot, token);
             holder.PutLog(log);
         }
 
         FinishUnloading();
     }
+
+    private static LogFlight ToHolder(TruckModel model) =>
+        new(model.RotateToHolderDuration, model.RotateToHolderEase, model.MoveUpToHolderDuration,
+            model.MoveUpToHolderEase, model.MoveUpToHolderHeight, model.MoveToHolderDuration, model.MoveToHolderEase);
 
     private void FinishUnloading()
     {
