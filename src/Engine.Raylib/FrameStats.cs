@@ -19,8 +19,8 @@ internal sealed class FrameStats
         }
     }
 
-    public string Describe(int frames) => _frames == 0
+    public string Describe(int frames, long shapes) => _frames == 0
         ? $"{frames} frames"
         : $"{frames} frames; on average {_update.TotalMilliseconds / _frames:0.00} ms to update and " +
-          $"{_draw.TotalMilliseconds / _frames:0.00} ms to draw, the slowest {_slowest.TotalMilliseconds:0.0} ms";
+          $"{_draw.TotalMilliseconds / _frames:0.00} ms to draw {shapes / _frames} shapes, the slowest {_slowest.TotalMilliseconds:0.0} ms";
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -14,6 +15,7 @@ internal sealed unsafe class GeometryBatch : IDisposable
     private const int ChunkVertices = 3 * 16_384;
 
     private readonly List<Mesh> _chunks = [];
+    private readonly ConditionalWeakTable<object, ShadedShape> _cache = new();
     private readonly Material _material = RL.LoadMaterialDefault();
     private bool _loaded = true;
     private int _chunk;
@@ -22,7 +24,8 @@ internal sealed unsafe class GeometryBatch : IDisposable
     /// <summary>How shapes are lit this frame.</summary>
     public DirectionalLighting Light { get; set; }
 
-    public void Add(PrimitiveGeometry geometry, in Matrix4x4 world, Color albedo, bool unlit)
+    /// <summary>Adds a shape; with an owner, its shaded vertices are kept and reused while nothing about it changes.</summary>
+    public void Add(PrimitiveGeometry geometry, in Matrix4x4 world, Color albedo, bool unlit, object? owner = null)
     {
         var count = geometry.Positions.Length;
         if (_count + count > ChunkVertices)
@@ -33,11 +36,34 @@ internal sealed unsafe class GeometryBatch : IDisposable
         var mesh = Chunk(_chunk);
         var positions = new Span<float>(mesh.Vertices + _count * 3, count * 3);
         var colours = new Span<byte>(mesh.Colors + _count * 4, count * 4);
+        _count += count;
+        if (owner is null)
+        {
+            Shade(geometry, world, albedo, unlit, positions, colours);
+            return;
+        }
 
+        // Most of a world stands still: its trees, buildings and roads are shaded once, not every frame.
+        var cached = _cache.GetValue(owner, static _ => new ShadedShape());
+        var key = new ShapeKey(geometry, world, albedo, unlit, Light);
+        if (cached.Key != key)
+        {
+            cached.Key = key;
+            cached.Positions = cached.Positions.Length == count * 3 ? cached.Positions : new float[count * 3];
+            cached.Colours = cached.Colours.Length == count * 4 ? cached.Colours : new byte[count * 4];
+            Shade(geometry, world, albedo, unlit, cached.Positions, cached.Colours);
+        }
+
+        cached.Positions.CopyTo(positions);
+        cached.Colours.CopyTo(colours);
+    }
+
+    private void Shade(PrimitiveGeometry geometry, in Matrix4x4 world, Color albedo, bool unlit, Span<float> positions, Span<byte> colours)
+    {
         // Seen through our left-handed camera, outward faces turn clockwise on screen; list them the other way round
         // (unless a mirroring scale has already done so) so that the usual back-face culling keeps them.
         var reverse = world.GetDeterminant() >= 0;
-        _count += PrimitiveShading.Write(geometry, world, albedo, unlit, Light, reverse, positions, colours);
+        PrimitiveShading.Write(geometry, world, albedo, unlit, Light, reverse, positions, colours);
     }
 
     /// <summary>Draws what was added since the last flush.</summary>
@@ -99,5 +125,14 @@ internal sealed unsafe class GeometryBatch : IDisposable
         }
 
         return _chunks[index];
+    }
+
+    private readonly record struct ShapeKey(PrimitiveGeometry Geometry, Matrix4x4 World, Color Albedo, bool Unlit, DirectionalLighting Light);
+
+    private sealed class ShadedShape
+    {
+        public ShapeKey? Key;
+        public float[] Positions = [];
+        public byte[] Colours = [];
     }
 }

@@ -20,7 +20,8 @@ internal sealed class RaylibWindow : IDisposable
                 "run it on a desktop, under xvfb-run, or with --headless");
         }
 
-        var flags = ConfigFlags.ResizableWindow;
+        // Synchronised swaps keep moving shapes from tearing; the host's own pacing still sets the frame rate.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Antialias)
         {
             flags |= ConfigFlags.Msaa4xHint;

@@ -22,6 +22,10 @@ internal sealed class ScreenPass : IRenderer2D, IDisposable
     public ScreenPass(string? fontsFolder)
     {
         _fonts = new FontLibrary(fontsFolder);
+
+        // Loading a face takes a good part of a second: do it now rather than stall the first frame with text.
+        _fonts.Get(null, 12);
+        _fonts.Get(FontLibrary.BoldFace, 12);
     }
 
     public Vector2 ScreenSize => new(_viewport.Width, _viewport.Height);

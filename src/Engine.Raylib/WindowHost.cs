@@ -95,7 +95,7 @@ public sealed partial class WindowHost : IDisposable
             last = now;
         }
 
-        Log.Info(_stats.Describe(FrameCount));
+        Log.Info(_stats.Describe(FrameCount, _world.ShapesDrawn));
     }
 
     /// <summary>Quits the game (Quitting, then every scene unloads and the preferences are written) and closes the window.</summary>
@@ -123,6 +123,8 @@ public sealed partial class WindowHost : IDisposable
     {
         var registry = RenderRegistry.Current;
         using var frame = new FrameScope(BarColor);
+        // A camera that came with this frame's scene has not heard the screen's size yet.
+        Screen.SetSize(new System.Numerics.Vector2(Viewport.Width, Viewport.Height));
         var camera = Camera.Main;
         var background = camera is not null && camera.IsAlive() ? camera.Background : new Color(0.08f, 0.1f, 0.12f);
         RL.DrawRectangle((int)Viewport.X, (int)Viewport.Y, (int)Viewport.Width, (int)Viewport.Height, background.ToRaylib());

@@ -23,6 +23,9 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
     private readonly HashSet<Type> _reportedFaults = [];
     private ViewVolume _volume;
 
+    /// <summary>Shapes drawn (inside the view) since the pass was created.</summary>
+    public long ShapesDrawn { get; private set; }
+
     public void Draw(RenderRegistry registry, Camera camera, RectF viewport, int windowHeight, float pixelScale)
     {
         Rlgl.DrawRenderBatchActive();
@@ -53,12 +56,16 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         }
     }
 
-    public void DrawMesh(PrimitiveMesh mesh, in Matrix4x4 world, Color color, bool unlit = false)
+    public void DrawMesh(PrimitiveMesh mesh, in Matrix4x4 world, Color color, bool unlit = false) =>
+        Draw(mesh, world, color, unlit, null);
+
+    private void Draw(PrimitiveMesh mesh, in Matrix4x4 world, Color color, bool unlit, MeshRenderer? owner)
     {
         var geometry = PrimitiveGeometry.Of(mesh);
         if (_volume.Sees(world, geometry.BoundingRadius))
         {
-            _batch.Add(geometry, world, color, unlit);
+            _batch.Add(geometry, world, color, unlit, owner);
+            ShapesDrawn++;
         }
     }
 
@@ -89,7 +96,7 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
                 continue;
             }
 
-            DrawMesh(r.Mesh, r.Transform.LocalToWorldMatrix, r.Color, r.Unlit);
+            Draw(r.Mesh, r.Transform.LocalToWorldMatrix, r.Color, r.Unlit, r);
         }
 
         _batch.Flush();
@@ -102,7 +109,7 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         Rlgl.DisableDepthMask();
         foreach (var r in _transparent)
         {
-            DrawMesh(r.Mesh, r.Transform.LocalToWorldMatrix, r.Color, r.Unlit);
+            Draw(r.Mesh, r.Transform.LocalToWorldMatrix, r.Color, r.Unlit, r);
         }
 
         _batch.Flush();
