@@ -89,14 +89,20 @@ public abstract partial class Tween
     /// <summary>Advances by one frame of the tween's own clock.</summary>
     internal void Step(float scaledDelta, float realDelta)
     {
-        if (!Active || !Playing)
+        if (!Active)
         {
             return;
         }
 
+        // Checked before the pause, so a paused tween of a destroyed object does not linger for ever.
         if (IsTargetMissing())
         {
             Deactivate();
+            return;
+        }
+
+        if (!Playing)
+        {
             return;
         }
 

@@ -75,6 +75,7 @@ public class TweenControlTests
         child.Transform.SetParent(go.Transform);
         var completed = false;
         var own = go.Transform.DOMove(Vector3.One, 1f).OnComplete(() => completed = true);
+        var paused = go.Transform.DOScale(2f, 1f).Pause();
 
         // No target given: the setter meets the destroyed object, which also counts as missing.
         var untargeted = DOTween.To(() => child.Transform.LocalScale, v => child.Transform.LocalScale = v, Vector3.Zero, 1f);
@@ -87,6 +88,8 @@ public class TweenControlTests
         host.RunFrames(3);
         Assert.False(late.IsActive());
         Assert.False(own.IsActive());
+        Assert.False(paused.IsActive());
+        Assert.Equal(0, DOTween.TotalActiveTweens());
         Assert.False(untargeted.IsActive());
         Assert.False(completed);
         Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
