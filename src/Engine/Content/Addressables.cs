@@ -60,12 +60,26 @@ public static class Addressables
     /// <summary>Returns to the main thread, no earlier than the frame after the load began.</summary>
     private static async Task LaterFrame(Runtime runtime, long startFrame)
     {
-        var onMain = new TaskCompletionSource();
-        runtime.Context.Post(static s => ((TaskCompletionSource)s!).SetResult(), onMain);
-        await onMain.Task.ConfigureAwait(false);
+        // Posted straight to the frame's queue: a task continuation released inside the queue's drain would be
+        // pushed to the thread pool (the drain runs under a custom context), which makes loads finish after a
+        // number of frames that depends on the pool rather than on the frames.
+        await new MainThreadSwitch(runtime.Context);
         while (runtime.Clock.FrameCount <= startFrame)
         {
-            await Wait.NextFrame().ConfigureAwait(false);
+            await Wait.NextFrame();
+        }
+    }
+
+    private readonly struct MainThreadSwitch(MainThreadContext context) : System.Runtime.CompilerServices.INotifyCompletion
+    {
+        public bool IsCompleted => context.IsMainThread && SynchronizationContext.Current == context;
+
+        public MainThreadSwitch GetAwaiter() => this;
+
+        public void OnCompleted(Action continuation) => context.Post(static s => ((Action)s!)(), continuation);
+
+        public void GetResult()
+        {
         }
     }
 }

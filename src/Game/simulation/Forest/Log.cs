@@ -1,16 +1,21 @@
 using System.Numerics;
+using Core.Controllers;
 using Engine;
 using Engine.Particles;
 using Engine.Physics;
+using Engine.Tweening;
 using Game.Pool;
 
 namespace Game.Level.Forest;
 
-/// <summary>A felled log: carries the price it got when its tree split.</summary>
+/// <summary>A felled log: a pooled body that carries the price it got when its tree split.</summary>
 public class Log : PoolObject
 {
     [SerializeField]
     private Rigidbody? _rigidbody;
+
+    [SerializeField]
+    private Collider? _collider;
 
     [SerializeField]
     private ParticleSystem? _particles;
@@ -23,7 +28,12 @@ public class Log : PoolObject
 
     public SuperNumber Price => _price;
 
+    /// <summary>Set once a truck has taken the log.</summary>
     public bool IsBusy => _isBusy;
+
+    public Rigidbody? Body => _rigidbody;
+
+    public Collider? Collider => _collider;
 
     public void SetPrice(SuperNumber price) => _price = price;
 
@@ -31,27 +41,83 @@ public class Log : PoolObject
 
     public void SetFree() => _isBusy = false;
 
+    /// <summary>Pushes the log off-centre, so it tumbles as it flies.</summary>
     public virtual void AddForce(Vector3 force)
     {
+        if (_rigidbody is not null)
+        {
+            _rigidbody.AddForceAtPosition(force, _rigidbody.Position + _forcePosition);
+        }
     }
 
     public virtual void DisablePhysics()
     {
+        if (_rigidbody is not null)
+        {
+            _rigidbody.IsKinematic = true;
+        }
     }
 
     public virtual void EnablePhysics()
     {
+        if (_rigidbody is not null)
+        {
+            _rigidbody.IsKinematic = false;
+        }
     }
 
+    /// <summary>Settles the log onto its new parent's origin with a little hop.</summary>
     public virtual void ResetPhysicsPose()
     {
+        if (_rigidbody is null)
+        {
+            return;
+        }
+
+        var body = _rigidbody.Transform;
+        body.DOLocalRotate(Vector3.Zero, 1f);
+        body.DOLocalJump(Vector3.Zero, 1f, 1, 1f);
     }
 
     public virtual void EnableParticles()
     {
+        if (_particles is null)
+        {
+            return;
+        }
+
+        _particles.GameObject.SetActive(true);
+        _particles.Play();
     }
 
-    public virtual void DisableParticlesWithDelay(float seconds)
+    /// <summary>Lets the glitter fade out a while after the log is put away; a reload cancels the wait.</summary>
+    public virtual void DisableParticlesWithDelay(float seconds) =>
+        DisableParticlesLater(seconds, CancellationRoot.Token).Forget($"Log '{Name}' particles");
+
+    protected override void OnDisable()
     {
+        base.OnDisable();
+        if (!IsDestroyed)
+        {
+            DisableParticlesWithDelay(1f);
+        }
+    }
+
+    private async Task DisableParticlesLater(float seconds, CancellationToken token)
+    {
+        try
+        {
+            await Wait.Seconds(seconds, token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+
+        if (_particles.IsAlive())
+        {
+            _particles.Stop();
+            _particles.GameObject.SetActive(false);
+        }
     }
 }

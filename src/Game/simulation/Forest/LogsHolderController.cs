@@ -1,12 +1,18 @@
+using System.Numerics;
 using Engine;
 using Engine.DI;
 using Game.Pool;
 
 namespace Game.Level.Forest;
 
-/// <summary>A level's log pile: unloaded logs add their price to the money the factory truck comes for.</summary>
+/// <summary>
+/// A level's log pile. Every unloaded log adds its price to the money lying here until the factory truck takes
+/// it; the logs on the pile are only its picture.
+/// </summary>
 public class LogsHolderController : Component
 {
+    private const string MoneyFormat = "0.#";
+
     [SerializeField]
     private LogsHolderView? _view;
 
@@ -32,23 +38,66 @@ public class LogsHolderController : Component
         _money = new SuperNumber();
     }
 
-    public virtual void Init()
+    public virtual void Init() => RefreshText();
+
+    public virtual void PutLog(Log log)
     {
+        _logsCollected.Add(log);
+        _money = _money + log.Price;
+        RefreshText();
     }
 
-    public virtual void PutLog(Log log) => throw new NotImplementedException();
+    /// <summary>Takes money off the pile; it never goes below zero.</summary>
+    public virtual void TakeMoney(SuperNumber amount)
+    {
+        _money = _money - amount;
+        RefreshText();
+    }
 
-    public virtual void TakeMoney(SuperNumber amount) => throw new NotImplementedException();
+    /// <summary>
+    /// The log the factory truck carries away: the newest of the pile (the others leave the game), or, on an
+    /// empty pile, a fresh unlisted log at size 0 in the next slot for the truck's loading animation to grow.
+    /// </summary>
+    public virtual Log? GetLastLog()
+    {
+        if (_logsCollected.Count > 0)
+        {
+            var kept = _logsCollected[^1];
+            for (var i = 0; i < _logsCollected.Count - 1; i++)
+            {
+                if (_logsCollected[i].IsAlive())
+                {
+                    EngineObject.Destroy(_logsCollected[i].GameObject);
+                }
+            }
 
-    public virtual Log? GetLastLog() => throw new NotImplementedException();
+            _logsCollected.Clear();
+            return kept;
+        }
+
+        if (_poolObjectProvider?.SpawnEffect(PoolObjectType.Log) is not Log fresh)
+        {
+            return null;
+        }
+
+        fresh.Transform.SetParent(GetItemSlot(), worldPositionStays: false);
+        fresh.Transform.LocalPosition = Vector3.Zero;
+        return fresh;
+    }
 
     public void RemoveLog(Log log) => _logsCollected.Remove(log);
 
     public virtual void ResetCollectPosition()
     {
+        if (_logsCollected.Count == 0)
+        {
+            _view?.ResetCollectPosition();
+        }
     }
 
     public virtual Transform? GetItemSlot() => _view?.GetNextCollectSlot();
 
     public virtual Transform? GetLastItemSlot() => _view?.GetLastCollectSlot();
+
+    private void RefreshText() => _uiController?.SetMoneyValue(_money.ToLine(MoneyFormat));
 }

@@ -1,13 +1,17 @@
+using System.Numerics;
 using Engine;
 using Engine.DI;
 using Engine.Navigation;
+using Game.AI;
 using Game.Level.Forest;
 
 namespace Game.Level.Woodcutter;
 
-/// <summary>One woodcutter: its look, its speeds and its chop cycle.</summary>
-public class WoodcutterController : Component, IDisposable
+/// <summary>One woodcutter: its look, its speeds, and the tree it has claimed.</summary>
+public partial class WoodcutterController : Component, IDisposable
 {
+    private static readonly Vector3 SawReferenceDirection = new(1f, 0f, 1f);
+
     [SerializeField]
     private WoodcutterActivitiesManager? _activitiesManager;
 
@@ -20,10 +24,28 @@ public class WoodcutterController : Component, IDisposable
     private WoodcutterModelsContainer? _modelsContainer;
     private WoodcutterSkinsContainer? _skinsContainer;
     private ForestModel? _forestModel;
+    private WoodcutterModel? _model;
+    private LevelController? _level;
+    private TreeController? _tree;
+    private WoodcutterType _currentSkin = WoodcutterType.Unknown;
+    private bool _managerSubscribed;
+    private bool _forestSubscribed;
 
     public event Action<WoodcutterController> OnReady = delegate { };
 
     public WoodcutterActivitiesManager? ActivitiesManager => _activitiesManager;
+
+    public NavMeshAgent? Agent => _agent;
+
+    /// <summary>The current look, or null before the first one has loaded.</summary>
+    public WoodcutterView? View => _view;
+
+    public WoodcutterModel? Model => _model;
+
+    public WoodcutterType CurrentSkin => _currentSkin;
+
+    /// <summary>The tree chosen last (claimed until it is cut), or null.</summary>
+    public TreeController? Tree => _tree;
 
     [Inject]
     public void Construct(WoodcutterModelsContainer modelsContainer, WoodcutterSkinsContainer skinsContainer,
@@ -34,25 +56,157 @@ public class WoodcutterController : Component, IDisposable
         _forestModel = forestModel;
     }
 
-    public virtual Task Init(LevelController level) => Task.CompletedTask;
-
-    public virtual void FindFreeTree()
+    public virtual async Task Init(LevelController level)
     {
+        _level = level;
+        var manager = RequireManager();
+        manager.Init();
+        await SetSkin(level.GetLevelUpgrade().WoodcutterType);
+        if (!this.IsAlive())
+        {
+            return;
+        }
+
+        Subscribe(manager);
+        FindFreeTree();
+        Send(_tree);
     }
 
-    public virtual Task SetSkin(WoodcutterType type) => Task.CompletedTask;
+    /// <summary>
+    /// Claims the nearest free tree and makes it the target. A tree still claimed from before (the crew was
+    /// set up again, or an idle woodcutter was handed a target) is let go first, or it would stay busy for ever.
+    /// </summary>
+    public virtual void FindFreeTree()
+    {
+        var manager = RequireManager();
+        ReleaseClaim();
+        _tree = _level?.Forest?.GetClosestFreeTree(Transform.Position);
+        if (_tree is not null)
+        {
+            _tree.SetBusy();
+            manager.SetTree(_tree);
+        }
+    }
+
+    /// <summary>Sends the woodcutter to a tree (idle when there is none).</summary>
+    public void Send(TreeController? tree)
+    {
+        var manager = RequireManager();
+        manager.SetTree(tree);
+        manager.SetActivity(AIActivities.Walk);
+        manager.StartActivity().Forget($"Woodcutter '{Name}' start");
+    }
 
     public virtual void UpdateAgentSpeed()
     {
+        if (_forestModel is null || _model is null)
+        {
+            return;
+        }
+
+        var forestSpeed = _forestModel.Speed;
+        if (_agent is not null)
+        {
+            _agent.Speed = forestSpeed * _model.Speed;
+            _agent.AngularSpeed = forestSpeed * _model.AngularSpeed;
+            _agent.Acceleration = forestSpeed * _model.Acceleration;
+        }
+
+        if (_view.IsAlive())
+        {
+            _view.SetAttackSpeed(forestSpeed);
+            _view.SetMoveSpeed(forestSpeed);
+            if (_forestModel.IsBoosted)
+            {
+                _view.EnableParticles();
+            }
+            else
+            {
+                _view.DisableParticles();
+            }
+        }
     }
 
+    /// <summary>Lets go of the remembered tree and forgets it.</summary>
     public virtual void ReleaseTree()
     {
+        ReleaseClaim();
+        _tree = null;
     }
 
     public virtual void Dispose()
     {
+        if (_view.IsAlive())
+        {
+            UnsubscribeView(_view);
+            Engine.Content.Addressables.Release(_view.GameObject);
+            DestroyImmediate(_view.GameObject);
+        }
+
+        _view = null;
+        _currentSkin = WoodcutterType.Unknown;
+        Unsubscribe();
+        ReleaseTree();
     }
 
-    protected void RaiseReady() => OnReady(this);
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        if (_view.IsAlive())
+        {
+            UnsubscribeView(_view);
+        }
+    }
+
+    private void SetReady() => OnReady(this);
+
+    private void OnAxeCollision()
+    {
+        if (_tree.IsAlive())
+        {
+            _tree.PlayAxeParticles();
+        }
+    }
+
+    private void OnSawCollision()
+    {
+        if (!_tree.IsAlive())
+        {
+            return;
+        }
+
+        var away = Transform.Position - _tree.Transform.Position;
+        _tree.SetSawParticlesAngle(AngleDegrees(away, SawReferenceDirection));
+        _tree.PlaySawParticles();
+    }
+
+    // Only a tree that is still the target is a live claim: once cut it belongs to the forest until it regrows.
+    private void ReleaseClaim()
+    {
+        if (_tree is null || _activitiesManager is null || !ReferenceEquals(_activitiesManager.TreeTarget, _tree))
+        {
+            return;
+        }
+
+        if (_tree.IsAlive())
+        {
+            _tree.SetFree();
+        }
+
+        _activitiesManager.SetTree(null);
+    }
+
+    private static float AngleDegrees(Vector3 a, Vector3 b)
+    {
+        var lengths = a.Length() * b.Length();
+        if (lengths < 1e-12f)
+        {
+            return 0f;
+        }
+
+        return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / lengths, -1f, 1f)) * (180f / MathF.PI);
+    }
+
+    private WoodcutterActivitiesManager RequireManager() =>
+        _activitiesManager ?? throw new InvalidOperationException($"Woodcutter '{Name}' has no activities manager");
 }

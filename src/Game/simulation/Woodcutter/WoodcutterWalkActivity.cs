@@ -1,9 +1,119 @@
+using System.Numerics;
+using Core.Controllers;
+using Engine;
+using Engine.DI;
 using Game.AI;
+using Game.Level.Forest;
 
 namespace Game.Level.Woodcutter;
 
-/// <summary>The woodcutter's walk step.</summary>
-public class WoodcutterWalkActivity : BaseActivity
+/// <summary>
+/// Walks to the target tree. A person starts chopping on arrival; a machine first swings round to face the
+/// tree and eases back to working distance.
+/// </summary>
+public partial class WoodcutterWalkActivity : BaseActivity
 {
+    public const float MachineAngleOffset = -5f;
+    public const float MachineMoveOffsetRatio = 1.5f;
+
+    private ForestModel? _forestModel;
+    private WoodcutterModel? _subscribedModel;
+    private TreeController? _currentTree;
+    private float _stopDistance;
+    private float _stackTimer;
+    private bool _approaching;
+
     public override AIActivities CurrentAIActivity => AIActivities.Walk;
+
+    public TreeController? CurrentTree => _currentTree;
+
+    private WoodcutterActivitiesManager Manager => (WoodcutterActivitiesManager)activityManager!;
+
+    [Inject]
+    public void Construct(ForestModel forestModel) => _forestModel = forestModel;
+
+    public override void StartActivity()
+    {
+        _stackTimer = 0f;
+        _approaching = false;
+        _stopDistance = 2f * (agent.IsAlive() ? agent.StoppingDistance : 0f);
+        UpdateSpeed();
+        SendTo(Manager.TreeTarget);
+        UnsubscribeModel();
+        if (Manager.Model is { } model)
+        {
+            model.OnSpeedChange += UpdateSpeed;
+            _subscribedModel = model;
+        }
+    }
+
+    public override void UpdateActivity()
+    {
+        _stackTimer += Time.DeltaTime;
+        if (!ReferenceEquals(Manager.TreeTarget, _currentTree))
+        {
+            SendTo(Manager.TreeTarget);
+        }
+
+        if (_currentTree is null || !_currentTree.IsAlive())
+        {
+            // Nothing left to walk to: the manager turns the request into an idle wait.
+            Manager.SetActivity(onSuccessAIActivity);
+            return;
+        }
+
+        if (Vector3.Distance(WalkerPosition, _currentTree.Transform.Position) > _stopDistance)
+        {
+            return;
+        }
+
+        if (!Manager.IsMachine)
+        {
+            Manager.SetActivity(onSuccessAIActivity);
+        }
+        else if (!_approaching)
+        {
+            _approaching = true;
+            ApproachThenChop(_currentTree).Forget($"Machine approach of '{Name}'");
+        }
+    }
+
+    public override void FinishActivity() => UnsubscribeModel();
+
+    protected override void OnDestroy() => UnsubscribeModel();
+
+    private Vector3 WalkerPosition => agent.IsAlive() ? agent.Transform.Position : Transform.Position;
+
+    private void SendTo(TreeController? tree)
+    {
+        _currentTree = tree;
+        if (tree is null || !tree.IsAlive())
+        {
+            destination = null;
+            return;
+        }
+
+        destination = tree.Transform.Position;
+        if (agent.IsAlive() && agent.IsOnNavMesh)
+        {
+            agent.SetDestination(tree.Transform.Position);
+        }
+    }
+
+    private void UpdateSpeed()
+    {
+        if (agent.IsAlive())
+        {
+            agent.Speed = (Manager.Model?.Speed ?? agent.Speed) * (_forestModel?.PositiveSpeed ?? 1f);
+        }
+    }
+
+    private void UnsubscribeModel()
+    {
+        if (_subscribedModel is not null)
+        {
+            _subscribedModel.OnSpeedChange -= UpdateSpeed;
+            _subscribedModel = null;
+        }
+    }
 }
