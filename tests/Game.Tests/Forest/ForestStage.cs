@@ -28,7 +28,7 @@ internal sealed class ForestStage : IDisposable
     private readonly string _saveFolder = Directory.CreateTempSubdirectory("forest-stage").FullName;
 
     public ForestStage(Vector3[] trees, int woodcutters, int savedLevel = 1, string? levelTable = null,
-        float frameDelta = 1f / 30f)
+        float frameDelta = 1f / 30f, bool logPool = true)
     {
         Host = new HeadlessHost(frameDelta: frameDelta);
         Log = new LogCapture();
@@ -61,7 +61,7 @@ internal sealed class ForestStage : IDisposable
         Container.BindInstance(Models);
         Container.BindInstance(Resources.Load<WoodcutterSkinsContainer>("assets/woodcutters/woodcutter_skins.json"));
         PoolSceneInstaller.InstallPools(Container,
-            [new PoolObjectSetup { ObjectType = PoolObjectType.Log, Template = Resources.Load<Template>("templates/forest/log.json") }],
+            logPool ? [new PoolObjectSetup { ObjectType = PoolObjectType.Log, Template = Resources.Load<Template>("templates/forest/log.json") }] : [],
             4, "PoolObjects");
 
         Data = new DataContainer(_saveFolder).RegisterSaveable(new LocationsData());

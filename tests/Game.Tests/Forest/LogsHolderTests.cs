@@ -1,0 +1,94 @@
+using System.Numerics;
+using Engine;
+using Game.Level.Forest;
+
+namespace Game.Tests.Forest;
+
+public sealed class LogsHolderTests
+{
+    [Fact]
+    public void Unloaded_logs_add_their_price_and_the_taken_money_never_goes_below_zero()
+    {
+        using var stage = new ForestStage([new(0, 0, 0), new(3, 0, 0)], woodcutters: 0);
+        stage.Start();
+        var holder = stage.Holder;
+        foreach (var log in FellAll(stage))
+        {
+            holder.PutLog(log);
+        }
+
+        Assert.Equal(2, holder.LogsCount);
+        Assert.Equal(10f, holder.Money.ToFraction(), 3);
+        Assert.Equal("10", holder.GetComponent<LogsHolderUIController>()!.Billboard!.Text);
+        holder.TakeMoney(SuperNumber.ConvertToSuperNumber(4f, 0));
+        Assert.Equal(6f, holder.Money.ToFraction(), 3);
+        holder.TakeMoney(SuperNumber.ConvertToSuperNumber(50f, 0));
+        Assert.Equal(0f, holder.Money.ToFraction());
+    }
+
+    [Fact]
+    public void Slots_start_at_the_first_and_wrap_after_the_last()
+    {
+        using var stage = new ForestStage([], woodcutters: 0);
+        var holder = stage.Holder;
+        var slots = Enumerable.Range(0, 16).Select(_ => holder.GetItemSlot()!.GameObject.Name).ToList();
+
+        Assert.Equal("Slot0", slots[0]);
+        Assert.Equal("Slot14", slots[14]);
+        Assert.Equal("Slot0", slots[15]);
+        holder.ResetCollectPosition();
+        Assert.Equal("Slot0", holder.GetItemSlot()!.GameObject.Name);
+    }
+
+    [Fact]
+    public void The_last_log_is_handed_out_and_the_rest_of_the_pile_leaves_the_game()
+    {
+        using var stage = new ForestStage([new(0, 0, 0), new(3, 0, 0), new(6, 0, 0)], woodcutters: 0);
+        stage.Start();
+        var logs = FellAll(stage);
+        foreach (var log in logs)
+        {
+            stage.Holder.PutLog(log);
+        }
+
+        var kept = stage.Holder.GetLastLog();
+        stage.Host.Step();
+
+        Assert.Same(logs[2], kept);
+        Assert.Equal(0, stage.Holder.LogsCount);
+        Assert.False(logs[0].IsAlive());
+        Assert.False(logs[1].IsAlive());
+        Assert.True(kept.IsAlive());
+    }
+
+    [Fact]
+    public void An_empty_pile_hands_out_a_fresh_log_at_size_zero_in_its_next_slot()
+    {
+        using var stage = new ForestStage([], woodcutters: 0);
+        var fresh = stage.Holder.GetLastLog()!;
+
+        Assert.Equal("Slot0", fresh.Transform.Parent!.GameObject.Name);
+        Assert.Equal(Vector3.Zero, fresh.Transform.LocalPosition);
+        Assert.Equal(Vector3.Zero, fresh.Transform.LocalScale);
+        Assert.Equal(0, stage.Holder.LogsCount);
+    }
+
+    private static List<Log> FellAll(ForestStage stage)
+    {
+        stage.OnMainThread(() =>
+        {
+            foreach (var tree in stage.Trees)
+            {
+                tree.Split(Vector3.UnitX);
+            }
+        });
+
+        var logs = new List<Log>();
+        while (stage.Forest.GetFreeLog() is { } log)
+        {
+            logs.Add(log);
+        }
+
+        return logs;
+    }
+}
