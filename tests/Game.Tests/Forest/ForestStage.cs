@@ -39,9 +39,9 @@ internal sealed class ForestStage : IDisposable
 
         foreach (var (address, path) in new[]
                  {
-                     ("Woodcutter_Axe", "templates/woodcutters/look_axe.json"),
-                     ("Woodcutter_Saw", "templates/woodcutters/look_saw.json"),
-                     ("Woodcutter_Harvester", "templates/woodcutters/look_harvester.json"),
+                     ("Skin_Woodcutter_Axe", "templates/skins/woodcutter_axe.json"),
+                     ("Skin_Woodcutter_Saw", "templates/skins/woodcutter_saw.json"),
+                     ("Skin_Woodcutter_Harvester", "templates/skins/woodcutter_harvester.json"),
                  })
         {
             Resources.Register(address, Resources.Load<Template>(path));
@@ -61,7 +61,7 @@ internal sealed class ForestStage : IDisposable
         Container.BindInstance(Models);
         Container.BindInstance(Resources.Load<WoodcutterSkinsContainer>("assets/woodcutters/woodcutter_skins.json"));
         PoolSceneInstaller.InstallPools(Container,
-            logPool ? [new PoolObjectSetup { ObjectType = PoolObjectType.Log, Template = Resources.Load<Template>("templates/forest/log.json") }] : [],
+            logPool ? [new PoolObjectSetup { ObjectType = PoolObjectType.Log, Template = Resources.Load<Template>("templates/log.json") }] : [],
             4, "PoolObjects");
 
         Data = new DataContainer(_saveFolder).RegisterSaveable(new LocationsData());
@@ -156,10 +156,10 @@ internal sealed class ForestStage : IDisposable
     {
         static string V(Vector3 v) => FormattableString.Invariant($"[{v.X}, {v.Y}, {v.Z}]");
         var treeObjects = string.Join(",", trees.Select((p, i) =>
-            $$"""{ "name": "Tree{{i}}", "id": "t{{i}}", "template": "templates/forest/tree.json", "position": {{V(p)}} }"""));
+            $$"""{ "name": "Tree{{i}}", "id": "t{{i}}", "template": "templates/tree.json", "position": {{V(p)}} }"""));
         var treeRefs = string.Join(",", trees.Select((_, i) => $$"""{ "$ref": "t{{i}}/TreeController" }"""));
         var cutterObjects = string.Join(",", Enumerable.Range(0, woodcutters).Select(i =>
-            $$"""{ "name": "Woodcutter{{i}}", "id": "w{{i}}", "template": "templates/woodcutters/woodcutter.json", "position": {{V(new Vector3(i * 1.5f, 0, -6))}} }"""));
+            $$"""{ "name": "Woodcutter{{i}}", "id": "w{{i}}", "template": "templates/woodcutter.json", "position": {{V(new Vector3(i * 1.5f, 0, -6))}} }"""));
         var cutterRefs = string.Join(",", Enumerable.Range(0, woodcutters).Select(i => $$"""{ "$ref": "w{{i}}/WoodcutterController" }"""));
         return $$"""
             { "name": "Level", "components": [ { "type": "LevelController", "_id": 0,
@@ -172,7 +172,7 @@ internal sealed class ForestStage : IDisposable
                   "_easing": ["OutQuad"] } ], "children": [{{treeObjects}}] },
                 { "name": "Crew", "id": "crew", "components": [ { "type": "WoodcuttersController", "_woodcutters": [{{cutterRefs}}] } ],
                   "children": [{{cutterObjects}}] },
-                { "name": "Holder", "id": "holder", "template": "templates/forest/logs_holder.json", "position": [8, 0, 0] }
+                { "name": "Holder", "id": "holder", "template": "templates/logs_holder.json", "position": [8, 0, 0] }
               ] }
             """;
     }
@@ -191,12 +191,12 @@ internal sealed class ForestStage : IDisposable
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "templates", "forest")))
+            if (Directory.Exists(Path.Combine(candidate, "templates", "skins")))
             {
                 return candidate;
             }
         }
 
-        throw new DirectoryNotFoundException("content folder with templates/forest not found");
+        throw new DirectoryNotFoundException("content folder with templates/skins not found");
     }
 }

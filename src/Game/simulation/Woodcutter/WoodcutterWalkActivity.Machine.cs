@@ -27,7 +27,7 @@ public partial class WoodcutterWalkActivity
     /// </summary>
     private async Task<bool> MoveMachineCloserToTree(TreeController tree, CancellationToken token)
     {
-        var root = Transform.Parent ?? Transform;
+        var root = GetComponentInParent<WoodcutterController>()?.Transform ?? Transform.Parent ?? Transform;
         var toTree = tree.Transform.Position - root.Position;
         toTree.Y = 0f;
         var targetRotation = toTree.LengthSquared() > 1e-8f
