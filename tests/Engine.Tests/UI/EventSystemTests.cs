@@ -230,4 +230,45 @@ public class EventSystemTests
         host.Pointer(Screen(300, 300), false);
         Assert.Equal(ColorBlock.Default.Normal, image.TintColor);
     }
+
+    [Fact]
+    public void A_button_that_destroys_its_own_window_when_clicked_leaves_the_pointer_working()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Canvas();
+        var window = Child(canvas, "window", Vector2.Zero, new(300, 300));
+        window.Add<Image>();
+        var close = Child(window, "close", Vector2.Zero, new(100, 100));
+        close.Add<Image>();
+        var windowObject = window.GameObject;
+        close.Add<Button>().OnClick.AddListener(() => Engine.EngineObject.DestroyImmediate(windowObject));
+        var other = Child(canvas, "other", new(0, 300), new(100, 100));
+        other.Add<Image>();
+        var clicks = 0;
+        other.Add<Button>().OnClick.AddListener(() => clicks++);
+
+        var errors = new List<string>();
+        void OnLog(Engine.Diagnostics.LogEntry e)
+        {
+            if (e.Level == Engine.Diagnostics.LogLevel.Error)
+            {
+                errors.Add(e.Message);
+            }
+        }
+
+        Engine.Diagnostics.Log.Written += OnLog;
+        try
+        {
+            host.Tap(Screen(0, 0));
+            host.Tap(Screen(0, 300));
+        }
+        finally
+        {
+            Engine.Diagnostics.Log.Written -= OnLog;
+        }
+
+        Assert.Empty(errors);
+        Assert.False(windowObject.IsAlive());
+        Assert.Equal(1, clicks);
+    }
 }

@@ -112,7 +112,7 @@ public sealed partial class EventSystem
             ExecuteEvents.Execute(data.PointerPress, data, ExecuteEvents.PointerClick);
         }
 
-        if (data.EligibleForClick && current is not null && current == data.RawPointerPress)
+        if (data.EligibleForClick && current.IsAlive() && current == data.RawPointerPress)
         {
             ClickLinks(current, data);
         }
