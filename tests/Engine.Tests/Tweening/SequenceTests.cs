@@ -48,4 +48,24 @@ public class SequenceTests
         seq.Kill();
         Assert.False(move.IsActive());
     }
+
+    [Fact]
+    public void Inserted_members_and_their_own_delays_and_nested_sequences_keep_their_places()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.25f);
+        var a = 0f;
+        var b = 0f;
+        var c = 0f;
+        var inner = DOTween.Sequence().Append(DOTween.To(() => c, v => c = v, 1f, 0.5f).SetEase(Ease.Linear));
+        var seq = DOTween.Sequence()
+            .Insert(0.5f, DOTween.To(() => a, v => a = v, 1f, 0.5f).SetEase(Ease.Linear))
+            .Insert(0f, DOTween.To(() => b, v => b = v, 1f, 0.5f).SetEase(Ease.Linear).SetDelay(0.25f))
+            .Append(inner);
+        Assert.Equal(1.5f, seq.Duration());
+        var seen = new List<(float, float, float)>();
+        seq.OnUpdate(() => seen.Add((a, b, c)));
+        host.RunFrames(6);
+        Assert.Equal([(0f, 0f, 0f), (0f, 0.5f, 0f), (0.5f, 1f, 0f), (1f, 1f, 0f), (1f, 1f, 0.5f), (1f, 1f, 1f)], seen);
+        Assert.True(seq.IsComplete());
+    }
 }
