@@ -27,7 +27,7 @@ internal sealed class RaylibWindow : IDisposable
             flags |= ConfigFlags.Msaa4xHint;
         }
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())

@@ -17,6 +17,7 @@ public readonly record struct ScreenshotStats(int Width, int Height, int Distinc
             return null;
         }
 
+        RaylibLog.Install();
         var image = RL.LoadImage(path);
         if (!RL.IsImageValid(image))
         {
