@@ -13,6 +13,8 @@ public sealed class CanvasScaler : Component
 
     public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
 
+    public ScreenMatchMode ScreenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+
     /// <summary>0 matches the width, 1 the height, between them a blend in log space (as phones expect).</summary>
     public float MatchWidthOrHeight { get; set; }
 
@@ -27,10 +29,24 @@ public sealed class CanvasScaler : Component
             return ScaleFactor > 0 && float.IsFinite(ScaleFactor) ? ScaleFactor : 1f;
         }
 
-        var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        var logWidth = MathF.Log2(screen.X / ReferenceResolution.X);
-        var logHeight = MathF.Log2(screen.Y / ReferenceResolution.Y);
-        var factor = MathF.Pow(2, logWidth + (logHeight - logWidth) * match);
+        var byWidth = screen.X / ReferenceResolution.X;
+        var byHeight = screen.Y / ReferenceResolution.Y;
+        float factor;
+        switch (ScreenMatchMode)
+        {
+            case ScreenMatchMode.Expand:
+                factor = MathF.Min(byWidth, byHeight);
+                break;
+            case ScreenMatchMode.Shrink:
+                factor = MathF.Max(byWidth, byHeight);
+                break;
+            default:
+                var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+                var logWidth = MathF.Log2(byWidth);
+                factor = MathF.Pow(2, logWidth + (MathF.Log2(byHeight) - logWidth) * match);
+                break;
+        }
+
         return float.IsFinite(factor) && factor > 0 ? factor : 1f;
     }
 }

@@ -7,15 +7,18 @@ namespace Engine.UI;
 /// <summary>Shortcuts for building screens in code: a canvas, plain rectangles, images, labels and buttons.</summary>
 public static class UiFactory
 {
-    /// <summary>A screen canvas scaled from a portrait reference resolution (540x960 unless told otherwise).</summary>
-    public static Canvas CreateCanvas(string name, int sortOrder = 0, Vector2? referenceResolution = null, float matchWidthOrHeight = 0.5f)
+    /// <summary>
+    /// A screen canvas scaled from a portrait reference resolution (540x960 unless told otherwise) so that the
+    /// whole reference area stays on screen, however the window is shaped.
+    /// </summary>
+    public static Canvas CreateCanvas(string name, int sortOrder = 0, Vector2? referenceResolution = null)
     {
         var go = new GameObject(name);
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = referenceResolution ?? new Vector2(540, 960);
-        scaler.MatchWidthOrHeight = matchWidthOrHeight;
+        scaler.ScreenMatchMode = ScreenMatchMode.Expand;
         return canvas;
     }
 

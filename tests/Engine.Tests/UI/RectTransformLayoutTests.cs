@@ -45,11 +45,13 @@ public class RectTransformLayoutTests
     }
 
     [Theory]
-    [InlineData(540, 960, 0f, 0.5f)] // half the 1080x1920 reference
-    [InlineData(1080, 960, 0f, 1f)] // matching width on a wide window
-    [InlineData(1080, 960, 1f, 0.5f)] // matching height on the same window
-    [InlineData(1080, 960, 0.5f, 0.70710677f)] // halfway, in log space
-    public void Canvas_scaler_maps_the_reference_resolution_to_the_screen(int width, int height, float match, float expected)
+    [InlineData(540, 960, ScreenMatchMode.MatchWidthOrHeight, 0f, 0.5f)] // half the 1080x1920 reference
+    [InlineData(1080, 960, ScreenMatchMode.MatchWidthOrHeight, 0f, 1f)] // matching width on a wide window
+    [InlineData(1080, 960, ScreenMatchMode.MatchWidthOrHeight, 1f, 0.5f)] // matching height on the same window
+    [InlineData(1080, 960, ScreenMatchMode.MatchWidthOrHeight, 0.5f, 0.70710677f)] // halfway, in log space
+    [InlineData(1080, 960, ScreenMatchMode.Expand, 0f, 0.5f)] // the whole reference stays visible
+    [InlineData(1080, 960, ScreenMatchMode.Shrink, 0f, 1f)] // the reference fills the screen, cropped
+    public void Canvas_scaler_maps_the_reference_resolution_to_the_screen(int width, int height, ScreenMatchMode mode, float match, float expected)
     {
         using var host = new HeadlessHost();
         Engine.Rendering.Screen.SetSize(new Vector2(width, height));
@@ -57,6 +59,7 @@ public class RectTransformLayoutTests
         var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1080, 1920);
         scaler.MatchWidthOrHeight = match;
+        scaler.ScreenMatchMode = mode;
         var rect = Child(canvas, "r", new Vector2(100, 0), new Vector2(200, 100));
         Engine.UI.Canvas.ForceUpdateCanvases();
 
