@@ -1,4 +1,3 @@
-using BrontelCommon.SaveSystem;
 using Engine;
 using Engine.DI;
 using Engine.Navigation;
@@ -49,8 +48,8 @@ public partial class FactoryTruckController : Component, IDisposable
     public NavMeshAgent? Agent => _agent;
 
     [Inject]
-    public void Construct(DataContainer container, WorldController worldController, Location location,
-        EconomicsModel economicsModel, FactoryController factoryController, IUpgradeSettingsModel truckModel)
+    public void Construct(Location location, EconomicsModel economicsModel, FactoryController factoryController,
+        IUpgradeSettingsModel truckModel)
     {
         _location = location;
         _economicsModel = economicsModel;

@@ -1,11 +1,9 @@
-using BrontelCommon.SaveSystem;
 using Core.Controllers;
 using Engine;
 using Engine.DI;
 using Engine.Diagnostics;
 using Game.Facilities;
 using Game.Level;
-using Game.Locations;
 
 namespace Game.StoreTruck;
 
@@ -38,8 +36,7 @@ public class StoreTrucksManager : Component, IDisposable
     public int ActiveTrucksCount => _activeTrucksCount;
 
     [Inject]
-    public void Construct(DataContainer container, WorldController worldController, IUpgradeSettingsModel model,
-        FactoryController factory)
+    public void Construct(IUpgradeSettingsModel model, FactoryController factory)
     {
         _model = (StoreTruckModel)model;
         _factory = factory;
