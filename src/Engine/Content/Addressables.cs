@@ -12,11 +12,13 @@ public static class Addressables
         var (runtime, catalog, startFrame) = Begin();
         if (catalog.TryGetRegistered(address, out var registered))
         {
+            await new MainThreadSwitch(runtime.Context);
             await LaterFrame(runtime, startFrame);
             return registered as T ?? throw new ContentException(address, "", $"the address holds a {registered.GetType().Name}, not a {typeof(T).Name}");
         }
 
         var rel = catalog.ResolveAddress(address);
+        await new MainThreadSwitch(runtime.Context);
         await LaterFrame(runtime, startFrame);
         return (T)catalog.LoadFile(rel, typeof(T));
     }
@@ -30,12 +32,14 @@ public static class Addressables
         if (catalog.TryGetRegistered(address, out var registered))
         {
             template = registered as Template ?? throw new ContentException(address, "", $"the address holds a {registered.GetType().Name}, not a template");
+            await new MainThreadSwitch(runtime.Context);
             await LaterFrame(runtime, startFrame);
         }
         else
         {
             var rel = catalog.ResolveAddress(address);
             await Task.Run(() => catalog.ParsedTemplate(rel)).ConfigureAwait(false);
+            await new MainThreadSwitch(runtime.Context);
             await LaterFrame(runtime, startFrame);
             template = catalog.LoadTemplate(rel);
         }
@@ -57,19 +61,19 @@ public static class Addressables
         return (runtime, ContentCatalog.Current, runtime.Clock.FrameCount);
     }
 
-    /// <summary>Returns to the main thread, no earlier than the frame after the load began.</summary>
+    /// <summary>Waits for the frame after the load began; call it on the main thread.</summary>
     private static async Task LaterFrame(Runtime runtime, long startFrame)
     {
-        // Posted straight to the frame's queue: a task continuation released inside the queue's drain would be
-        // pushed to the thread pool (the drain runs under a custom context), which makes loads finish after a
-        // number of frames that depends on the pool rather than on the frames.
-        await new MainThreadSwitch(runtime.Context);
         while (runtime.Clock.FrameCount <= startFrame)
         {
             await Wait.NextFrame();
         }
     }
 
+    // Each load switches back to the main thread itself, by posting straight to the frame's queue. A plain task
+    // continuation would not do: one released inside the queue's drain (a custom context) is pushed to the
+    // thread pool, so the instance would be built off the main thread, a number of frames later that depends on
+    // the pool.
     private readonly struct MainThreadSwitch(MainThreadContext context) : System.Runtime.CompilerServices.INotifyCompletion
     {
         public bool IsCompleted => context.IsMainThread && SynchronizationContext.Current == context;
