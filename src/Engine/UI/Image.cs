@@ -39,6 +39,13 @@ public sealed partial class Image : Graphic
 
     public ImageType Type { get; set; } = ImageType.Simple;
 
+    /// <summary>The same as <see cref="Type"/>, under the name content files use ("type" names the component there).</summary>
+    public ImageType ImageType
+    {
+        get => Type;
+        set => Type = value;
+    }
+
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
     /// <summary>0 fills from the left or bottom, 1 from the right or top.</summary>
