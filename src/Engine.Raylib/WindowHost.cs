@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Platform;
 using Engine.Rendering;
@@ -75,7 +76,7 @@ public sealed partial class WindowHost : IDisposable
             var started = Stopwatch.GetTimestamp();
             if (!Application.IsPaused)
             {
-                InputBridge.Write(Engine.Input.Input.State, Viewport);
+                InputBridge.Write(Input.Input.State, Viewport);
                 Runtime.Step(delta);
             }
 
@@ -123,8 +124,9 @@ public sealed partial class WindowHost : IDisposable
     {
         var registry = RenderRegistry.Current;
         using var frame = new FrameScope(BarColor);
+
         // A camera that came with this frame's scene has not heard the screen's size yet.
-        Screen.SetSize(new System.Numerics.Vector2(Viewport.Width, Viewport.Height));
+        Screen.SetSize(new Vector2(Viewport.Width, Viewport.Height));
         var camera = Camera.Main;
         var background = camera is not null && camera.IsAlive() ? camera.Background : new Color(0.08f, 0.1f, 0.12f);
         RL.DrawRectangle((int)Viewport.X, (int)Viewport.Y, (int)Viewport.Width, (int)Viewport.Height, background.ToRaylib());
@@ -144,7 +146,7 @@ public sealed partial class WindowHost : IDisposable
     private void UpdateViewport()
     {
         Viewport = ScreenMapping.Fit(_window.Size, _options.MinAspect, _options.MaxAspect);
-        Screen.SetSize(new System.Numerics.Vector2(Viewport.Width, Viewport.Height));
+        Screen.SetSize(new Vector2(Viewport.Width, Viewport.Height));
     }
 
     // A game in a background window keeps running (an idle game earns while you look elsewhere) but at a low frame
