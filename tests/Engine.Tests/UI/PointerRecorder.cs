@@ -45,3 +45,27 @@ internal sealed class FakeWorld : IWorldRaycaster
         }
     }
 }
+
+/// <summary>
+/// A full-screen input surface as the main screen uses it: drags report their vertical movement, and a click is
+/// passed to the first object behind the surface through the event system's ray cast.
+/// </summary>
+internal sealed class PassThroughSurface : Component, IPointerDownHandler, IPointerClickHandler, IDragHandler
+{
+    private readonly List<RaycastResult> _hits = [];
+
+    public List<string> Log { get; } = [];
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+    }
+
+    public void OnDrag(PointerEventData eventData) => Log.Add($"scroll {eventData.Delta.Y:0}");
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        eventData.EventSystem.RaycastAll(eventData, _hits);
+        var behind = _hits.FirstOrDefault(h => h.GameObject != GameObject);
+        Log.Add($"tap {behind.GameObject?.Name ?? "nothing"}");
+    }
+}

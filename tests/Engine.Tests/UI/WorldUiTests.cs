@@ -108,4 +108,28 @@ public class WorldUiTests
         Assert.True(buttonCenter.X > 270);
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void A_full_screen_surface_scrolls_on_drags_and_passes_taps_to_what_lies_behind_it()
+    {
+        using var host = new HeadlessHost();
+        MakeCamera().GameObject.AddComponent<PhysicsRaycaster>();
+        var button = new GameObject("forest button");
+        button.Transform.Position = new Vector3(0, 0, 10);
+        button.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
+        var canvas = Canvas();
+        var surface = Child(canvas, "surface", Vector2.Zero, Vector2.Zero).Stretch();
+        surface.Add<RaycastArea>();
+        var input = surface.Add<PassThroughSurface>();
+        Child(canvas, "balance", new Vector2(0, 400), new Vector2(300, 80)).Add<Image>();
+
+        host.Tap(Screen(0, 0));
+        host.Tap(Screen(200, 0));
+        host.Tap(Screen(0, 400));
+        host.Pointer(Screen(0, 0), true);
+        host.Pointer(Screen(0, 30), true);
+        host.Pointer(Screen(0, 30), false);
+
+        Assert.Equal(["tap forest button", "tap nothing", "scroll -30"], input.Log);
+    }
 }
