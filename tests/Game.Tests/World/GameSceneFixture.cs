@@ -14,14 +14,15 @@ internal sealed class GameSceneFixture : IDisposable
 {
     private readonly string _dataFolder;
 
-    public GameSceneFixture(int seed = 1234, string? dataFolder = null)
+    public GameSceneFixture(int seed = 1234, string? dataFolder = null, Action<ContentCatalog>? prepare = null)
     {
         _dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "timber-world-" + Guid.NewGuid().ToString("N"));
         DataFolder.Override(_dataFolder);
         Logs = new LogCapture();
         Host = new HeadlessHost();
         var content = ContentCatalog.FindFolder() ?? throw new InvalidOperationException("no content folder");
-        ContentCatalog.Open(content);
+        var catalog = ContentCatalog.Open(content);
+        prepare?.Invoke(catalog);
         ProjectContext.Instance.Container.Bind<Random>().FromInstance(new Random(seed)).AsSingle();
         Host.Runtime.Scenes.LoadSceneAsync("Game");
     }
@@ -38,6 +39,25 @@ internal sealed class GameSceneFixture : IDisposable
     public WorldController World => GameContainer.Resolve<WorldController>();
 
     public EconomicsModel Economics => GameContainer.Resolve<EconomicsModel>();
+
+    /// <summary>Location roots alive in the Game scene, inactive ones included.</summary>
+    public int LiveLocations =>
+        Host.Runtime.Scenes.GetSceneByName("Game")?.FindComponents<Location>(true).Count(l => l.IsAlive()) ?? 0;
+
+    /// <summary>Runs the action inside the next frame, where game code runs (its awaits resume on the engine).</summary>
+    public void OnMainThread(Action action)
+    {
+        var task = Host.Start(() =>
+        {
+            action();
+            return Task.CompletedTask;
+        });
+        Host.Step();
+        if (task.Exception is { } e)
+        {
+            throw e;
+        }
+    }
 
     /// <summary>Steps frames until the location is loaded; content parsing and navigation builds run on workers,
     /// so the wait is bounded in wall time rather than in frames.</summary>

@@ -8,6 +8,6 @@ public sealed class GameSceneTests
         using var game = new GameSceneFixture();
         Assert.True(game.RunUntilLoaded(), string.Join("\n", game.Logs.Entries.Select(e => e.Level + " " + e.Message)));
         Assert.Empty(game.Logs.Errors);
-        Assert.Equal(Locations.LocationType.Green, game.World.LocationType);
+        Assert.Equal(Game.Locations.LocationType.Green, game.World.LocationType);
     }
 }

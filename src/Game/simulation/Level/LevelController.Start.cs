@@ -4,7 +4,22 @@ namespace Game.Level;
 
 public partial class LevelController
 {
-    public void StartLevel() => StartLevelAsync().Forget($"Level {_id} start");
+    public void StartLevel() => StartLevelGuarded().Forget($"Level {_id} start");
+
+    private async Task StartLevelGuarded()
+    {
+        try
+        {
+            await StartLevelAsync();
+        }
+        catch (Exception) when (!this.IsAlive())
+        {
+            // A reload replaced the location while this level was starting; its pieces are gone with it.
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
 
     private async Task StartLevelAsync()
     {

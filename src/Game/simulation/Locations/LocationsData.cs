@@ -34,6 +34,10 @@ public sealed class LocationsData : SaveableBase
             LocationSaves[type] = data;
         }
 
+        // A hand-edited or damaged file may hold nulls; every caller relies on these records existing.
+        data.FactoryData ??= new FactoryLocalData { Level = 1 };
+        data.StoreData ??= new StoreLocalData { Level = 1 };
+        data.LevelsData ??= new List<LevelLocalData>();
         return data;
     }
 
@@ -42,7 +46,6 @@ public sealed class LocationsData : SaveableBase
     public void InitLocation(LocationType type, int levelsCount)
     {
         var data = GetLocation(type);
-        data.LevelsData ??= new List<LevelLocalData>();
         for (var i = data.LevelsData.Count; i < levelsCount; i++)
         {
             data.LevelsData.Add(new LevelLocalData { LevelId = i, Level = i == 0 ? 1 : 0 });

@@ -1,0 +1,93 @@
+using Game.Locations;
+
+namespace Game.Tests.Level;
+
+public sealed class LevelModelTests
+{
+    private static SuperNumber Big(double value) => SuperNumber.ConvertToSuperNumber(value);
+
+    [Fact]
+    public void ANewLocationPricesTheFirstLevelAtBaseAndLockedLevelsOneStepBelow()
+    {
+        using var fixture = new LevelFixture();
+        var first = fixture.Load(0);
+        Assert.Equal(1, first.Level);
+        Assert.True(first.LevelUpCostValue == 10);
+        Assert.True(first.LogCostValue == 3);
+        Assert.True(first.NextLogCostValue == Big(4.5));
+        Assert.True(first.UnlockCostValue == SuperNumber.ConvertToSuperNumber(5, "K"));
+
+        var locked = fixture.Load(1);
+        Assert.Equal(0, locked.Level);
+        Assert.True(fixture.Record(1).LevelUpMultiplier == Big(0.5));
+        Assert.True(fixture.Record(1).LogsMultiplier == SuperNumber.ConvertToSuperNumber(1 / 1.5));
+        Assert.Equal(0, locked.GetCurrentLevelSettings().WoodcuttersCount);
+    }
+
+    [Fact]
+    public void LevelUpGrowsTheSavedMultipliersAndRaisesItsEventsInOrder()
+    {
+        using var fixture = new LevelFixture();
+        var model = fixture.Load(1);
+        var events = new List<string>();
+        model.OnLevelUp += () => events.Add("level");
+        model.OnDataChange += () => events.Add("data");
+
+        model.LevelUp();
+        model.LevelUp();
+
+        Assert.Equal(2, fixture.Record(1).Level);
+        Assert.True(fixture.Record(1).LevelUpMultiplier == 2);
+        Assert.True(fixture.Record(1).LogsMultiplier == Big(1.5));
+        Assert.True(model.LevelUpCostValue == 20);
+        Assert.True(model.LogCostValue == Big(4.5));
+        Assert.Equal(["level", "data", "level", "data"], events);
+        Assert.Equal(2, fixture.Economics.MaxLevel);
+    }
+
+    [Fact]
+    public void SavedMultipliersSurviveAFileAndAreNotRecomputed()
+    {
+        using var fixture = new LevelFixture();
+        fixture.Load(0);
+        var record = fixture.Record(0);
+        record.Level = 7;
+        record.LevelUpMultiplier = SuperNumber.ConvertToSuperNumber(3, "K");
+        record.LogsMultiplier = SuperNumber.ConvertToSuperNumber(42);
+        fixture.Saves.Save();
+        fixture.Saves.LoadAll();
+
+        var model = fixture.Load(0);
+
+        Assert.True(fixture.Record(0).LevelUpMultiplier == SuperNumber.ConvertToSuperNumber(3, "K"));
+        Assert.True(model.LogCostValue == 126);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void EachMissingMultiplierIsFilledOnItsOwn(bool keepUpgrade, bool keepLogs)
+    {
+        using var fixture = new LevelFixture();
+        var record = fixture.Record(0);
+        record.Level = 3;
+        record.LevelUpMultiplier = keepUpgrade ? SuperNumber.ConvertToSuperNumber(7) : null;
+        record.LogsMultiplier = keepLogs ? SuperNumber.ConvertToSuperNumber(11) : null;
+
+        var model = fixture.Load(0);
+
+        Assert.True(record.LevelUpMultiplier == Big(keepUpgrade ? 7 : 4));
+        Assert.True(record.LogsMultiplier == Big(keepLogs ? 11 : 2.25));
+        Assert.True(model.LogCostValue == Big(3 * (keepLogs ? 11 : 2.25)));
+    }
+
+    [Fact]
+    public void AMissingRecordFailsWithTheLevelNamed()
+    {
+        using var fixture = new LevelFixture(levels: 1);
+        var error = Assert.Throws<InvalidOperationException>(() => fixture.Load(4));
+        Assert.Contains("level 4", error.Message);
+        Assert.Equal(LocationType.Green, fixture.Locations.LastLocation);
+    }
+}

@@ -1,0 +1,71 @@
+using Core;
+using Engine.Diagnostics;
+using Game.Locations;
+
+namespace Game.Tests.World;
+
+public sealed class WorldLoadingTests
+{
+    [Fact]
+    public void ReloadsAskedForDuringALoadLeaveOneLiveLocationAndLoadedNeverDropsBack()
+    {
+        using var game = new GameSceneFixture();
+        Assert.True(game.RunUntilLoaded());
+        var loaded = 0;
+        var broadcasts = 0;
+        game.World.OnLocationLoaded += () => loaded++;
+        game.GameContainer.Resolve<MonoEventsBroadcaster>().OnWorldLoaded += () => broadcasts++;
+
+        game.OnMainThread(game.World.ReloadLocation);
+        game.OnMainThread(() =>
+        {
+            game.World.ReloadLocation();
+            game.World.ReloadLocation();
+        });
+        var alwaysLoaded = true;
+        Assert.True(game.RunUntil(() =>
+        {
+            alwaysLoaded &= game.World.IsLocationLoaded;
+            return !game.World.IsLoading;
+        }));
+        game.Host.RunFrames(2);
+
+        Assert.True(alwaysLoaded);
+        Assert.Equal(1, game.LiveLocations);
+        Assert.Equal(2, loaded);
+        Assert.Equal(2, broadcasts);
+        Assert.True(!game.Logs.Errors.Any(), string.Join("\n", game.Logs.Errors));
+    }
+
+    [Fact]
+    public void ASavedLocationWithoutModelFallsBackToTheFirstLocationWithAnError()
+    {
+        using var game = new GameSceneFixture();
+        Assert.True(game.RunUntilLoaded());
+        var saves = game.GameContainer.Resolve<BrontelCommon.SaveSystem.DataContainer>().GetData<LocationsData>();
+        saves.LastLocation = LocationType.Red;
+
+        game.OnMainThread(game.World.ReloadLocation);
+        Assert.True(game.RunUntilLoaded());
+
+        Assert.Equal(LocationType.Green, game.World.LocationType);
+        Assert.Equal(LocationType.Green, saves.LastLocation);
+        Assert.Equal(1, game.LiveLocations);
+        Assert.Contains(game.Logs.Errors, m => m.Contains("Red"));
+    }
+
+    [Fact]
+    public void AFailedLoadIsLoggedAndEndsWithoutALocation()
+    {
+        using var game = new GameSceneFixture(prepare: catalog => catalog.AddFile("assets/locations/green.json", """
+            { "type": "Game.Locations.LocationModel", "_locationType": "Green", "_assetReference": "Location_Nowhere" }
+            """));
+
+        Assert.True(game.RunUntil(() => game.Logs.Errors.Any()));
+        game.Host.RunFrames(5);
+
+        Assert.False(game.World.IsLocationLoaded);
+        Assert.False(game.World.IsLoading);
+        Assert.Contains(game.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Green"));
+    }
+}
