@@ -18,7 +18,7 @@ public class ForestController : Component, IDisposable
     private readonly List<Log> _freeLogs = new();
     private LevelController? _level;
     private ForestModel? _model;
-    private ForestRandom? _randomSource;
+    private Random? _sceneRandom;
     private Random? _random;
     private bool _subscribed;
 
@@ -26,17 +26,19 @@ public class ForestController : Component, IDisposable
 
     public IReadOnlyList<TreeController> Trees => _trees;
 
+    /// <param name="random">The scene's seeded source; each forest draws its own sequence from it at start, so a
+    /// run with the same seed repeats.</param>
     [Inject]
-    public void Construct(ForestModel model, ForestRandom? random = null)
+    public void Construct(ForestModel model, Random? random = null)
     {
         _model = model;
-        _randomSource = random;
+        _sceneRandom = random;
     }
 
     public virtual void Init(LevelController level)
     {
         _level = level;
-        _random = (_randomSource ?? ForestRandom.Default).ForLevel(level.Id);
+        _random = _sceneRandom is { } scene ? new Random(scene.Next()) : ForestRandom.Default.ForLevel(level.Id);
         Unsubscribe();
         foreach (var tree in _trees)
         {

@@ -1,8 +1,8 @@
 namespace Game.Level.Forest;
 
 /// <summary>
-/// Where the forests draw their random regrowth times and curves from. Each level gets its own sequence from
-/// one seed, so a run repeats exactly for the same seed whatever order the levels happen to fell trees in.
+/// Random draws of the forest when the scene binds no seeded source: each level gets its own fixed sequence, so
+/// such a run repeats too.
 /// </summary>
 public sealed class ForestRandom
 {
