@@ -19,19 +19,19 @@ public sealed partial class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => _anchorMin = value;
+        set => _anchorMin = Finite(value, nameof(AnchorMin));
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => _anchorMax = value;
+        set => _anchorMax = Finite(value, nameof(AnchorMax));
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set => _pivot = value;
+        set => _pivot = Finite(value, nameof(Pivot));
     }
 
     /// <summary>The pivot's offset from the anchor reference point, in canvas units (y up).</summary>
@@ -100,9 +100,9 @@ public sealed partial class RectTransform : Component
     /// <summary>Sets anchors, pivot, position and size in one call (the usual way code builds a screen).</summary>
     public RectTransform Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
-        _anchorMin = anchorMin;
-        _anchorMax = anchorMax;
-        _pivot = pivot;
+        AnchorMin = anchorMin;
+        AnchorMax = anchorMax;
+        Pivot = pivot;
         AnchoredPosition = anchoredPosition;
         SizeDelta = sizeDelta;
         return this;

@@ -124,4 +124,17 @@ public class RectTransformLayoutTests
         host.RunUntil(() => unload.IsDone, 60);
         Assert.Equal(["world button"], Engine.UI.EventSystems.EventSystem.Current.RaycastAt(Screen(0, 0)).Select(h => h.GameObject!.Name));
     }
+
+    [Fact]
+    public void Values_that_are_not_numbers_are_refused_rather_than_spreading_through_the_layout()
+    {
+        using var host = new HeadlessHost();
+        var rect = Child(Canvas(), "r", Vector2.Zero, new(10, 10));
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => rect.AnchorMin = new Vector2(float.NaN, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => rect.Pivot = new Vector2(0, float.PositiveInfinity));
+        Assert.Throws<ArgumentOutOfRangeException>(() => rect.SizeDelta = new Vector2(float.NaN, 1));
+        Engine.UI.Canvas.ForceUpdateCanvases();
+        Assert.Equal(new RectF(265, 475, 10, 10), rect.ScreenRect);
+    }
 }

@@ -14,6 +14,8 @@ public sealed class WorldText : WorldUiElement
     private string _value = "";
     private (string Value, float Size, string? Font) _cacheKey;
     private TextLayout? _cache;
+    private string? _runsFor;
+    private List<TextRun> _runs = [];
 
     public string Value
     {
@@ -87,8 +89,14 @@ public sealed class WorldText : WorldUiElement
         var key = (_value, size, Font);
         if (_cache is null || key != _cacheKey)
         {
-            var runs = RichTextParser.Parse(_value);
-            _cache = TextLayout.Build(runs, new TextSettings(size, Font: Font), TextMeasurer.Current, SpriteAspect);
+            // The size changes with every camera move; the markup only when the text does.
+            if (!ReferenceEquals(_runsFor, _value))
+            {
+                _runs = RichTextParser.Parse(_value);
+                _runsFor = _value;
+            }
+
+            _cache = TextLayout.Build(_runs, new TextSettings(size, Font: Font), TextMeasurer.Current, SpriteAspect);
             _cacheKey = key;
         }
 
