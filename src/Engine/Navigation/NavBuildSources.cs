@@ -43,6 +43,16 @@ internal sealed class NavBuildSources
             return MathF.Sqrt(u * u + v * v);
         }
 
+        /// <summary>Same shape within a tolerance in metres (and about 3 degrees of turn).</summary>
+        public bool Near(in Footprint other, float tolerance) =>
+            Round == other.Round &&
+            Vector2.Distance(Center, other.Center) <= tolerance &&
+            Vector2.Distance(HalfSize, other.HalfSize) <= tolerance &&
+            MathF.Abs(Radius - other.Radius) <= tolerance &&
+            MathF.Abs(Bottom - other.Bottom) <= tolerance &&
+            MathF.Abs(Top - other.Top) <= tolerance &&
+            MathF.Abs(Vector2.Dot(AxisU, other.AxisU)) >= 0.9986f;
+
         /// <summary>Axis-aligned bounds grown by a margin: (min x, min z, max x, max z).</summary>
         public Vector4 Bounds(float margin)
         {

@@ -106,10 +106,10 @@ public sealed partial class NavMeshAgent
     private bool Resync()
     {
         var moved = Transform.Version != _writtenVersion;
-        var lost = _surface is not null && (!_surface.IsUsable || _surface.Grid != _grid);
+        var lost = _surface is not null && !_surface.IsUsable;
         if (_surface is not null && !moved && !lost)
         {
-            return true;
+            return _surface.Grid == _grid || Rebase();
         }
 
         if (_surface is null && !moved && _placeVersion == NavMeshWorld.Current.Version)
@@ -118,6 +118,60 @@ public sealed partial class NavMeshAgent
         }
 
         return TryPlace();
+    }
+
+    /// <summary>
+    /// The surface under the agent was rebuilt (an obstacle moved): stay put when still on a walkable cell, and
+    /// look for a new path only when the rest of the old one is no longer clear.
+    /// </summary>
+    private bool Rebase()
+    {
+        var grid = _surface!.Grid!;
+        if (grid.CellAt(_position) < 0)
+        {
+            return TryPlace();
+        }
+
+        _grid = grid;
+        if (_corners.Count == 0 || !_hasDestination || PathStillClear(grid))
+        {
+            return true;
+        }
+
+        RequestPath();
+        return true;
+    }
+
+    private bool PathStillClear(NavGrid grid)
+    {
+        if (!grid.LineOfSight(_position, _corners[_corner]))
+        {
+            return false;
+        }
+
+        for (var i = _corner; i < _corners.Count - 1; i++)
+        {
+            if (!grid.LineOfSight(_corners[i], _corners[i + 1]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void RequestPath()
+    {
+        var world = NavMeshWorld.Current;
+        if (world.HasBudget)
+        {
+            ComputePath();
+        }
+        else
+        {
+            _pathPending = true;
+            world.Enqueue(this);
+        }
     }
 
     private bool TryPlace()
@@ -138,15 +192,7 @@ public sealed partial class NavMeshAgent
         if (_hasDestination)
         {
             // Carry on to the same destination from the new spot.
-            if (world.HasBudget)
-            {
-                ComputePath();
-            }
-            else
-            {
-                _pathPending = true;
-                world.Enqueue(this);
-            }
+            RequestPath();
         }
 
         return true;

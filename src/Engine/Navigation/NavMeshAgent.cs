@@ -107,18 +107,8 @@ public sealed partial class NavMeshAgent : Component
 
         _destination = hit.Position;
         _hasDestination = true;
-        var world = NavMeshWorld.Current;
-        if (world.HasBudget)
-        {
-            world.Dequeue(this);
-            ComputePath();
-        }
-        else
-        {
-            _pathPending = true;
-            world.Enqueue(this);
-        }
-
+        NavMeshWorld.Current.Dequeue(this);
+        RequestPath();
         return true;
     }
 

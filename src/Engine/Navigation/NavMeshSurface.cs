@@ -146,7 +146,9 @@ public sealed partial class NavMeshSurface : Component
     {
         foreach (var obstacle in world.Obstacles)
         {
-            sources.Obstacles.Add(obstacle.Footprint);
+            var footprint = obstacle.Footprint;
+            sources.Obstacles.Add(footprint);
+            obstacle.Carved = footprint;
             obstacle.CarvedVersion = obstacle.Transform.Version;
         }
     }

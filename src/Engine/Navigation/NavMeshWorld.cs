@@ -85,7 +85,7 @@ internal sealed class NavMeshWorld : IFrameSystem
     {
         foreach (var obstacle in Obstacles)
         {
-            if (obstacle.Carving && obstacle.CarvedVersion != obstacle.Transform.Version)
+            if (obstacle.Carving && obstacle.MovedSinceCarve())
             {
                 _obstaclesDirty = true;
                 break;

@@ -23,6 +23,30 @@ public sealed class NavObstacle : Component
 
     internal int CarvedVersion { get; set; } = -1;
 
+    /// <summary>The footprint the surfaces were last carved with.</summary>
+    internal NavBuildSources.Footprint? Carved { get; set; }
+
+    /// <summary>
+    /// Whether the obstacle moved or changed size enough since the last carve to matter (transforms are written
+    /// often, by tweens of a parent for instance, without moving the footprint).
+    /// </summary>
+    internal bool MovedSinceCarve()
+    {
+        if (CarvedVersion == Transform.Version)
+        {
+            return false;
+        }
+
+        CarvedVersion = Transform.Version;
+        var now = Footprint;
+        if (Carved is { } old && old.Near(now, 0.05f))
+        {
+            return false;
+        }
+
+        return true;
+    }
+
     internal NavBuildSources.Footprint Footprint => Shape == NavObstacleShape.Cylinder
         ? NavBuildSources.Footprint.FromCylinder(Transform, Center, Radius, Size.Y)
         : NavBuildSources.Footprint.FromBox(Transform, Center, Size);

@@ -86,6 +86,37 @@ public class NavMeshQueryTests
         rock.GameObject.SetActive(false);
         host.Step();
         Assert.True(NavMesh.SamplePosition(new Vector3(3f, 0f, 0f), out _, 0.1f));
+
+        // Writes that leave the footprint where it was (a parent tween, a re-set position) rebuild nothing.
+        rock.GameObject.SetActive(true);
+        host.Step();
+        var grid = surface.Grid;
+        rock.Transform.Position += new Vector3(0.01f, 0f, 0f);
+        host.Step();
+        Assert.Same(grid, surface.Grid);
+    }
+
+    [Fact]
+    public void An_agent_walks_around_an_obstacle_moved_into_its_way()
+    {
+        using var host = new HeadlessHost();
+        var surface = NavFixture.Ground(Vector3.Zero, new Vector2(20f, 20f));
+        var wall = NavFixture.Wall(new Vector3(0f, 0.5f, 8f), new Vector3(8f, 1f, 0.5f));
+        surface.BuildNavMesh();
+        var agent = NavFixture.Agent(new Vector3(0f, 0f, -8f));
+        host.Step();
+        Assert.True(agent.SetDestination(new Vector3(0f, 0f, 6f)));
+        Assert.Equal(2, agent.Corners.Count);
+        host.RunFrames(30);
+
+        wall.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        host.Step();
+        Assert.True(agent.Corners.Count > 2, "the agent should have found a way round");
+        Assert.True(host.RunUntil(() =>
+        {
+            Assert.True(NavFixture.Clear([wall], agent.Transform.Position, 0.29f), $"walked into the wall at {agent.Transform.Position}");
+            return agent.HasPath && agent.RemainingDistance <= agent.StoppingDistance;
+        }, 60 * 20));
     }
 
     [Fact]
