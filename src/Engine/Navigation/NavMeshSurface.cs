@@ -53,7 +53,9 @@ public sealed partial class NavMeshSurface : Component
         var sources = CollectSources();
         var runtime = Runtime.Current;
         var id = ++_buildId;
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Completed on the main thread, continuations inline: an awaiter without a captured context must not
+        // wander off to the thread pool.
+        var done = new TaskCompletionSource();
         Task.Run(() => NavGridBuilder.Build(sources)).ContinueWith(
             built => runtime.Context.Post(_ =>
             {

@@ -62,6 +62,9 @@ public class NavMeshAgentTests
         Assert.False(NavMesh.SamplePosition(Vector3.Zero, out _, 5f));
 
         var build = surface.BuildNavMeshAsync();
+        var mainThread = Environment.CurrentManagedThreadId;
+        var resumedOn = -1;
+        var resumed = build.ContinueWith(_ => resumedOn = Environment.CurrentManagedThreadId, TaskContinuationOptions.ExecuteSynchronously);
         Assert.True(host.RunUntil(() =>
         {
             // The build runs on a worker: give it real time between frames.
@@ -69,6 +72,8 @@ public class NavMeshAgentTests
             return build.IsCompleted;
         }, 5000));
         Assert.True(build.IsCompletedSuccessfully);
+        Assert.True(resumed.IsCompleted);
+        Assert.Equal(mainThread, resumedOn);
         host.Step();
         Assert.True(agent.IsOnNavMesh);
         Assert.Equal(new Vector3(1f, 0f, 1f), agent.Transform.Position);
