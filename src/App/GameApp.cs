@@ -86,6 +86,7 @@ internal static class GameApp
         {
             Title = product,
             FontsFolder = content is null ? null : Path.Combine(content, "fonts"),
+            IconPath = content is null ? null : Path.Combine(content, "icons", "icon_logs.png"),
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
             ScreenshotAtFrame = options.ScreenshotAt,

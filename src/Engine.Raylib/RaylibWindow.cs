@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -41,6 +42,7 @@ internal sealed class RaylibWindow : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 240);
         FitToMonitor(options.Width, options.Height);
+        SetIcon(options.IconPath);
     }
 
     public Vector2 Size => new(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -58,6 +60,26 @@ internal sealed class RaylibWindow : IDisposable
             _open = false;
             RL.CloseWindow();
         }
+    }
+
+    private static void SetIcon(string? path)
+    {
+        if (path is null || !File.Exists(path))
+        {
+            return;
+        }
+
+        var image = RL.LoadImage(path);
+        if (!RL.IsImageValid(image))
+        {
+            Log.Warning($"The window icon '{path}' could not be read");
+            return;
+        }
+
+        // The window copies the pixels, so the image can go at once.
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     // A phone-shaped window is taller than many laptop screens: shrink it, keeping its shape, to fit the monitor

@@ -9,6 +9,9 @@ public sealed record WindowHostOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>A PNG shown as the window's icon (none when null or missing).</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Folder of the TTF fonts (DejaVuSans.ttf is the default face).</summary>
     public string? FontsFolder { get; init; }
 
