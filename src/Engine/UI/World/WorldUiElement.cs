@@ -21,6 +21,9 @@ public abstract class WorldUiElement : Component
     /// <summary>Below this many pixels per metre the element is too far away to draw.</summary>
     public float MinPixelsPerMetre { get; set; } = 0.5f;
 
+    /// <summary>Sizes grow and shrink with the object's scale (a button that bounces); off, sizes are plain metres.</summary>
+    public bool FollowScale { get; set; }
+
     /// <summary>Projects the element; returns its view depth, or null when it is behind the camera or too small.</summary>
     internal float? Project(Camera camera)
     {
@@ -32,7 +35,8 @@ public abstract class WorldUiElement : Component
         }
 
         var side = camera.WorldToScreenPoint(position + camera.Transform.Right);
-        PixelsPerMetre = new Vector2(side.X - center.X, side.Y - center.Y).Length();
+        PixelsPerMetre = new Vector2(side.X - center.X, side.Y - center.Y).Length() *
+            (FollowScale ? MathF.Abs(Transform.LossyScale.X) : 1f);
         ScreenPosition = new Vector2(center.X, center.Y);
         return PixelsPerMetre >= MinPixelsPerMetre && float.IsFinite(PixelsPerMetre) ? center.Z : null;
     }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.DI;
+using Game.Cameras;
 using Game.Economics;
 using Game.Facilities;
 using Game.FactoryTruck;
@@ -37,6 +38,7 @@ public sealed partial class GameSceneInstaller : MonoInstaller
         BindEconomics();
         BindRandom();
         BindWorld();
+        BindCamera();
         BindLocation();
     }
 
@@ -55,6 +57,9 @@ public sealed partial class GameSceneInstaller : MonoInstaller
     private void BindWorld() =>
         Container.BindInterfacesAndSelfTo<WorldController>().FromInstance(Require(_worldController)).AsSingle()
             .NonLazy();
+
+    /// <summary>The rig sits in the scene; every location hands it its own scroll line when injected.</summary>
+    private void BindCamera() => Container.Bind<CameraController>().FromComponentInHierarchy().AsSingle();
 
     private T Require<T>(T? value) where T : class =>
         value ?? throw new InvalidOperationException($"GameSceneInstaller on '{Name}' has no {typeof(T).Name} set");
