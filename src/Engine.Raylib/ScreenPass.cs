@@ -98,6 +98,34 @@ internal sealed class ScreenPass : IRenderer2D, IDisposable
         RL.DrawTexturePro(native, src, ToRaylib(destination), Vector2.Zero, 0, tint.ToRaylib());
     }
 
+    public void DrawTexturedTriangles(Texture texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> texturePoints, Color tint)
+    {
+        if (_textures.Get(texture.Path) is not { } native || points.Length < 3 || texturePoints.Length < points.Length)
+        {
+            return;
+        }
+
+        // Texture points are in the image's own pixels as the content describes it; the backend wants 0..1.
+        var w = texture.Width > 0 ? texture.Width : native.Width;
+        var h = texture.Height > 0 ? texture.Height : native.Height;
+        var c = tint.ToRaylib();
+        // Begin first: starting a new draw mode resets the batch's texture, so the texture is set after it.
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(native.Id);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 0; i + 2 < points.Length; i += 3)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                Rlgl.TexCoord2f(texturePoints[i + k].X / w, texturePoints[i + k].Y / h);
+                Rlgl.Vertex2f(points[i + k].X, points[i + k].Y);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     public void DrawText(string text, Vector2 position, float fontSize, Color color, string? font = null)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0)

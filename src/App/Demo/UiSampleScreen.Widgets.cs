@@ -124,6 +124,13 @@ internal static partial class UiSampleScreen
             var button = UiFactory.CreateButton(strip, label, "", Icon("button"), Color.FromHex(color), new Vector2(104, 110));
             var picture = UiFactory.CreateImage(button, "Icon", Icon(icon), size: new Vector2(58, 58));
             picture.RectTransform.AnchoredPosition = new Vector2(0, 14);
+            if (label == "2:00")
+            {
+                // The time left of a running boost drains the clock face.
+                picture.Type = ImageType.Filled;
+                picture.FillMethod = FillMethod.Radial360;
+                picture.FillAmount = 0.7f;
+            }
             var caption = UiFactory.CreateText(button, "Caption", label, 22, Color.White);
             caption.Font = "bold";
             caption.RectTransform.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(0, 28));

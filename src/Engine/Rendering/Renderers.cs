@@ -71,6 +71,14 @@ public interface IRenderer2D
     /// <summary>Draws the source pixels of a texture into a destination rectangle.</summary>
     void DrawTexture(Texture texture, RectF source, RectF destination, Color tint);
 
+    /// <summary>
+    /// Draws textured triangles, three points each; the texture coordinates are texture pixels (like a source
+    /// rectangle). Radial fills of sprites use it; a backend without it draws nothing.
+    /// </summary>
+    void DrawTexturedTriangles(Texture texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> texturePoints, Color tint)
+    {
+    }
+
     /// <summary>Draws one line of text with its top-left at position; font is a font name from content, or the default.</summary>
     void DrawText(string text, Vector2 position, float fontSize, Color color, string? font = null);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Rendering;
 using Engine.UI.Sprites;
 
@@ -6,6 +7,9 @@ namespace Engine.UI;
 
 public sealed partial class Image
 {
+    private readonly List<Vector2> _fanPoints = [];
+    private readonly List<Vector2> _fanTexture = [];
+
     protected internal override void Draw(IRenderer2D renderer, in UiDrawArgs args)
     {
         var color = EffectiveColor(args.Alpha);
@@ -56,9 +60,16 @@ public sealed partial class Image
             return;
         }
 
+        if (FillMethod == FillMethod.Radial360 && Sprite is { } radialSprite)
+        {
+            RadialFill.Build(rect, radialSprite.Rect, amount, FillClockwise, _fanPoints, _fanTexture);
+            renderer.DrawTexturedTriangles(radialSprite.Texture, CollectionsMarshal.AsSpan(_fanPoints), CollectionsMarshal.AsSpan(_fanTexture), color);
+            return;
+        }
+
         if (FillMethod == FillMethod.Radial360)
         {
-            // The backend fills pies in flat colour: radial fills are for clock faces and cooldown rings.
+            // Without a sprite a radial fill is a pie in its colour (a cooldown over a button).
             var sweep = 360f * amount;
             var (start, end) = FillClockwise ? (0f, sweep) : (360f - sweep, 360f);
             renderer.FillCircleSector(rect.Center, MathF.Min(rect.Width, rect.Height) / 2f, start, end, color);

@@ -122,4 +122,40 @@ public class DrawingTests
         Assert.Equal(40, icon.Destination.X); // "Get " is 4 glyphs of 10 px
         Assert.Equal(60, renderer.Texts[1].Position.X);
     }
+
+    // The amount is a share of the angle: 36 degrees from the top of a 100x100 square cover 50 x 50 tan 36 / 2.
+    [Theory]
+    [InlineData(0.1f, true, 908.18f)]
+    [InlineData(0.125f, true, 1250f)] // exactly to the top-right corner
+    [InlineData(0.6f, false, 5908.18f)] // all but 144 degrees, swept the other way
+    [InlineData(1f, true, 10000f)]
+    public void A_radial_sprite_fill_sweeps_its_angle_over_the_rectangle_with_the_matching_part_of_the_sprite(float amount, bool clockwise, float expectedArea)
+    {
+        using var host = new HeadlessHost();
+        var rect = Child(Canvas(), "clock", Vector2.Zero, new(100, 100)).Set(new(0, 1), new(0, 1), new(0, 1), Vector2.Zero, new(100, 100));
+        var image = rect.Add<Image>();
+        image.Sprite = Sprite.Whole("clock", Sheet);
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Radial360;
+        image.FillClockwise = clockwise;
+        image.FillAmount = amount;
+        var renderer = new RecordingRenderer();
+
+        image.Canvas!.DrawScreen(renderer);
+
+        var (points, uvs) = Assert.Single(renderer.Triangles);
+        var area = 0f;
+        for (var i = 0; i < points.Length; i += 3)
+        {
+            var (a, b, c) = (points[i], points[i + 1], points[i + 2]);
+            var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+            Assert.True(cross <= 1e-3f, "triangles wind counter-clockwise on screen");
+            area += -cross / 2f;
+        }
+
+        Assert.Equal(expectedArea, area, 0);
+        Assert.All(uvs, uv => Assert.InRange(uv.X, -0.001f, 64.001f));
+        Assert.All(uvs, uv => Assert.InRange(uv.Y, -0.001f, 64.001f));
+        Assert.Equal(points[1].X * 0.64f, uvs[1].X, 3);
+    }
 }

@@ -41,6 +41,14 @@ internal sealed class RecordingRenderer : IRenderer2D
         Calls.Add($"texture {Path.GetFileName(texture.Path)} {Format(source)} -> {Format(destination)}");
     }
 
+    public List<(Vector2[] Points, Vector2[] TexturePoints)> Triangles { get; } = [];
+
+    public void DrawTexturedTriangles(Texture texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> texturePoints, Color tint)
+    {
+        Triangles.Add((points.ToArray(), texturePoints.ToArray()));
+        Calls.Add($"triangles {Path.GetFileName(texture.Path)} x{points.Length / 3}");
+    }
+
     public void DrawText(string text, Vector2 position, float fontSize, Color color, string? font = null)
     {
         Texts.Add((text, position, fontSize, color, font));
