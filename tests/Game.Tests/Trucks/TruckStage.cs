@@ -12,6 +12,7 @@ using Game.Facilities;
 using Game.FactoryTruck;
 using Game.Level;
 using Game.Locations;
+using Game.Pool;
 using Game.StoreTruck;
 
 namespace Game.Tests.Trucks;
@@ -33,6 +34,7 @@ internal sealed class TruckStage : IDisposable
 
         // Set-up code starts tasks as the game's own code does: their continuations belong on the main thread.
         SynchronizationContext.SetSynchronizationContext(Host.Runtime.Context);
+        ContentCatalog.Open(ContentCatalog.FindFolder() ?? throw new InvalidOperationException("no content folder"));
         Logs = new LogCapture();
         Saves = new DataContainer(_folder.Path);
         Saves.RegisterSaveable(new LocationsData());
@@ -138,6 +140,47 @@ internal sealed class TruckStage : IDisposable
         }
     }
 
+    /// <summary>Injects every component under the roots but the level controllers, which need the whole world; the
+    /// caller hands them their models.</summary>
+    public void InjectAllButLevels(params GameObject[] roots)
+    {
+        using (Runtime.Current.DeferAwake())
+        {
+            foreach (var root in roots)
+            {
+                BindFound<FactoryController>(root);
+                BindFound<Location>(root);
+            }
+
+            foreach (var root in roots)
+            {
+                foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
+                {
+                    if (component is not LevelController)
+                    {
+                        Container.Inject(component);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>A level model of the given table, loaded for the level of that id at the given saved level.</summary>
+    public LevelModel LevelModel(int id, int savedLevel, string table)
+    {
+        Saves.GetData<LocationsData>().GetLocation(LocationType.Green).LevelsData
+            .Add(new LevelLocalData { LevelId = id, Level = savedLevel });
+        var model = Load<LevelModel>(table);
+        model.Load(Saves, Economics, id);
+        return model;
+    }
+
+    /// <summary>The log pool of the shipped log template, as the pool scene binds it.</summary>
+    public void BindLogPool() =>
+        PoolSceneInstaller.InstallPools(Container,
+            [new PoolObjectSetup { ObjectType = PoolObjectType.Log, Template = Resources.Load<Template>("templates/log.json") }],
+            8, "PoolObjects");
+
     /// <summary>A flat walkable field, built at once.</summary>
     public NavMeshSurface Ground(Vector2 size)
     {
@@ -154,6 +197,27 @@ internal sealed class TruckStage : IDisposable
     /// <summary>Runs frames until the condition holds; false after the given seconds of game time.</summary>
     public bool RunUntil(Func<bool> condition, float seconds = 30f) =>
         Host.RunUntil(condition, (int)(seconds / Host.FrameDelta));
+
+    /// <summary>
+    /// Runs frames until the condition holds, bounded in wall time: looks are parsed on worker threads, so a load
+    /// takes as many frames as the machine needs.
+    /// </summary>
+    public bool RunUntilLoaded(Func<bool> condition, double wallSeconds = 20)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(wallSeconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Host.Step();
+            Thread.Sleep(1);
+        }
+
+        return condition();
+    }
 
     public string LogText => string.Join("\n", Logs.Entries.Select(e => $"{e.Level} {e.Message}"));
 
