@@ -82,4 +82,16 @@ public sealed class WoodcutterLookTests
         Assert.Equal("AttackEnd", endTriggers[0]);
         Assert.Empty(stage.Log.Errors);
     }
+
+    [Fact]
+    public void A_level_destroyed_while_the_looks_load_leaves_no_error()
+    {
+        using var stage = new ForestStage(Grove, woodcutters: 3, savedLevel: 2);
+        stage.Start();
+
+        EngineObject.Destroy(stage.Root);
+        stage.Host.RunFrames(30);
+
+        Assert.Empty(stage.Log.Errors);
+    }
 }

@@ -33,7 +33,17 @@ public partial class WoodcutterController
             UnsubscribeView(previous);
         }
 
-        var instance = await reference.InstantiateAsync(Transform);
+        GameObject instance;
+        try
+        {
+            instance = await reference.InstantiateAsync(Transform);
+        }
+        catch (Exception) when (!this.IsAlive())
+        {
+            // The woodcutter went with its location while the look loaded: nothing is left to dress.
+            return;
+        }
+
         if (!this.IsAlive() || _currentSkin != type)
         {
             // Destroyed, or asked for another kind while this one loaded: the later request owns the look.

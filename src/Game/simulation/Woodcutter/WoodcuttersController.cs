@@ -68,11 +68,16 @@ public class WoodcuttersController : Component
             var woodcutter = _woodcutters[i];
             woodcutter.GameObject.SetActive(true);
             await woodcutter.Init(level);
+            if (!this.IsAlive())
+            {
+                return;
+            }
+
             woodcutter.OnReady -= OnReady;
             woodcutter.OnReady += OnReady;
         }
 
-        for (var i = 0; i < total; i++)
+        for (var i = 0; i < total && this.IsAlive(); i++)
         {
             await _woodcutters[i].SetSkin(settings.WoodcutterType);
         }
