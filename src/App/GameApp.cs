@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using App.Demo;
 using Engine;
 using Engine.Content;
@@ -38,7 +39,9 @@ internal static class GameApp
         using var logFile = new LogFile(Path.Combine(data, "Logs"));
         Log.EchoToConsole = true;
         CrashReporter.Install();
-        Console.CancelKeyPress += OnCancelKey;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnStopSignal);
         try
         {
             Log.Info($"{product} {version} starting ({(options.Headless ? "headless" : "window")}); data: {data}; content: {content ?? "(none found)"}");
@@ -71,10 +74,6 @@ internal static class GameApp
         catch (Exception e)
         {
             CrashReporter.Report(e);
-        }
-        finally
-        {
-            Console.CancelKeyPress -= OnCancelKey;
         }
 
         return CrashReporter.HasCrashed ? ExitCrash : ExitOk;
@@ -155,10 +154,17 @@ internal static class GameApp
         runtime.Scenes.LoadSceneAsync(first);
     }
 
-    // Ctrl+C closes the game the normal way, so it still saves.
-    private static void OnCancelKey(object? sender, ConsoleCancelEventArgs e)
+    // Ctrl+C, a logout or a kill close the game the normal way, so it still saves; a second signal, when the
+    // first did not bring it down, ends the process at once.
+    private static void OnStopSignal(PosixSignalContext context)
     {
-        e.Cancel = true;
+        if (Application.IsQuitRequested)
+        {
+            return;
+        }
+
+        context.Cancel = true;
+        Log.Info($"{context.Signal} received: closing");
         Application.Quit();
     }
 
