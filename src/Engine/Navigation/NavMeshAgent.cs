@@ -22,18 +22,38 @@ public sealed partial class NavMeshAgent : Component
     private float _speed;
     private int _writtenVersion = -1;
     private int _placeVersion = -1;
+    private float _stoppingDistance;
+    private float _acceleration = 8f;
+    private float _angularSpeed = 120f;
+    private float _topSpeed = 3.5f;
 
     /// <summary>Top speed in metres per second.</summary>
-    public float Speed { get; set; } = 3.5f;
+    public float Speed
+    {
+        get => _topSpeed;
+        set => _topSpeed = Finite(value, nameof(Speed));
+    }
 
     /// <summary>Turning speed in degrees per second.</summary>
-    public float AngularSpeed { get; set; } = 120f;
+    public float AngularSpeed
+    {
+        get => _angularSpeed;
+        set => _angularSpeed = Finite(value, nameof(AngularSpeed));
+    }
 
     /// <summary>Metres per second squared, used to speed up and to brake.</summary>
-    public float Acceleration { get; set; } = 8f;
+    public float Acceleration
+    {
+        get => _acceleration;
+        set => _acceleration = Finite(value, nameof(Acceleration));
+    }
 
     /// <summary>The agent stops once the remaining path is this short.</summary>
-    public float StoppingDistance { get; set; }
+    public float StoppingDistance
+    {
+        get => _stoppingDistance;
+        set => _stoppingDistance = Finite(value, nameof(StoppingDistance));
+    }
 
     /// <summary>Slow down ahead of the destination so the agent stops there rather than overshooting.</summary>
     public bool AutoBraking { get; set; } = true;
@@ -156,6 +176,9 @@ public sealed partial class NavMeshAgent : Component
         _pathPending = false;
         _hasDestination = false;
     }
+
+    private static float Finite(float value, string name) =>
+        float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, "Agent settings must be finite numbers");
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -189,4 +189,33 @@ public class NavMeshAgentTests
         Assert.True(host.RunUntil(() => agents.All(a => !a.PathPending), 60));
         Assert.All(agents, a => Assert.Equal(NavMeshPathStatus.PathComplete, a.PathStatus));
     }
+
+    [Fact]
+    public void Zero_speed_or_the_stopped_flag_holds_an_agent_on_its_path_until_released()
+    {
+        using var host = new HeadlessHost();
+        NavFixture.Ground(Vector3.Zero, new Vector2(20f, 20f)).BuildNavMesh();
+        var agent = NavFixture.Agent(new Vector3(-8f, 0f, 0f));
+        host.Step();
+        agent.SetDestination(new Vector3(8f, 0f, 0f));
+        host.RunFrames(20);
+
+        foreach (var hold in new Action<bool>[] { on => agent.Speed = on ? 0f : 4f, on => agent.IsStopped = on })
+        {
+            hold(true);
+            host.Step();
+            var held = agent.Transform.Position;
+            host.RunFrames(30);
+            Assert.Equal(held, agent.Transform.Position);
+            Assert.Equal(Vector3.Zero, agent.Velocity);
+            Assert.True(agent.HasPath);
+            hold(false);
+            host.RunFrames(30);
+            Assert.True(agent.Transform.Position.X > held.X + 0.5f);
+        }
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => agent.Speed = float.NaN);
+        Assert.Throws<ArgumentOutOfRangeException>(() => agent.StoppingDistance = float.PositiveInfinity);
+        Assert.True(host.RunUntil(() => agent.RemainingDistance <= 0f, 600));
+    }
 }
