@@ -129,7 +129,14 @@ public class ScrollTests
 
         Swipe(host, 15, 200);
         Assert.Equal(0, pager.CurrentPage);
-        Assert.Equal([1, 0], pages);
+
+        Swipe(host, -15, -45); // short but quick: a flick
+        Assert.Equal(1, pager.CurrentPage);
+
+        Swipe(host, 15, 20, 25, 30, 35, 40, 45); // as far, slowly: springs back
+        Assert.Equal(1, pager.CurrentPage);
+        pager.GoToPage(0, animate: false);
+        Assert.Equal([1, 0, 1, 0], pages);
         Assert.Equal(0, content.AnchoredPosition.X, 1);
     }
 

@@ -11,6 +11,7 @@ namespace Engine.UI.Controls;
 public sealed class PagingScrollView : ScrollRect
 {
     private int _dragStartPage;
+    private float _dragStartTime;
     private bool _snapping;
     private float _snapVelocity;
 
@@ -28,8 +29,11 @@ public sealed class PagingScrollView : ScrollRect
     /// <summary>Share of a page a drag must cover to turn it.</summary>
     public float SwipeThreshold { get; set; } = 0.15f;
 
-    /// <summary>Release speed, in canvas units per second, that turns a page however short the drag.</summary>
+    /// <summary>Average drag speed, in canvas units per real second, that turns a page however short the drag.</summary>
     public float FlickSpeed { get; set; } = 800f;
+
+    /// <summary>Share of a page a flick must still cover (a twitch is not a flick).</summary>
+    public float FlickMinimum { get; set; } = 0.04f;
 
     /// <summary>Seconds the content takes to settle on a page.</summary>
     public float SnapTime { get; set; } = 0.12f;
@@ -68,6 +72,7 @@ public sealed class PagingScrollView : ScrollRect
     {
         base.OnBeginDrag(eventData);
         _dragStartPage = CurrentPage;
+        _dragStartTime = Time.RealtimeSinceStartup;
         _snapping = false;
     }
 
@@ -80,12 +85,14 @@ public sealed class PagingScrollView : ScrollRect
             return;
         }
 
+        // Measured from the page the drag began on; positive when the content moved left (towards later pages).
         var travelled = -(Content.AnchoredPosition.X + _dragStartPage * width);
+        var elapsed = MathF.Max(Time.RealtimeSinceStartup - _dragStartTime, 1e-3f);
+        var flicked = MathF.Abs(travelled) / elapsed >= FlickSpeed && MathF.Abs(travelled) >= FlickMinimum * width;
         var target = (int)MathF.Round(-Content.AnchoredPosition.X / width);
-        if (MathF.Abs(travelled) >= SwipeThreshold * width || MathF.Abs(Velocity.X) >= FlickSpeed)
+        if (MathF.Abs(travelled) >= SwipeThreshold * width || flicked)
         {
-            var direction = MathF.Abs(travelled) >= SwipeThreshold * width ? MathF.Sign(travelled) : -MathF.Sign(Velocity.X);
-            target = _dragStartPage + (int)direction;
+            target = _dragStartPage + MathF.Sign(travelled);
         }
 
         StopMovement();
