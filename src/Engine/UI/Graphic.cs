@@ -44,6 +44,3 @@ public abstract class Graphic : Component
 
     protected internal override void Awake() => _ = RectTransform;
 }
-
-/// <summary>What a graphic needs to draw itself this frame.</summary>
-public readonly record struct UiDrawArgs(RectF Rect, float Alpha, Vector2 PixelScale);

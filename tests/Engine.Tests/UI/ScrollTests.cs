@@ -82,6 +82,23 @@ public class ScrollTests
         Assert.Equal(400, content.AnchoredPosition.Y, 3);
     }
 
+    [Fact]
+    public void The_wheel_scrolls_by_its_sensitivity_and_stops_at_the_ends()
+    {
+        using var host = new HeadlessHost();
+        var (scroll, content) = MakeColumn();
+        scroll.ScrollSensitivity = 30;
+        host.Pointer(Screen(0, 0), false);
+
+        Engine.Input.Input.State.AddScroll(-2); // wheel towards the player: further down the list
+        host.Step();
+        Assert.Equal(60, content.AnchoredPosition.Y, 3);
+
+        Engine.Input.Input.State.AddScroll(5);
+        host.Step();
+        Assert.Equal(0, content.AnchoredPosition.Y, 3);
+    }
+
     /// <summary>A 300x200 view with three pages.</summary>
     private static (PagingScrollView Pager, RectTransform Content, List<int> Pages) MakePager()
     {
