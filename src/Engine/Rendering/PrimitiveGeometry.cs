@@ -10,7 +10,7 @@ namespace Engine.Rendering;
 public sealed class PrimitiveGeometry
 {
     private const int Segments = 12;
-    private const int SphereRings = 8;
+    private const int SphereRings = 6;
 
     private static readonly PrimitiveGeometry[] All = Enum.GetValues<PrimitiveMesh>().Select(Create).ToArray();
 
