@@ -12,6 +12,7 @@ internal sealed class NavMeshWorld : IFrameSystem
     private readonly Runtime _runtime;
     private readonly List<NavMeshAgent> _pending = [];
     private bool _obstaclesDirty;
+    private System.Numerics.Vector4 _dirty;
 
     private NavMeshWorld(Runtime runtime)
     {
@@ -50,7 +51,30 @@ internal sealed class NavMeshWorld : IFrameSystem
             Obstacles.Remove(obstacle);
         }
 
-        _obstaclesDirty |= obstacle.Carving;
+        if (!obstacle.Carving)
+        {
+            return;
+        }
+
+        // Arriving: where it stands now; leaving: where it was carved (one never carved changes nothing).
+        if (enabled)
+        {
+            Touch(obstacle.Footprint);
+        }
+        else if (obstacle.Carved is { } carved)
+        {
+            Touch(carved);
+        }
+    }
+
+    /// <summary>Marks the ground under a footprint as needing a new carve.</summary>
+    private void Touch(in NavBuildSources.Footprint footprint)
+    {
+        var b = footprint.Bounds(0f);
+        _dirty = _obstaclesDirty
+            ? new System.Numerics.Vector4(MathF.Min(_dirty.X, b.X), MathF.Min(_dirty.Y, b.Y), MathF.Max(_dirty.Z, b.Z), MathF.Max(_dirty.W, b.W))
+            : b;
+        _obstaclesDirty = true;
     }
 
     public void Enqueue(NavMeshAgent agent)
@@ -85,10 +109,14 @@ internal sealed class NavMeshWorld : IFrameSystem
     {
         foreach (var obstacle in Obstacles)
         {
-            if (obstacle.Carving && obstacle.MovedSinceCarve())
+            if (obstacle.Carving && obstacle.MovedSinceCarve(out var before, out var now))
             {
-                _obstaclesDirty = true;
-                break;
+                if (before is { } old)
+                {
+                    Touch(old);
+                }
+
+                Touch(now);
             }
         }
 
@@ -100,7 +128,10 @@ internal sealed class NavMeshWorld : IFrameSystem
         _obstaclesDirty = false;
         foreach (var surface in Surfaces)
         {
-            if (surface.HasData)
+            // Only surfaces the changed ground reaches (obstacles are grown by the agents' radius).
+            if (surface.HasData && surface.Grid is { } grid &&
+                _dirty.X - surface.AgentRadius <= grid.MaxX && _dirty.Z + surface.AgentRadius >= grid.OriginX &&
+                _dirty.Y - surface.AgentRadius <= grid.MaxZ && _dirty.W + surface.AgentRadius >= grid.OriginZ)
             {
                 surface.Recarve();
             }

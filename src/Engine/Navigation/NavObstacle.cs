@@ -30,21 +30,18 @@ public sealed class NavObstacle : Component
     /// Whether the obstacle moved or changed size enough since the last carve to matter (transforms are written
     /// often, by tweens of a parent for instance, without moving the footprint).
     /// </summary>
-    internal bool MovedSinceCarve()
+    internal bool MovedSinceCarve(out NavBuildSources.Footprint? before, out NavBuildSources.Footprint now)
     {
+        before = Carved;
+        now = default;
         if (CarvedVersion == Transform.Version)
         {
             return false;
         }
 
         CarvedVersion = Transform.Version;
-        var now = Footprint;
-        if (Carved is { } old && old.Near(now, 0.05f))
-        {
-            return false;
-        }
-
-        return true;
+        now = Footprint;
+        return Carved is not { } old || !old.Near(now, 0.05f);
     }
 
     internal NavBuildSources.Footprint Footprint => Shape == NavObstacleShape.Cylinder

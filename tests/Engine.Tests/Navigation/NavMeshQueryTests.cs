@@ -94,6 +94,15 @@ public class NavMeshQueryTests
         rock.Transform.Position += new Vector3(0.01f, 0f, 0f);
         host.Step();
         Assert.Same(grid, surface.Grid);
+
+        // Nor does a carving change far away from this surface touch it.
+        var far = NavFixture.Ground(new Vector3(100f, 0f, 0f), new Vector2(10f, 10f), name: "far");
+        far.BuildNavMesh();
+        var farGrid = far.Grid;
+        rock.Transform.Position = new Vector3(-3f, 0.5f, 0f);
+        host.Step();
+        Assert.NotSame(grid, surface.Grid);
+        Assert.Same(farGrid, far.Grid);
     }
 
     [Fact]
