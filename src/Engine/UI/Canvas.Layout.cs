@@ -114,7 +114,7 @@ public sealed partial class Canvas
                 continue;
             }
 
-            var childRect = child.GetComponent<RectTransform>();
+            var childRect = child.GetComponent<RectTransform>() ?? AdoptGroup(child);
             if (childRect is null)
             {
                 continue;
@@ -125,6 +125,11 @@ public sealed partial class Canvas
             Visit(childRect, state);
         }
     }
+
+    // A plain object grouping UI objects (as content often has) becomes a rectangle filling its parent, the way a
+    // phone engine turns every transform under a canvas into a UI one; childless plain objects stay out of the UI.
+    private static RectTransform? AdoptGroup(GameObject child) =>
+        child.Transform.ChildCount > 0 ? child.AddComponent<RectTransform>().Stretch() : null;
 
     private readonly record struct NodeState(float Alpha, RectF Clip, bool HasClip, bool BlocksRaycasts);
 

@@ -137,4 +137,23 @@ public class RectTransformLayoutTests
         Engine.UI.Canvas.ForceUpdateCanvases();
         Assert.Equal(new RectF(265, 475, 10, 10), rect.ScreenRect);
     }
+
+    [Fact]
+    public void A_plain_object_grouping_ui_objects_becomes_a_rectangle_filling_its_parent()
+    {
+        using var host = new HeadlessHost();
+        var panel = Child(Canvas(), "panel", Vector2.Zero, new(200, 100));
+        var group = new GameObject("group");
+        group.Transform.SetParent(panel.Transform, false);
+        var icon = Child(group.GetOrAddComponent<Marker>(), "icon", Vector2.Zero, new(20, 20))
+            .Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(20, 20));
+        icon.Add<Image>();
+
+        Engine.UI.Canvas.ForceUpdateCanvases();
+
+        Assert.Equal(new RectF(170, 510, 20, 20), icon.ScreenRect);
+        Assert.Equal("icon", Assert.Single(Engine.UI.EventSystems.EventSystem.Current.RaycastAt(new Vector2(180, 520))).GameObject!.Name);
+    }
+
+    private sealed class Marker : Component;
 }
