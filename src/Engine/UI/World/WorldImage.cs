@@ -7,7 +7,29 @@ namespace Engine.UI.World;
 /// <summary>A sprite in the world that always faces the screen (an "upgrade available" badge), sized in metres.</summary>
 public sealed class WorldImage : WorldUiElement
 {
-    public Sprite? Sprite { get; set; }
+    private Sprite? _sprite;
+    private string? _spriteName;
+
+    public Sprite? Sprite
+    {
+        get => _sprite ??= _spriteName is null ? null : SpriteLibrary.Current.GetSprite(_spriteName);
+        set
+        {
+            _sprite = value;
+            _spriteName = value?.Name;
+        }
+    }
+
+    /// <summary>The sprite by its name in the sprite library (how content names it), looked up when first drawn.</summary>
+    public string? SpriteName
+    {
+        get => _spriteName;
+        set
+        {
+            _spriteName = value;
+            _sprite = null;
+        }
+    }
 
     public Color Color { get; set; } = Color.White;
 

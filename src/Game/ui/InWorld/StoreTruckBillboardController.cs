@@ -1,11 +1,100 @@
+using System.Numerics;
+using Core.Controllers;
+using Core.ExtendedTasks;
+using Engine;
+using Engine.Tweening;
+
 namespace UI.InWorld;
 
-/// <summary>A store truck's carried money, and the income that flies up after a sale.</summary>
+/// <summary>A store truck's carried money, and the income that flies up and fades after each sale.</summary>
 public class StoreTruckBillboardController : BaseBillboardController
 {
     public const float FlyDuration = 1.0f;
 
+    /// <summary>How far the income text rises, in metres.</summary>
+    public const float FlyHeight = 13f;
+
+    [SerializeField]
+    private BaseBillboardView? _income;
+
+    private Vector3 _localPosition;
+    private Transform? _parent;
+    private int _flight;
+
     public string LastIncome { get; private set; } = "";
 
-    public virtual void ShowIncome(string text) => LastIncome = text;
+    public BaseBillboardView? Income => _income;
+
+    public virtual void ShowIncome(string text)
+    {
+        LastIncome = text;
+        if (_income.IsAlive())
+        {
+            Fly(_income, text, ++_flight).Forget("StoreTruckBillboard income");
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (_income.IsAlive())
+        {
+            _localPosition = _income.Transform.LocalPosition;
+            _parent = _income.Transform.Parent;
+            _income.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// The text leaves the truck (it must not drive off with it) and rises, then fades. A newer sale takes the
+    /// view over, so an older flight stops where it is instead of fighting over the same text.
+    /// </summary>
+    private async Task Fly(BaseBillboardView income, string text, int flight)
+    {
+        var token = CancellationRoot.Token;
+        var view = income.Transform;
+        view.DOKill();
+        income.GameObject.SetActive(true);
+        income.SetText(text);
+        SetAlpha(income, 1f);
+        if (_parent is not null && _parent.GameObject.IsAlive())
+        {
+            view.SetParent(_parent, false);
+        }
+
+        view.LocalPosition = _localPosition;
+        view.SetParent(view.Root == view ? null : view.Root, true);
+        try
+        {
+            await view.DOMove(view.Position + Vector3.UnitY * FlyHeight, FlyDuration).SetEase(Ease.Linear).Wait(token);
+            var alpha = 1f;
+            while (alpha > 0f)
+            {
+                await Wait.NextFrame(token);
+                if (flight != _flight || !income.IsAlive())
+                {
+                    return;
+                }
+
+                alpha -= Time.DeltaTime;
+                SetAlpha(income, Math.Max(0f, alpha));
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+
+        if (flight == _flight && income.IsAlive())
+        {
+            income.GameObject.SetActive(false);
+        }
+    }
+
+    private static void SetAlpha(BaseBillboardView view, float alpha)
+    {
+        if (view.Label is { } label)
+        {
+            label.Color = Color.White with { A = alpha };
+        }
+    }
 }

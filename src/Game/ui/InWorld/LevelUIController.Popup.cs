@@ -1,0 +1,8 @@
+namespace UI.InWorld;
+
+public partial class LevelUIController
+{
+    private void OnUpgradeClicked()
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace UI.InWorld;
+
+public partial class StoreUIController
+{
+    private void OnUpgradeClicked()
+    {
+    }
+}
