@@ -78,9 +78,33 @@ public sealed partial class ContentCatalog
         }
 
         var parsed = ParsedTemplate(rel);
-        var template = new Template(parsed.Roots[0].Name ?? ContentPath.Stem(rel), parent => BuildTemplate(rel, parent)) { Path = rel };
+        var template = new Template(parsed.Roots[0].Name ?? ContentPath.Stem(rel), parent => BuildTemplate(rel, parent))
+        {
+            Path = rel,
+            RootComponentTypes = RootTypes(parsed.Roots[0], [rel]),
+        };
         _templates[rel] = template;
         return template;
+    }
+
+    private List<Type> RootTypes(ObjectNode root, HashSet<string> visited)
+    {
+        var types = root.Components.Select(c => c.Type).ToList();
+        if (root.Template is not { } inner || !visited.Add(inner))
+        {
+            return types;
+        }
+
+        if (_registered.TryGetValue(inner, out var registered))
+        {
+            types.AddRange((registered as Template)?.RootComponentTypes ?? []);
+        }
+        else
+        {
+            types.AddRange(RootTypes(ParsedTemplate(inner).Roots[0], visited));
+        }
+
+        return types;
     }
 
     /// <summary>A picture file; only its size is read here, the window backend loads the pixels.</summary>

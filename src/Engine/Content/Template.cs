@@ -19,6 +19,13 @@ public sealed class Template
     /// <summary>Path of the content file it came from, or null for code templates.</summary>
     public string? Path { get; init; }
 
+    /// <summary>
+    /// Types of the components the root object is built with (a root that is itself an instance of another
+    /// template includes that template's root types), known without building it: a registry of view templates
+    /// keys them by their view type. Code templates declare theirs.
+    /// </summary>
+    public IReadOnlyList<Type> RootComponentTypes { get; init; } = [];
+
     /// <summary>Builds a new instance; Awake and OnEnable of its components run when the outermost
     /// <see cref="Runtime.DeferAwake"/> scope closes (at once when none is open).</summary>
     public GameObject Instantiate(Transform? parent = null)

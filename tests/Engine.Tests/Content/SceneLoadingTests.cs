@@ -145,6 +145,7 @@ public class SceneLoadingTests
         var template = Resources.Load<Template>("MonoEventsBroadcaster");
         Assert.Same(template, Resources.Load<Template>("templates/tree.json"));
         Assert.Equal("Tree", template.Name);
+        Assert.Equal([typeof(MoverFixture)], template.RootComponentTypes);
 
         var parent = new GameObject("Parent");
         var a = template.Instantiate(parent.Transform);
@@ -166,9 +167,23 @@ public class SceneLoadingTests
         using var folder = Fixture().Write("templates/holder.json", """{ "children": [ { "template": "templates/code.json", "name": "FromCode" } ] }""");
         using var host = new HeadlessHost();
         folder.Open();
-        Resources.Register("templates/code.json", Template.FromCode("Code", go => go.AddComponent<MarkerFixture>().Value = 5));
+        Resources.Register("templates/code.json", new Template("Code", parent =>
+        {
+            var go = new GameObject("Code");
+            go.Transform.SetParent(parent, false);
+            go.AddComponent<MarkerFixture>().Value = 5;
+            return go;
+        }) { RootComponentTypes = [typeof(MarkerFixture)] });
+        folder.Write("templates/wrapper.json", """{ "template": "templates/holder.json", "components": [ { "type": "Mover" } ] }""")
+            .Write("templates/wrapped_code.json", """{ "template": "templates/code.json", "components": [ { "type": "Mover" } ] }""");
 
         var holder = Resources.Load<Template>("templates/holder.json").Instantiate();
+
+        // A root that is an instance of another template has that template's root types after its own.
+        Assert.Empty(Resources.Load<Template>("templates/holder.json").RootComponentTypes);
+        Assert.Equal([typeof(MoverFixture)], Resources.Load<Template>("templates/wrapper.json").RootComponentTypes);
+        Assert.Equal([typeof(MoverFixture), typeof(MarkerFixture)],
+            Resources.Load<Template>("templates/wrapped_code.json").RootComponentTypes);
 
         Assert.Equal("holder", holder.Name);
         Assert.Equal(5, holder.FindChild("FromCode")!.GetComponent<MarkerFixture>()!.Value);
