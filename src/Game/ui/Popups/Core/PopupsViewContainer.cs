@@ -11,9 +11,17 @@ public class PopupsViewContainer : Asset, IInitializable
     public List<Template> appViews = [];
 
     private readonly Dictionary<Type, Template> _views = new();
+    private bool _initialized;
 
+    /// <summary>Builds the lookup once; the container and the view factory both ask for it.</summary>
     public void Initialize()
     {
+        if (_initialized)
+        {
+            return;
+        }
+
+        _initialized = true;
         _views.Clear();
         foreach (var template in appViews)
         {

@@ -1,0 +1,98 @@
+using BrontelCommon.Tests.Support;
+using Engine;
+using Engine.Content;
+using Engine.DI;
+using Engine.Hosting;
+using Engine.UI;
+using Game.UI.Popups.Core;
+using Game.UI.Popups.Core.Base;
+
+namespace Game.Tests.Popups;
+
+public sealed class AlphaView : PopupViewBase;
+
+public sealed class BetaView : PopupViewBase;
+
+/// <summary>A view type no template carries.</summary>
+public sealed class GammaView : PopupViewBase;
+
+/// <summary>A popup that remembers every argument array it was shown with; asked with "broken" it fails to show.</summary>
+public abstract class RecordingPopup<TView> : PopupControllerBase<TView> where TView : PopupViewBase
+{
+    public List<object[]?> Shown { get; } = [];
+
+    public override void Show(object[]? args)
+    {
+        if (args is ["broken"])
+        {
+            throw new InvalidOperationException("this popup cannot show now");
+        }
+
+        Shown.Add(args);
+        base.Show(args);
+    }
+}
+
+public sealed class AlphaPopup : RecordingPopup<AlphaView>;
+
+public sealed class BetaPopup : RecordingPopup<BetaView>;
+
+public sealed class GammaPopup : RecordingPopup<GammaView>;
+
+/// <summary>The popup queue with its factories in a bare container, views built from small content templates.</summary>
+internal sealed class QueueStage : IDisposable
+{
+    static QueueStage() => ContentTypes.Register(typeof(QueueStage).Assembly);
+
+    private readonly SynchronizationContext? _previousContext = SynchronizationContext.Current;
+
+    public QueueStage(string alphaExtra = "", string extraTemplates = "")
+    {
+        Host = new HeadlessHost();
+
+        // Popups are opened from frame code, where awaits resume on the engine's main-thread context.
+        SynchronizationContext.SetSynchronizationContext(Host.Runtime.Context);
+        Logs = new LogCapture();
+        var catalog = ContentCatalog.Current;
+        catalog.AddFile("views/alpha.json", $$"""
+            { "name": "Alpha", "components": [ { "type": "RectTransform" }, { "type": "CanvasGroup" }{{alphaExtra}},
+                                               { "type": "AlphaView" } ] }
+            """);
+        catalog.AddFile("views/beta.json", """{ "name": "Beta", "components": [ { "type": "BetaView" } ] }""");
+        catalog.AddFile("views/alpha_twin.json", """{ "name": "Alpha Twin", "components": [ { "type": "AlphaView" } ] }""");
+        catalog.AddFile("assets/views.json", $$"""
+            { "type": "PopupsViewContainer",
+              "appViews": [ { "$template": "views/alpha.json" }, { "$template": "views/beta.json" }{{extraTemplates}} ] }
+            """);
+        var canvas = UiFactory.CreateCanvas("Ui");
+        Root = UiFactory.CreateObject(canvas, "Popups").Stretch().Transform;
+
+        var views = Resources.Load<PopupsViewContainer>("assets/views.json");
+        Container.BindInterfacesAndSelfTo<PopupsViewContainer>().FromInstance(views).AsSingle();
+        Container.Bind<PopupsControllerFactory>().AsSingle();
+        Container.Bind<PopupsViewFactory>().AsSingle().WithArguments(views, Root);
+        Container.BindInterfacesAndSelfTo<PopupsController>().AsSingle().NonLazy();
+        Container.Start();
+        Popups = Container.Resolve<PopupsController>();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public LogCapture Logs { get; }
+
+    public DiContainer Container { get; } = new();
+
+    public Transform Root { get; }
+
+    public PopupsController Popups { get; }
+
+    /// <summary>The visible popup, as the type the test expects.</summary>
+    public T Current<T>() where T : class, IPopupController => Assert.IsType<T>(Popups.Current);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        SynchronizationContext.SetSynchronizationContext(_previousContext);
+        Logs.Dispose();
+    }
+}
