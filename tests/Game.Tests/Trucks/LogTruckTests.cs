@@ -49,6 +49,21 @@ public sealed class LogTruckTests
         Assert.Empty(level.Stage.Logs.Errors);
     }
 
+    // An agent that stops on its point ends a rounding error away; with no stopping distance it must still arrive.
+    [Theory]
+    [InlineData(0f, 0.0000005f, true)]
+    [InlineData(0f, 0.5f, false)]
+    [InlineData(0.6f, 0.5f, true)]
+    public void A_truck_arrives_within_its_stopping_distance_or_a_rounding_slack(float stopping, float away, bool arrived)
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var agent = new GameObject("truck").AddComponent<Engine.Navigation.NavMeshAgent>();
+        agent.StoppingDistance = stopping;
+        agent.Transform.Position = new System.Numerics.Vector3(-7.5f, 0f, 7f + away);
+
+        Assert.Equal(arrived, RoadArrival.IsAt(agent, new System.Numerics.Vector3(-7.5f, 0f, 7f)));
+    }
+
     [Fact]
     public void The_forest_speed_scales_the_truck_at_once()
     {
@@ -56,12 +71,13 @@ public sealed class LogTruckTests
         level.Start();
         var agent = level.Truck.Agent!;
         var model = level.Truck.Model!;
+        var collectDelay = model.CollectDelay;
 
         level.ForestModel.SetSpeedMultiplier(2f);
 
         Assert.Equal((2 * model.Speed, 2 * model.AngularSpeed, 2 * model.Acceleration),
             (agent.Speed, agent.AngularSpeed, agent.Acceleration));
-        Assert.Equal(1f, model.CollectDelay);
+        Assert.Equal(collectDelay, model.CollectDelay);
     }
 
     [Fact]

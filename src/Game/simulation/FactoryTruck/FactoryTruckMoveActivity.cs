@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.AI;
 using Game.Level;
+using Game.Level.Truck;
 
 namespace Game.FactoryTruck;
 
@@ -55,8 +56,7 @@ public class FactoryTruckMoveActivity : BaseActivity
         if (_moveToFactory)
         {
             if (_activitiesManager.FactoryParking is { } parking &&
-                Vector3.Distance(agent.Transform.Position, parking.Position) <=
-                agent.StoppingDistance * FactoryStopDistanceRatio)
+                RoadArrival.IsAt(agent, parking.Position, FactoryStopDistanceRatio))
             {
                 _activitiesManager.SetActivity(OnMovedToFactory);
             }
@@ -64,8 +64,7 @@ public class FactoryTruckMoveActivity : BaseActivity
             return;
         }
 
-        if (_closestLevel?.LoadingPoint is { } point &&
-            Vector3.Distance(agent.Transform.Position, point.Position) <= agent.StoppingDistance)
+        if (_closestLevel?.LoadingPoint is { } point && RoadArrival.IsAt(agent, point.Position))
         {
             _activitiesManager.SetCurrentLevel(_closestLevel);
             _activitiesManager.SetActivity(onSuccessAIActivity);

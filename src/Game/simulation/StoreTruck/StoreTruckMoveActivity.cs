@@ -3,6 +3,7 @@ using Engine;
 using Engine.DI;
 using Game.AI;
 using Game.Facilities;
+using Game.Level.Truck;
 
 namespace Game.StoreTruck;
 
@@ -152,6 +153,5 @@ public class StoreTruckMoveActivity : BaseActivity
         agent.IsStopped = false;
     }
 
-    private bool Near(Vector3 point) =>
-        agent is not null && Vector3.Distance(agent.Transform.Position, point) <= agent.StoppingDistance;
+    private bool Near(Vector3 point) => agent is not null && RoadArrival.IsAt(agent, point);
 }

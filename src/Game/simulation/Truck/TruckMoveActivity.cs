@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Game.AI;
 
@@ -53,7 +52,7 @@ public class TruckMoveActivity : BaseActivity
             return;
         }
 
-        if (Vector3.Distance(agent.Transform.Position, _path[_pathItemIndex].Position) > agent.StoppingDistance)
+        if (!RoadArrival.IsAt(agent, _path[_pathItemIndex].Position))
         {
             return;
         }
