@@ -27,6 +27,36 @@ public sealed class WoodcutterCycleTests
     }
 
     [Fact]
+    public void A_crew_of_three_starts_in_order_and_each_claims_the_nearest_tree_left()
+    {
+        // Woodcutters stand at x = 0, 1.5 and 3 (z = -6); the tree at x = 1 is nearest to the first two, the one
+        // at x = 4 to the last two.
+        var trees = new Vector3[] { new(1, 0, -2), new(9, 0, -2), new(-4, 0, -2), new(4, 0, -2) };
+        using var stage = new ForestStage(trees, woodcutters: 4, savedLevel: 2);
+        var order = new List<int>();
+        for (var i = 0; i < 4; i++)
+        {
+            var index = i;
+            stage.Woodcutter(i).ActivitiesManager!.OnActivityChange += (_, next) =>
+            {
+                if (next == AIActivities.Walk && !order.Contains(index))
+                {
+                    order.Add(index);
+                }
+            };
+        }
+
+        stage.Start();
+        Assert.True(stage.Host.RunUntil(() => order.Count == 3, maxFrames: 30 * 3));
+
+        Assert.Equal([0, 1, 2], order);
+        Assert.False(stage.Woodcutter(3).GameObject.ActiveSelf);
+        Assert.Same(stage.Trees[0], stage.Woodcutter(0).Tree);
+        Assert.Same(stage.Trees[3], stage.Woodcutter(1).Tree);
+        Assert.Same(stage.Trees[1], stage.Woodcutter(2).Tree);
+    }
+
+    [Fact]
     public void The_next_tree_is_claimed_before_the_success_kind_is_asked_for()
     {
         using var stage = new ForestStage(TwoTrees, woodcutters: 1);
