@@ -85,6 +85,7 @@ internal static class GameApp
         {
             Title = product,
             FontsFolder = content is null ? null : Path.Combine(content, "fonts"),
+            ScreenshotFolder = Path.Combine(DataFolder.Path, "Screenshots"),
             IconPath = content is null ? null : Path.Combine(content, "icons", "icon_logs.png"),
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,

@@ -1,6 +1,6 @@
 namespace Engine.Raylib;
 
-/// <summary>How long frames took to update and to draw (before the wait for the frame rate), for the run's log.</summary>
+/// <summary>How long frames took to update and to draw (before the wait for the frame rate), for the log and the overlay.</summary>
 internal sealed class FrameStats
 {
     private TimeSpan _update;
@@ -8,8 +8,20 @@ internal sealed class FrameStats
     private TimeSpan _slowest;
     private int _frames;
 
+    /// <summary>Recent update time in milliseconds, smoothed over about half a second.</summary>
+    public double RecentUpdateMs { get; private set; }
+
+    /// <summary>Recent draw time in milliseconds, smoothed over about half a second.</summary>
+    public double RecentDrawMs { get; private set; }
+
+    /// <summary>Recent frame period in milliseconds (waiting included), smoothed over about half a second.</summary>
+    public double RecentPeriodMs { get; private set; }
+
     public void Add(TimeSpan update, TimeSpan draw)
     {
+        const double smoothing = 0.05;
+        RecentUpdateMs += (update.TotalMilliseconds - RecentUpdateMs) * smoothing;
+        RecentDrawMs += (draw.TotalMilliseconds - RecentDrawMs) * smoothing;
         _update += update;
         _draw += draw;
         _frames++;
@@ -18,6 +30,8 @@ internal sealed class FrameStats
             _slowest = update + draw;
         }
     }
+
+    public void AddPeriod(double milliseconds) => RecentPeriodMs += (milliseconds - RecentPeriodMs) * 0.05;
 
     public string Describe(int frames, long shapes) => _frames == 0
         ? $"{frames} frames"

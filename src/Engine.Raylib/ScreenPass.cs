@@ -55,6 +55,26 @@ internal sealed class ScreenPass : IRenderer2D, IDisposable
         }
     }
 
+    /// <summary>Draws a few lines of the host's own text in a box at the viewport's top-left, over everything.</summary>
+    public void DrawOverlay(IReadOnlyList<string> lines, RectF viewport)
+    {
+        const float size = 16f;
+        var width = lines.Max(l => MeasureText(l, size).X) + 16;
+        RL.BeginMode2D(new Camera2D(new Vector2(viewport.X, viewport.Y), Vector2.Zero, 0, 1));
+        try
+        {
+            FillRoundedRect(new RectF(6, 6, width, lines.Count * (size + 4) + 12), 6, new Color(0, 0, 0, 0.65f));
+            for (var i = 0; i < lines.Count; i++)
+            {
+                DrawText(lines[i], new Vector2(14, 12 + i * (size + 4)), size, Color.White);
+            }
+        }
+        finally
+        {
+            RL.EndMode2D();
+        }
+    }
+
     public void FillRect(RectF rect, Color color) => RL.DrawRectangleRec(ToRaylib(rect), color.ToRaylib());
 
     public void FillRoundedRect(RectF rect, float radius, Color color)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -8,22 +9,54 @@ public sealed partial class WindowHost
 {
     private const int DefaultScreenshotFrame = 60;
 
-    private bool ScreenshotDue()
+    private bool _showStats;
+
+    // The window's own keys, read straight from the window so they work whatever the game does with its input:
+    // F3 shows frame timings over the game, F12 saves a screenshot into the data folder.
+    private void DrawTools()
     {
-        if (_options.ScreenshotPath is null || SavedScreenshot is not null)
+        if (RL.IsKeyPressed(KeyboardKey.F3))
         {
-            return false;
+            _showStats = !_showStats;
         }
 
+        if (_showStats)
+        {
+            var fps = _stats.RecentPeriodMs > 0 ? 1000.0 / _stats.RecentPeriodMs : 0;
+            _screen.DrawOverlay(
+            [
+                string.Create(CultureInfo.InvariantCulture, $"{fps:0} fps"),
+                string.Create(CultureInfo.InvariantCulture, $"update {_stats.RecentUpdateMs:0.0} ms"),
+                string.Create(CultureInfo.InvariantCulture, $"draw {_stats.RecentDrawMs:0.0} ms"),
+            ], Viewport);
+        }
+
+        if (_options.ScreenshotPath is not null && SavedScreenshot is null && ScreenshotDue())
+        {
+            if (SaveScreenshot(_options.ScreenshotPath))
+            {
+                SavedScreenshot = Path.GetFullPath(_options.ScreenshotPath);
+            }
+        }
+
+        if (_options.ScreenshotFolder is { } folder && RL.IsKeyPressed(KeyboardKey.F12))
+        {
+            var name = "timber-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+            SaveScreenshot(Path.Combine(folder, name));
+        }
+    }
+
+    private bool ScreenshotDue()
+    {
         var at = _options.ScreenshotAtFrame ?? _options.MaxFrames ?? DefaultScreenshotFrame;
         return FrameCount + 1 >= Math.Max(1, at);
     }
 
     // Reads the finished back buffer before it is swapped, so the file holds exactly this frame, and writes it to
     // the full path (the backend's own screenshot call would drop the folder and write into the working directory).
-    private void SaveScreenshot()
+    private bool SaveScreenshot(string file)
     {
-        var path = Path.GetFullPath(_options.ScreenshotPath!);
+        var path = Path.GetFullPath(file);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
@@ -32,7 +65,7 @@ public sealed partial class WindowHost
             if (!RL.ExportImage(image, path))
             {
                 Log.Error($"Screenshot could not be written to {path}");
-                return;
+                return false;
             }
         }
         finally
@@ -40,7 +73,7 @@ public sealed partial class WindowHost
             RL.UnloadImage(image);
         }
 
-        SavedScreenshot = path;
         Log.Info($"Screenshot saved to {path} at frame {FrameCount + 1}");
+        return true;
     }
 }

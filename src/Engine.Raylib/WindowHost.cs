@@ -93,6 +93,7 @@ public sealed partial class WindowHost : IDisposable
 
             var now = Stopwatch.GetTimestamp();
             delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            _stats.AddPeriod(delta * 1000.0);
             last = now;
         }
 
@@ -137,10 +138,7 @@ public sealed partial class WindowHost : IDisposable
         }
 
         _screen.Draw(registry, Viewport);
-        if (ScreenshotDue())
-        {
-            SaveScreenshot();
-        }
+        DrawTools();
     }
 
     private void UpdateViewport()

@@ -24,6 +24,9 @@ public sealed record WindowHostOptions
     /// <summary>The frame to capture; by default the last frame of a limited run, else frame 60.</summary>
     public int? ScreenshotAtFrame { get; init; }
 
+    /// <summary>Where F12 saves screenshots (none when null).</summary>
+    public string? ScreenshotFolder { get; init; }
+
     /// <summary>Narrowest game shape (width over height); a taller window gets bars above and below.</summary>
     public float MinAspect { get; init; } = 9f / 21f;
 
