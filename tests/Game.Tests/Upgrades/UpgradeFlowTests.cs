@@ -1,4 +1,4 @@
-using Game.Level;
+using Engine;
 using Game.Locations;
 using Game.Tests.World;
 using UI.InWorld;
@@ -142,6 +142,21 @@ public sealed class UpgradeFlowTests
         Assert.False(ui.BuyButtonController.GameObject.ActiveSelf);
         Assert.Single(game.Logs.Entries, e => e.Message.Contains("game_get_facility: item_name=forest1,"));
         Assert.True(game.RunUntil(() => level.Woodcutters!.ActiveWoodcuttersCount > 0), "the bought level has no crew");
+    }
+
+    [Fact]
+    public void AfterAReloadOnlyTheNewButtonsFollowTheBalance()
+    {
+        using var game = LoadedGame();
+        var old = game.World.Location!.Store!.GetComponentInChildren<StoreUIController>()!;
+
+        game.World.ReloadLocation();
+        Assert.True(game.RunUntil(() => !old.IsAlive() && game.World.IsLocationLoaded && !game.World.IsLoading));
+        var fresh = game.World.Location!.Store!.GetComponentInChildren<StoreUIController>()!;
+        game.Economics.Money = N(1_000_000);
+
+        Assert.Empty(game.Logs.Errors);
+        Assert.True(fresh.UpgradeButtonController!.View!.IsAvailableShown);
     }
 
     private static GameSceneFixture LoadedGame()
