@@ -1,4 +1,7 @@
 using Engine;
+using Engine.DI;
+using Game.UI.Popups.Core;
+using Game.UI.Upgrades;
 using Game.Locations;
 using Game.Tests.World;
 using UI.InWorld;
@@ -142,6 +145,27 @@ public sealed class UpgradeFlowTests
         Assert.False(ui.BuyButtonController.GameObject.ActiveSelf);
         Assert.Single(game.Logs.Entries, e => e.Message.Contains("game_get_facility: item_name=forest1,"));
         Assert.True(game.RunUntil(() => level.Woodcutters!.ActiveWoodcuttersCount > 0), "the bought level has no crew");
+    }
+
+    [Fact]
+    public void ATapOpensTheLevelsPopupWhoseAcceptsBuyLevelAfterLevel()
+    {
+        using var game = LoadedGame();
+        var level = game.World.Location!.Levels[0];
+        var startLevel = level.Model!.Level;
+        game.Economics.Money = N(1_000_000);
+        var popups = SceneContextRegistry.Current.GetContainerForScene("Ui").Resolve<PopupsController>();
+
+        level.LevelUI!.UpgradeButtonController!.View!.OnClick();
+        game.RunUntil(() => true);
+
+        var popup = Assert.IsType<LevelUpgradePopupController>(popups.Current);
+        Assert.Equal(startLevel, popup.Level);
+        popup.OnAcceptClicked();
+        Assert.True(game.RunUntil(() => level.LevelUI.IsReady));
+        popup.OnAcceptClicked();
+        Assert.Equal(startLevel + 2, level.Model.Level);
+        Assert.Same(popup, popups.Current);
     }
 
     [Fact]

@@ -1,8 +1,9 @@
+using Game.UI.Upgrades;
+
 namespace UI.InWorld;
 
 public partial class FactoryUIController
 {
-    private void OnUpgradeClicked()
-    {
-    }
+    private void OnUpgradeClicked() =>
+        PopupsController?.Show<FactoryUpgradePopupController>(new FactoryUpgradePopupArgs(Data?.Level ?? 1, TryToLevelUp));
 }

@@ -1,8 +1,9 @@
+using Game.UI.Upgrades;
+
 namespace UI.InWorld;
 
 public partial class StoreUIController
 {
-    private void OnUpgradeClicked()
-    {
-    }
+    private void OnUpgradeClicked() =>
+        PopupsController?.Show<StoreUpgradePopupController>(new StoreUpgradePopupArgs(Data?.Level ?? 1, TryToLevelUp));
 }
