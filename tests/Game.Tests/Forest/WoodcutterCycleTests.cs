@@ -57,6 +57,17 @@ public sealed class WoodcutterCycleTests
     }
 
     [Fact]
+    public void A_tree_beyond_the_walkable_ground_is_chopped_from_the_nearest_place_the_woodcutter_reaches()
+    {
+        // The ground ends at z = 20; the woodcutter stops there, four metres short of the tree.
+        using var stage = new ForestStage([new(0, 0, 24)], woodcutters: 1);
+        stage.Start();
+
+        Assert.True(stage.Host.RunUntil(() => stage.Forest.FreeLogs.Count > 0, maxFrames: 30 * 20));
+        Assert.Empty(stage.Log.Errors);
+    }
+
+    [Fact]
     public void The_next_tree_is_claimed_before_the_success_kind_is_asked_for()
     {
         using var stage = new ForestStage(TwoTrees, woodcutters: 1);

@@ -16,6 +16,9 @@ public partial class WoodcutterWalkActivity : BaseActivity
     public const float MachineAngleOffset = -5f;
     public const float MachineMoveOffsetRatio = 1.5f;
 
+    /// <summary>Seconds an agent may stand at the end of its path short of the tree before it chops from there.</summary>
+    public const float StuckSeconds = 1f;
+
     private ForestModel? _forestModel;
     private WoodcutterModel? _subscribedModel;
     private TreeController? _currentTree;
@@ -49,7 +52,6 @@ public partial class WoodcutterWalkActivity : BaseActivity
 
     public override void UpdateActivity()
     {
-        _stackTimer += Time.DeltaTime;
         if (!ReferenceEquals(Manager.TreeTarget, _currentTree))
         {
             SendTo(Manager.TreeTarget);
@@ -62,7 +64,7 @@ public partial class WoodcutterWalkActivity : BaseActivity
             return;
         }
 
-        if (Vector3.Distance(WalkerPosition, _currentTree.Transform.Position) > _stopDistance)
+        if (Vector3.Distance(WalkerPosition, _currentTree.Transform.Position) > _stopDistance && !IsStuck())
         {
             return;
         }
@@ -81,6 +83,17 @@ public partial class WoodcutterWalkActivity : BaseActivity
     public override void FinishActivity() => UnsubscribeModel();
 
     protected override void OnDestroy() => UnsubscribeModel();
+
+    // A tree whose nearest walkable point lies farther than the stop distance (it stands by the edge of the
+    // ground) would keep its woodcutter walking, and itself claimed, for ever: once the agent has come to the end
+    // of its path and stood there a while, it chops from where it is.
+    private bool IsStuck()
+    {
+        var atPathEnd = agent.IsAlive() && agent.IsOnNavMesh && !agent.PathPending &&
+                        agent.RemainingDistance <= agent.StoppingDistance + 0.05f;
+        _stackTimer = atPathEnd ? _stackTimer + Time.DeltaTime : 0f;
+        return _stackTimer >= StuckSeconds;
+    }
 
     private Vector3 WalkerPosition => agent.IsAlive() ? agent.Transform.Position : Transform.Position;
 
