@@ -6,6 +6,7 @@ using Engine.Hosting;
 using Engine.UI;
 using Game.UI.Popups.Core;
 using Game.UI.Popups.Core.Base;
+using Installers;
 
 namespace Game.Tests.Popups;
 
@@ -68,10 +69,7 @@ internal sealed class QueueStage : IDisposable
         Root = UiFactory.CreateObject(canvas, "Popups").Stretch().Transform;
 
         var views = Resources.Load<PopupsViewContainer>("assets/views.json");
-        Container.BindInterfacesAndSelfTo<PopupsViewContainer>().FromInstance(views).AsSingle();
-        Container.Bind<PopupsControllerFactory>().AsSingle();
-        Container.Bind<PopupsViewFactory>().AsSingle().WithArguments(views, Root);
-        Container.BindInterfacesAndSelfTo<PopupsController>().AsSingle().NonLazy();
+        UiSceneInstaller.BindPopups(Container, views, Root);
         Container.Start();
         Popups = Container.Resolve<PopupsController>();
     }

@@ -38,13 +38,17 @@ public sealed class UiSceneInstaller : MonoInstaller
         Container.BindInterfacesAndSelfTo<MainScreenWindowController>().AsSingle().NonLazy();
     }
 
-    private void BindUI()
+    private void BindUI() =>
+        BindPopups(Container, Require(_popupsViewContainer, nameof(_popupsViewContainer)),
+            Require(_viewsRoot, nameof(_viewsRoot)));
+
+    /// <summary>The popup queue, its controller and view factories and the views' templates.</summary>
+    public static void BindPopups(DiContainer container, PopupsViewContainer views, Transform viewsRoot)
     {
-        var views = Require(_popupsViewContainer, nameof(_popupsViewContainer));
-        Container.BindInterfacesAndSelfTo<PopupsViewContainer>().FromInstance(views).AsSingle();
-        Container.Bind<PopupsControllerFactory>().AsSingle();
-        Container.Bind<PopupsViewFactory>().AsSingle().WithArguments(views, Require(_viewsRoot, nameof(_viewsRoot)));
-        Container.BindInterfacesAndSelfTo<PopupsController>().AsSingle().NonLazy();
+        container.BindInterfacesAndSelfTo<PopupsViewContainer>().FromInstance(views).AsSingle();
+        container.Bind<PopupsControllerFactory>().AsSingle();
+        container.Bind<PopupsViewFactory>().AsSingle().WithArguments(views, viewsRoot);
+        container.BindInterfacesAndSelfTo<PopupsController>().AsSingle().NonLazy();
     }
 
     private T Require<T>(T? value, string member) where T : class =>

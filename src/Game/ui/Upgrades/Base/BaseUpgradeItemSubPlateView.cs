@@ -16,6 +16,10 @@ public class BaseUpgradeItemSubPlateView : Component
     [SerializeField]
     private string _gainPrefix = "";
 
+    public string FirstLine => _moneyFirst?.Value ?? "";
+
+    public string SecondLine => _moneySecond?.Value ?? "";
+
     public void SetData(string firstLine, string secondLine)
     {
         _moneyFirst?.SetText(firstLine);

@@ -22,6 +22,10 @@ public class BaseUpgradeItemView : Component
 
     public BaseItemTypes ItemType => _itemType;
 
+    public string FirstLine => _subPlate?.FirstLine ?? "";
+
+    public string SecondLine => _subPlate?.SecondLine ?? "";
+
     public void SetData(string firstLine, string secondLine) => _subPlate?.SetData(firstLine, secondLine);
 
     public void SetIconCount(int count) => _iconText?.SetText(count.ToString(CultureInfo.InvariantCulture));
