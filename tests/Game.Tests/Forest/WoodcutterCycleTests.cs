@@ -17,9 +17,17 @@ public sealed class WoodcutterCycleTests
         using var stage = new ForestStage(TwoTrees, woodcutters: 1);
         stage.Start();
         var cutter = stage.Woodcutter(0);
+        var chips = stage.Trees[0].Transform.Find("AxeChips")!.GameObject.GetComponent<Engine.Particles.ParticleSystem>()!;
+        var chipsFlew = false;
 
-        Assert.True(stage.Host.RunUntil(() => stage.Forest.FreeLogs.Count > 0, maxFrames: 30 * 20));
+        // The swing's hit event of the look's clip throws chips off the tree being chopped.
+        Assert.True(stage.Host.RunUntil(() =>
+        {
+            chipsFlew |= chips.ParticleCount > 0;
+            return stage.Forest.FreeLogs.Count > 0;
+        }, maxFrames: 30 * 20));
 
+        Assert.True(chipsFlew);
         Assert.Same(stage.Trees[0], FirstFelled(stage));
         Assert.Equal(5f, stage.Forest.FreeLogs[0].Price.ToFraction(), 3);
         Assert.Equal(WoodcutterType.Axe, cutter.CurrentSkin);
