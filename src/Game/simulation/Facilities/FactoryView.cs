@@ -23,4 +23,12 @@ public class FactoryView : Component
     public Transform? LoadingPoint => _loadingPoint;
 
     public Transform? UnloadingPoint => _unloadingPoint;
+
+    protected override void Awake()
+    {
+        foreach (var effect in _particles)
+        {
+            effect?.Play();
+        }
+    }
 }

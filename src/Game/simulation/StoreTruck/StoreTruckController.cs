@@ -114,7 +114,11 @@ public partial class StoreTruckController : Component, IDisposable
         _agent.Acceleration = _model.Acceleration;
     }
 
-    public virtual void UpdateBillboard() => _billboard?.SetText(_money.ToLine("0.#"));
+    public virtual void UpdateBillboard()
+    {
+        _billboard?.SetText(_money.ToLine("0.#"));
+        _view?.ShowCargo(_money.Value > 0f);
+    }
 
     public virtual void Dispose()
     {

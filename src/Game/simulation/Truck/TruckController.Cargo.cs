@@ -2,6 +2,7 @@ using System.Numerics;
 using Core.Controllers;
 using Core.ExtendedTasks;
 using Engine;
+using Engine.Physics;
 using Engine.Tweening;
 using Game.AI;
 using Game.Level.Forest;
@@ -56,7 +57,13 @@ public partial class TruckController
 
             log.SetBusy();
             log.DisablePhysics();
-            log.ResetPhysicsPose();
+
+            // A body on a part of the log settles back into it; a body on the log's own object is the log, and
+            // its pose is the flight's to set.
+            if (log.GetComponent<Rigidbody>() is null)
+            {
+                log.ResetPhysicsPose();
+            }
             await UpdateLog(log, _model, token);
         }
         finally
