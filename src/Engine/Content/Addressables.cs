@@ -38,7 +38,7 @@ public static class Addressables
         else
         {
             var rel = catalog.ResolveAddress(address);
-            await Task.Run(() => catalog.ParsedTemplate(rel)).ConfigureAwait(false);
+            await runtime.RunWorker(() => catalog.ParsedTemplate(rel)).ConfigureAwait(false);
             await new MainThreadSwitch(runtime.Context);
             await LaterFrame(runtime, startFrame);
             template = catalog.LoadTemplate(rel);

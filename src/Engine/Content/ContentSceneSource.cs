@@ -12,7 +12,7 @@ public sealed class ContentSceneSource : ISceneSource
     public bool HasScene(string name) =>
         ContentPath.Normalize(name) == name && !name.Contains('/') && _catalog.Exists(ContentCatalog.ScenePath(name));
 
-    public Task<ISceneContent> PrepareAsync(string name) => Task.Run(() => Prepare(name));
+    public Task<ISceneContent> PrepareAsync(string name) => Runtime.Current.RunWorker(() => Prepare(name));
 
     /// <summary>Parses the scene and every template it names (their parses are cached for the build).</summary>
     public ISceneContent Prepare(string name)

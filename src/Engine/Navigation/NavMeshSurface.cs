@@ -56,7 +56,7 @@ public sealed partial class NavMeshSurface : Component
         // Completed on the main thread, continuations inline: an awaiter without a captured context must not
         // wander off to the thread pool.
         var done = new TaskCompletionSource();
-        Task.Run(() => NavGridBuilder.Build(sources)).ContinueWith(
+        runtime.RunWorker(() => NavGridBuilder.Build(sources)).ContinueWith(
             built => runtime.Context.Post(_ =>
             {
                 if (built.Exception is { } e)

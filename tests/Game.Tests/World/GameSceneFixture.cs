@@ -20,6 +20,7 @@ internal sealed class GameSceneFixture : IDisposable
         DataFolder.Override(_dataFolder);
         Logs = new LogCapture();
         Host = new HeadlessHost();
+        Host.Runtime.InlineWorkers = true;
         var content = ContentCatalog.FindFolder() ?? throw new InvalidOperationException("no content folder");
         var catalog = ContentCatalog.Open(content);
         prepare?.Invoke(catalog);
