@@ -44,9 +44,13 @@ public sealed class WorldLoadingTests
         using var game = new GameSceneFixture();
         Assert.True(game.RunUntilLoaded());
         var saves = game.GameContainer.Resolve<BrontelCommon.SaveSystem.DataContainer>().GetData<LocationsData>();
-        saves.LastLocation = LocationType.Red;
 
-        game.OnMainThread(game.World.ReloadLocation);
+        // As the location button does: write the location, then reload, in one go.
+        game.OnMainThread(() =>
+        {
+            saves.LastLocation = LocationType.Red;
+            game.World.ReloadLocation();
+        });
         Assert.True(game.RunUntilLoaded());
 
         Assert.Equal(LocationType.Green, game.World.LocationType);
