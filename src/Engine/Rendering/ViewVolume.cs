@@ -1,10 +1,9 @@
 using System.Numerics;
-using Engine.Rendering;
 
-namespace Engine.Raylib;
+namespace Engine.Rendering;
 
 /// <summary>What a camera can see, for skipping shapes wholly outside it (the world is much longer than the screen).</summary>
-internal readonly struct ViewVolume
+public readonly struct ViewVolume
 {
     private readonly Matrix4x4 _view;
     private readonly float _tanX;
@@ -21,13 +20,19 @@ internal readonly struct ViewVolume
         _far = camera.FarClip;
     }
 
-    /// <summary>False only when a sphere around the shape's origin lies wholly outside the view.</summary>
+    /// <summary>False only when a sphere of the given radius around the shape's origin lies wholly outside the view;
+    /// the radius is in the shape's own units and grows with its largest scale.</summary>
     public bool Sees(in Matrix4x4 world, float radius)
     {
         var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        var r = radius * scale;
-        var c = Vector3.Transform(world.Translation, _view);
+        return Sees(world.Translation, radius * scale);
+    }
+
+    /// <summary>False only when the sphere lies wholly outside the view.</summary>
+    public bool Sees(Vector3 center, float r)
+    {
+        var c = Vector3.Transform(center, _view);
         if (c.Z + r < _near || c.Z - r > _far)
         {
             return false;
