@@ -174,6 +174,8 @@ public sealed class WoodcutterCycleTests
         Assert.False(stage.Woodcutter(1).GameObject.ActiveSelf);
         Assert.False(stage.Woodcutter(2).GameObject.ActiveSelf);
         Assert.Equal(1, stage.Crew.ActiveWoodcuttersCount);
+        Assert.Null(stage.Woodcutter(1).View);
+        Assert.Empty(stage.Log.Errors);
     }
 
     private static TreeController FirstFelled(ForestStage stage) =>
