@@ -115,7 +115,22 @@ public sealed class UpgradeFlowTests
         Assert.True(view.IsAvailableShown);
         Assert.True(ui.TryToLevelUp());
         Assert.True(game.Economics.Money == N(0), $"balance {game.Economics.Money}");
-        Assert.False(view.IsAvailableShown, "the next level costs more than nothing");
+        Assert.False(view.IsAvailableShown);
+    }
+
+    [Fact]
+    public void AfterAnUpgradeTheBadgeIsJudgedAgainstTheNewPrice()
+    {
+        using var game = LoadedGame();
+        var ui = game.World.Location!.Store!.GetComponentInChildren<StoreUIController>()!;
+        var cost = ui.Model!.LevelUpCostValue.Copy();
+
+        // What is left covers the old price but not the raised one.
+        game.Economics.Money = cost * 2.1f;
+        Assert.True(ui.TryToLevelUp());
+
+        Assert.True(game.Economics.Money >= cost && game.Economics.Money < ui.Model.LevelUpCostValue);
+        Assert.False(ui.UpgradeButtonController!.View!.IsAvailableShown);
     }
 
     [Fact]
