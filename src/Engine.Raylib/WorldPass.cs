@@ -19,9 +19,10 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
 
     private readonly GeometryBatch _batch = new();
-    private readonly List<MeshRenderer> _transparent = [];
+    private readonly List<SeeThrough> _transparent = [];
     private readonly HashSet<Type> _reportedFaults = [];
     private ViewVolume _volume;
+    private Matrix4x4 _view;
 
     /// <summary>Shapes drawn (inside the view) since the pass was created.</summary>
     public long ShapesDrawn { get; private set; }
@@ -39,12 +40,15 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         _volume = new ViewVolume(camera);
         _batch.Light = LightOf(registry.Light);
         _batch.Reset();
+        _view = camera.ViewMatrix;
+        _transparent.Clear();
         try
         {
             DrawMeshes(registry);
             DrawWorldDrawables(registry);
             _batch.Flush();
             Rlgl.DrawRenderBatchActive();
+            DrawTransparent();
         }
         finally
         {
@@ -62,11 +66,41 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
     private void Draw(PrimitiveMesh mesh, in Matrix4x4 world, Color color, bool unlit, MeshRenderer? owner)
     {
         var geometry = PrimitiveGeometry.Of(mesh);
-        if (_volume.Sees(world, geometry.BoundingRadius))
+        if (!_volume.Sees(world, geometry.BoundingRadius))
         {
-            _batch.Add(geometry, world, color, unlit, owner);
-            ShapesDrawn++;
+            return;
         }
+
+        if (color.A < 0.999f)
+        {
+            _transparent.Add(new SeeThrough(geometry, world, color, unlit, owner, Vector3.Transform(world.Translation, _view).Z));
+            return;
+        }
+
+        _batch.Add(geometry, world, color, unlit, owner);
+        ShapesDrawn++;
+    }
+
+    // See-through shapes (the renderers' and the drawables' alike) go after everything solid, farthest first, and
+    // leave the depth buffer alone: each blends over what lies behind it and hides nothing.
+    private void DrawTransparent()
+    {
+        if (_transparent.Count == 0)
+        {
+            return;
+        }
+
+        _transparent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        Rlgl.DisableDepthMask();
+        foreach (var t in _transparent)
+        {
+            _batch.Add(t.Geometry, t.World, t.Color, t.Unlit, t.Owner);
+        }
+
+        _batch.Flush();
+        Rlgl.EnableDepthMask();
+        ShapesDrawn += _transparent.Count;
+        _transparent.Clear();
     }
 
     public void DrawLine(Vector3 from, Vector3 to, Color color)
@@ -80,41 +114,17 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
 
     private void DrawMeshes(RenderRegistry registry)
     {
-        _transparent.Clear();
         var meshes = registry.Meshes;
         for (var i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
-            if (!r.Visible || !r.IsAlive())
+            if (r.Visible && r.IsAlive())
             {
-                continue;
+                Draw(r.Mesh, r.Transform.LocalToWorldMatrix, r.Color, r.Unlit, r);
             }
-
-            if (r.Color.A < 0.999f)
-            {
-                _transparent.Add(r);
-                continue;
-            }
-
-            Draw(r.Mesh, r.Transform.LocalToWorldMatrix, r.Color, r.Unlit, r);
         }
 
         _batch.Flush();
-        if (_transparent.Count == 0)
-        {
-            return;
-        }
-
-        // See-through shapes go last and leave the depth buffer alone, so they never hide what lies behind them.
-        Rlgl.DisableDepthMask();
-        foreach (var r in _transparent)
-        {
-            Draw(r.Mesh, r.Transform.LocalToWorldMatrix, r.Color, r.Unlit, r);
-        }
-
-        _batch.Flush();
-        Rlgl.EnableDepthMask();
-        _transparent.Clear();
     }
 
     private void DrawWorldDrawables(RenderRegistry registry)
@@ -148,4 +158,6 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         return new DirectionalLighting(Vector3.Normalize(light.Transform.Forward), new Vector3(c.R, c.G, c.B),
             new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B));
     }
+
+    private readonly record struct SeeThrough(PrimitiveGeometry Geometry, Matrix4x4 World, Color Color, bool Unlit, MeshRenderer? Owner, float Depth);
 }
