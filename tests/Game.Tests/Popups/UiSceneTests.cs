@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine;
+using Engine.DI;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Cameras;
+using Game.Tests.World;
+using Game.UI.Popups.Core;
+using Game.UI.Upgrades;
+using UI.InWorld;
+using UI.Screens.MainScreen;
+
+namespace Game.Tests.Popups;
+
+/// <summary>The shipped Game and Ui scenes, played through the pointer as a player would.</summary>
+public sealed class UiSceneTests
+{
+    [Fact]
+    public void A_player_taps_the_factorys_button_buys_a_level_closes_the_popup_and_drags_the_camera()
+    {
+        using var game = new GameSceneFixture();
+        Assert.True(game.RunUntilLoaded(), string.Join("\n", game.Logs.Errors));
+        Assert.True(game.RunUntil(() => SceneContextRegistry.Current.Find("Ui") is not null));
+        game.Host.RunFrames(5);
+        var ui = SceneContextRegistry.Current.GetContainerForScene("Ui");
+        var popups = ui.Resolve<PopupsController>();
+        var camera = game.GameContainer.Resolve<CameraController>();
+        var factory = game.World.Location!.Factory!;
+        game.Economics.Money = SuperNumber.ConvertToSuperNumber(1, "M");
+
+        var button = factory.GetComponentInChildren<FactoryUIController>()!.UpgradeButtonController!.View!;
+        var onScreen = Camera.Main!.WorldToScreenPoint(button.Transform.Position);
+        Tap(game, new Vector2(onScreen.X, onScreen.Y));
+
+        var popup = Assert.IsType<FactoryUpgradePopupController>(popups.Current);
+        game.Host.RunSeconds(0.5f);
+        Tap(game, Centre(popup.View.AcceptButton));
+        Assert.True(game.RunUntil(() => factory.Model!.Level == 2));
+
+        // Neither a drag over the popup nor one that reaches the main screen moves the world behind it.
+        var scroll = camera.ScrollValue;
+        Drag(game, from: 700, to: 400);
+        ui.Resolve<MainScreenWindowController>().OnScroll(300);
+        Assert.Equal(scroll, camera.ScrollValue);
+
+        Tap(game, Centre(popup.View.CloseButton));
+        game.Host.RunSeconds(0.5f);
+        Assert.False(popups.HasPopups);
+        Assert.False(popup.View.GameObject.ActiveSelf);
+
+        Drag(game, from: 700, to: 400);
+        Assert.True(camera.ScrollValue > scroll, $"scroll {scroll} -> {camera.ScrollValue}");
+        Assert.Empty(game.Logs.Errors);
+    }
+
+    private static Vector2 Centre(Component component)
+    {
+        Canvas.ForceUpdateCanvases();
+        return component.GetComponent<RectTransform>()!.ScreenRect.Center;
+    }
+
+    private static void Tap(GameSceneFixture game, Vector2 point)
+    {
+        Engine.Input.Input.State.SetPointer(point, true);
+        game.Host.Step();
+        Engine.Input.Input.State.SetPointer(point, false);
+        game.Host.Step();
+    }
+
+    private static void Drag(GameSceneFixture game, float from, float to)
+    {
+        for (var y = from; y >= to; y -= 30)
+        {
+            Engine.Input.Input.State.SetPointer(new Vector2(270, y), true);
+            game.Host.Step();
+        }
+
+        Engine.Input.Input.State.SetPointer(new Vector2(270, to), false);
+        game.Host.Step();
+    }
+}
