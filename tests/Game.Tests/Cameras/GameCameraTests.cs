@@ -12,7 +12,8 @@ public sealed class GameCameraTests
         Assert.True(game.RunUntilLoaded());
         var rig = game.GameContainer.Resolve<CameraController>();
 
-        Assert.Equal(0.33f, rig.ScrollValue, 4);
+        var model = game.World.Location!.GetComponentInChildren<CameraModel>()!;
+        Assert.Equal(model.DefaultScroll, rig.ScrollValue, 4);
         Assert.True(rig.Sensitivity >= 0.1f, "an authored sensitivity this small makes dragging useless");
 
         rig.Scroll(1_000_000);
