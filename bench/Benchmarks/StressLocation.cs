@@ -1,0 +1,24 @@
+using Engine.Content;
+
+namespace Benchmarks;
+
+/// <summary>
+/// Puts the stress location (content/locations/stress.json with its own level models) in place of the player's
+/// location for one run. It only overrides files in memory, so the game the player starts is never touched.
+/// </summary>
+public static class StressLocation
+{
+    public const int Levels = 10;
+    public const int WoodcuttersPerLevel = 10;
+
+    public static void Apply(ContentCatalog catalog)
+    {
+        catalog.MapAddress("Location_Stress", "locations/stress.json");
+        catalog.AddFile("assets/locations/database.json", """
+            {
+              "type": "Game.Locations.LocationDatabase",
+              "_locations": [ { "$asset": "assets/locations/stress.json" } ]
+            }
+            """);
+    }
+}
