@@ -155,16 +155,21 @@ public sealed partial class WindowHost : IDisposable
         return !Application.IsFocused && !Application.RunInBackground ? Math.Min(target, BackgroundFrameRate) : target;
     }
 
-    // A minimised window is a phone app in the background: the game is paused and its clock stands still.
+    // A minimised window is a phone app in the background: the game is paused and its clock stands still. The
+    // events are raised as in a frame, so what their handlers await comes back on the main thread.
     private void TrackFocusAndPause()
     {
         var minimized = _window.IsMinimized;
         if (minimized != Application.IsPaused)
         {
             Log.Info(minimized ? "Window minimised: game paused" : "Window restored: game resumed");
-            Application.ReportPause(minimized, Runtime);
+            Runtime.Invoke(() => Application.ReportPause(minimized, Runtime));
         }
 
-        Application.ReportFocus(_window.IsFocused, Runtime);
+        var focused = _window.IsFocused;
+        if (focused != Application.IsFocused)
+        {
+            Runtime.Invoke(() => Application.ReportFocus(focused, Runtime));
+        }
     }
 }

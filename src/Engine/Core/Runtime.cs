@@ -116,6 +116,26 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs code now as a frame would: with this runtime current and its main-thread context installed, so what the
+    /// code awaits resumes in a later frame on the main thread. Hosts raise window events through it.
+    /// </summary>
+    public void Invoke(Action action)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        _current = this;
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
     /// <summary>Runs code on the main thread at the next drain, returning its task (for hosts and tests).</summary>
     public Task Post(Func<Task> action)
     {

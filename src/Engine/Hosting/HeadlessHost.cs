@@ -55,10 +55,10 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Reports a focus change as the window would (switching to another program and back).</summary>
-    public void SetFocus(bool focused) => WithRuntime(() => Application.ReportFocus(focused, Runtime));
+    public void SetFocus(bool focused) => Runtime.Invoke(() => Application.ReportFocus(focused, Runtime));
 
     /// <summary>Reports the game being suspended or resumed as the window would (minimised and restored).</summary>
-    public void SetPaused(bool paused) => WithRuntime(() => Application.ReportPause(paused, Runtime));
+    public void SetPaused(bool paused) => Runtime.Invoke(() => Application.ReportPause(paused, Runtime));
 
     /// <summary>True once game code asked to quit; a caller's frame loop should stop and dispose the host.</summary>
     public bool QuitRequested => Runtime.FindService<ApplicationState>()?.QuitRequested ?? false;
@@ -67,19 +67,4 @@ public sealed class HeadlessHost : IDisposable
     public Task Start(Func<Task> action) => Runtime.Post(action);
 
     public void Dispose() => Runtime.Dispose();
-
-    // Handlers may await or post; they must see this runtime and its main-thread context, as in a frame.
-    private void WithRuntime(Action action)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Runtime.Context);
-        try
-        {
-            action();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
 }
