@@ -100,6 +100,7 @@ public partial class WoodcutterWalkActivity : BaseActivity
     private void SendTo(TreeController? tree)
     {
         _currentTree = tree;
+        _stackTimer = 0f;
         if (tree is null || !tree.IsAlive())
         {
             destination = null;
