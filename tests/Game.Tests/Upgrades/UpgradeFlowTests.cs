@@ -189,7 +189,7 @@ public sealed class UpgradeFlowTests
         using var game = LoadedGame();
         var old = game.World.Location!.Store!.GetComponentInChildren<StoreUIController>()!;
 
-        game.World.ReloadLocation();
+        game.OnMainThread(game.World.ReloadLocation);
         Assert.True(game.RunUntil(() => !old.IsAlive() && game.World.IsLocationLoaded && !game.World.IsLoading));
         var fresh = game.World.Location!.Store!.GetComponentInChildren<StoreUIController>()!;
         game.Economics.Money = N(1_000_000);
