@@ -17,7 +17,7 @@ internal sealed class ScreenPass : IRenderer2D, IDisposable
     private readonly Stack<RectF> _clips = new();
     private readonly List<IScreenLayer> _order = [];
     private readonly HashSet<Type> _reportedFaults = [];
-    private RectF _viewport;
+    private RectF _viewport = new(0, 0, 540, 960);
 
     public ScreenPass(string? fontsFolder)
     {
@@ -30,9 +30,16 @@ internal sealed class ScreenPass : IRenderer2D, IDisposable
 
     public Vector2 ScreenSize => new(_viewport.Width, _viewport.Height);
 
-    public void Draw(RenderRegistry registry, RectF viewport)
+    /// <summary>The game's part of the window; the host sets it when the window changes, before any drawing.</summary>
+    public RectF Viewport
     {
-        _viewport = viewport;
+        get => _viewport;
+        set => _viewport = value;
+    }
+
+    public void Draw(RenderRegistry registry)
+    {
+        var viewport = _viewport;
         _clips.Clear();
         _order.Clear();
         _order.AddRange(registry.ScreenLayers);
@@ -56,8 +63,9 @@ internal sealed class ScreenPass : IRenderer2D, IDisposable
     }
 
     /// <summary>Draws a few lines of the host's own text in a box at the viewport's top-left, over everything.</summary>
-    public void DrawOverlay(IReadOnlyList<string> lines, RectF viewport)
+    public void DrawOverlay(IReadOnlyList<string> lines)
     {
+        var viewport = _viewport;
         const float size = 16f;
         var width = lines.Max(l => MeasureText(l, size).X) + 16;
         RL.BeginMode2D(new Camera2D(new Vector2(viewport.X, viewport.Y), Vector2.Zero, 0, 1));

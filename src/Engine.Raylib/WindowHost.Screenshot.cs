@@ -28,7 +28,7 @@ public sealed partial class WindowHost
                 string.Create(CultureInfo.InvariantCulture, $"{fps:0} fps"),
                 string.Create(CultureInfo.InvariantCulture, $"update {_stats.RecentUpdateMs:0.0} ms"),
                 string.Create(CultureInfo.InvariantCulture, $"draw {_stats.RecentDrawMs:0.0} ms"),
-            ], Viewport);
+            ]);
         }
 
         if (_options.ScreenshotPath is not null && SavedScreenshot is null && ScreenshotDue())

@@ -137,13 +137,14 @@ public sealed partial class WindowHost : IDisposable
             _world.Draw(registry, camera, Viewport, RL.GetScreenHeight(), pixelScale);
         }
 
-        _screen.Draw(registry, Viewport);
+        _screen.Draw(registry);
         DrawTools();
     }
 
     private void UpdateViewport()
     {
         Viewport = ScreenMapping.Fit(_window.Size, _options.MinAspect, _options.MaxAspect);
+        _screen.Viewport = Viewport;
         Screen.SetSize(new Vector2(Viewport.Width, Viewport.Height));
     }
 
