@@ -104,7 +104,7 @@ public sealed class MainScreenScrollAreaTests
     }
 
     [Fact]
-    public void A_drag_scrolls_by_the_vertical_movement_upward_positive_and_taps_nothing()
+    public void A_drag_scrolls_by_the_vertical_movement_downward_positive_and_taps_nothing()
     {
         using var screen = new Screen();
 
@@ -113,7 +113,7 @@ public sealed class MainScreenScrollAreaTests
         screen.Pointer(-40, 50, true);
         screen.Pointer(-40, 40, false);
 
-        Assert.Equal([30f, 20f], screen.Scrolls);
+        Assert.Equal([-30f, -20f], screen.Scrolls);
         Assert.DoesNotContain("click", screen.A.Calls);
     }
 }

@@ -48,7 +48,8 @@ public sealed class UiSceneTests
         Assert.False(popups.HasPopups);
         Assert.False(popup.View.GameObject.ActiveSelf);
 
-        Drag(game, from: 700, to: 400);
+        // The world follows the finger: pulling it down brings the far end of the location into view.
+        Drag(game, from: 400, to: 700);
         Assert.True(camera.ScrollValue > scroll, $"scroll {scroll} -> {camera.ScrollValue}");
         Assert.Empty(game.Logs.Errors);
     }
@@ -69,7 +70,8 @@ public sealed class UiSceneTests
 
     private static void Drag(GameSceneFixture game, float from, float to)
     {
-        for (var y = from; y >= to; y -= 30)
+        var step = MathF.Sign(to - from) * 30;
+        for (var y = from; MathF.Abs(y - from) <= MathF.Abs(to - from); y += step)
         {
             Engine.Input.Input.State.SetPointer(new Vector2(270, y), true);
             game.Host.Step();

@@ -16,10 +16,14 @@ public class MainScreenScrollArea : Component, IDragHandler, IPointerDownHandler
     private readonly List<RaycastResult> _results = [];
     private IInteractiveItem? _item;
 
-    /// <summary>Vertical drag in screen pixels, positive when the finger moves up the screen.</summary>
+    /// <summary>
+    /// Vertical drag in screen pixels, positive when the finger moves down the screen. The camera moves toward the
+    /// end of its line for positive amounts and locations put that end at the far side of the world, so the world
+    /// follows the finger as if the player pulled it.
+    /// </summary>
     public event Action<float> OnScroll = delegate { };
 
-    public void OnDrag(PointerEventData eventData) => OnScroll(-eventData.Delta.Y);
+    public void OnDrag(PointerEventData eventData) => OnScroll(eventData.Delta.Y);
 
     public void OnPointerDown(PointerEventData eventData)
     {
