@@ -1,3 +1,4 @@
+using Game.Boosters;
 using Game.Facilities;
 using Game.FactoryTruck;
 using Game.Level;
@@ -23,6 +24,8 @@ public sealed partial class GameSceneInstaller
             .WhenInjectedInto(typeof(FactoryUIController), typeof(FactoryController), typeof(FactoryTruckController));
         Container.Bind<FactoryTruckModel>().FromScriptableObjectCopy(Require(_factoryTruckModel)).AsSingle();
         Container.Bind<IUpgradeSettingsModel>().To<FactoryTruckModel>().FromResolve()
+            .When(ctx => ctx.MemberName == "factoryTruckModel" && ctx.ObjectType == typeof(BoosterModelsContainer));
+        Container.Bind<IUpgradeSettingsModel>().To<FactoryTruckModel>().FromResolve()
             .WhenInjectedInto(typeof(FactoryController), typeof(FactoryTruckController),
                 typeof(FactoryTruckWaitActivity), typeof(FactoryTruckMoveActivity), typeof(FactoryTruckLoadActivity),
                 typeof(FactoryTruckUnloadActivity));
@@ -33,6 +36,8 @@ public sealed partial class GameSceneInstaller
             .WhenInjectedInto(typeof(StoreUIController), typeof(StoreController), typeof(StoreTrucksManager),
                 typeof(StoreTruckController));
         Container.Bind<StoreTruckModel>().FromScriptableObjectCopy(Require(_storeTruckModel)).AsSingle();
+        Container.Bind<IUpgradeSettingsModel>().To<StoreTruckModel>().FromResolve()
+            .When(ctx => ctx.MemberName == "storeTruckModel" && ctx.ObjectType == typeof(BoosterModelsContainer));
         Container.Bind<IUpgradeSettingsModel>().To<StoreTruckModel>().FromResolve()
             .WhenInjectedInto(typeof(StoreController), typeof(StoreTrucksManager), typeof(StoreTruckController),
                 typeof(StoreTruckLoadActivity));

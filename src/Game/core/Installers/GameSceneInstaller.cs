@@ -1,5 +1,6 @@
 using Engine;
 using Engine.DI;
+using Game.Boosters;
 using Game.Cameras;
 using Game.Economics;
 using Game.Facilities;
@@ -19,6 +20,7 @@ public sealed partial class GameSceneInstaller : MonoInstaller
 {
     [SerializeField] private WorldController? _worldController;
     [SerializeField] private EconomicsModel? _economicsModel;
+    [SerializeField] private BoosterModelsContainer? _boosterModelContainer;
     [SerializeField] private ForestModel? _forestModel;
     [SerializeField] private WoodcutterModelsContainer? _woodcutterModelsContainer;
     [SerializeField] private TruckModelsContainer? _truckModelsContainer;
@@ -37,6 +39,7 @@ public sealed partial class GameSceneInstaller : MonoInstaller
     {
         BindEconomics();
         BindRandom();
+        BindBoosters();
         BindWorld();
         BindCamera();
         BindLocation();
@@ -52,6 +55,15 @@ public sealed partial class GameSceneInstaller : MonoInstaller
             var seed = _randomSeed != 0 ? _randomSeed : Random.Shared.Next(1, int.MaxValue);
             Container.Bind<Random>().FromInstance(new Random(seed)).AsSingle();
         }
+    }
+
+    // The scheduler comes first so it is built at once; the container of models is a copy per scene, while the five
+    // models it references stay the shared assets.
+    private void BindBoosters()
+    {
+        Container.BindInterfacesAndSelfTo<AllBoosterController>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<BoosterModelsContainer>().FromScriptableObjectCopy(Require(_boosterModelContainer))
+            .AsSingle();
     }
 
     private void BindWorld() =>

@@ -1,0 +1,3 @@
+namespace Game.Boosters;
+
+public sealed class FactoryTruckSpeedBoosterData : BaseBoosterData<FactoryTruckSpeedBoosterLocalData>;

@@ -1,0 +1,3 @@
+namespace Game.Boosters;
+
+public sealed class StoreTruckSpeedBoosterData : BaseBoosterData<StoreTruckSpeedBoosterLocalData>;
