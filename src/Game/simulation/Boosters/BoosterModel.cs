@@ -60,7 +60,7 @@ public abstract class BoosterModel<TSave, TRecord> : BaseBoosterModel
             return false;
         }
 
-        Record.Cooldown = RejectCooldown;
+        EndOffer(RejectCooldown);
         Deselect();
         return true;
     }
