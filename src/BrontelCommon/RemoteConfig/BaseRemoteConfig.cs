@@ -56,6 +56,12 @@ public abstract partial class BaseRemoteConfig : Asset
         Initialize();
     }
 
+    /// <summary>
+    /// The remote key for a field's <see cref="RemoteFieldNameAttribute"/> name: the name itself, unless a family of
+    /// configs that share their fields gives each member keys of its own.
+    /// </summary>
+    protected virtual string RemoteKey(string attributeName) => attributeName;
+
     /// <summary>Post-processing after the fields took new values (parsing, derived settings).</summary>
     protected virtual void OnUpdatedCalled()
     {
@@ -68,7 +74,7 @@ public abstract partial class BaseRemoteConfig : Asset
             return;
         }
 
-        propertyMetas = FindRemoteFields(GetType());
+        propertyMetas = FindRemoteFields();
         UpdateFields(false);
 
         // The fetch loop and its updates belong to the main thread, also when injection ran outside a frame.
@@ -122,17 +128,17 @@ public abstract partial class BaseRemoteConfig : Asset
         meta.info.SetValue(this, value);
     }
 
-    private static RemotePropertyMeta[] FindRemoteFields(Type type)
+    private RemotePropertyMeta[] FindRemoteFields()
     {
         const BindingFlags fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         var metas = new List<RemotePropertyMeta>();
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        for (var t = GetType(); t is not null && t != typeof(object); t = t.BaseType)
         {
             foreach (var field in t.GetFields(fields))
             {
                 if (field.GetCustomAttribute<RemoteFieldNameAttribute>() is { } attribute)
                 {
-                    metas.Add(new RemotePropertyMeta(attribute.Name, field));
+                    metas.Add(new RemotePropertyMeta(RemoteKey(attribute.Name), field));
                 }
             }
         }

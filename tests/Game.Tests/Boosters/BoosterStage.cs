@@ -107,7 +107,7 @@ internal sealed class BoosterStage : IDisposable
     {
         var content = ContentCatalog.Current;
         content.AddFile("assets/boosters/level_speed.json", $$"""{ "type": "Game.Boosters.LevelSpeedBoosterModel", "priority": 5, "_boostSpeedRatio": 2, {{TimedSettings}} }""");
-        content.AddFile("assets/boosters/income.json", $$"""{ "type": "Game.Boosters.IncomeMultiplierBoosterModel", "priority": 4, "_boostIncomeRatio": 2, {{TimedSettings}} }""");
+        content.AddFile("assets/boosters/income.json", $$"""{ "type": "Game.Boosters.IncomeMultiplierBoosterModel", "priority": 4, "_boostSpeedRatio": 2, {{TimedSettings}} }""");
         content.AddFile("assets/boosters/factory_truck.json", $$"""{ "type": "Game.Boosters.FactoryTruckSpeedBoosterModel", "priority": 3, "_boostSpeedRatio": 2, {{TimedSettings}} }""");
         content.AddFile("assets/boosters/store_truck.json", $$"""{ "type": "Game.Boosters.StoreTruckSpeedBoosterModel", "priority": 2, "_boostSpeedRatio": 2, {{TimedSettings}} }""");
         content.AddFile("assets/boosters/money.json", """

@@ -34,7 +34,7 @@ public abstract partial class BaseBoosterModel
             }
 
             field.SetValue(this, authored);
-            var key = field.GetCustomAttribute<RemoteFieldNameAttribute>()!.Name;
+            var key = RemoteKey(field.GetCustomAttribute<RemoteFieldNameAttribute>()!.Name);
             Log.Warning(string.Create(CultureInfo.InvariantCulture,
                 $"{GetType().Name}: remote value {value} of \"{key}\" must be above 0; kept {authored}"));
         }

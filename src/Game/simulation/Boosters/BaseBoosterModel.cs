@@ -80,4 +80,7 @@ public abstract partial class BaseBoosterModel : BaseRemoteConfig
     public virtual void OnInitialize() => isLoaded = false;
 
     protected void RaiseTimeOut() => OnTimeOut(this);
+
+    // Every kind reads the same fields from keys of its own: "LevelSpeed_boostDuration", "BonusMoney_multiplier".
+    protected override string RemoteKey(string attributeName) => Kind + attributeName;
 }

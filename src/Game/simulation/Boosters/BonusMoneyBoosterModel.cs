@@ -12,20 +12,8 @@ namespace Game.Boosters;
 /// </summary>
 public sealed class BonusMoneyBoosterModel : BoosterModel<BonusMoneyBoosterData, BonusMoneyBoosterLocalData>
 {
-    [SerializeField, RemoteFieldName("BonusMoney_multiplier"), PositiveRemoteValue]
+    [SerializeField, RemoteFieldName("_multiplier"), PositiveRemoteValue]
     private float _multiplier;
-
-    [SerializeField, RemoteFieldName("BonusMoney_offerDuration"), PositiveRemoteValue]
-    private float _offerDuration = 60f;
-
-    [SerializeField, RemoteFieldName("BonusMoney_acceptCooldown")]
-    private float _acceptCooldown = 60f;
-
-    [SerializeField, RemoteFieldName("BonusMoney_rejectCooldown")]
-    private float _rejectCooldown = 60f;
-
-    [SerializeField, RemoteFieldName("BonusMoney_noThanksDelay")]
-    private float _noThanksDelay = 2f;
 
     private EconomicsModel? _economicsModel;
 
@@ -38,14 +26,6 @@ public sealed class BonusMoneyBoosterModel : BoosterModel<BonusMoneyBoosterData,
     /// <summary>The lump the offer pays: the income of <c>_multiplier</c> seconds.</summary>
     public SuperNumber Money =>
         _economicsModel is null ? new SuperNumber() : _economicsModel.GetRevenuePerSecond() * _multiplier;
-
-    protected override float OfferDurationSetting => _offerDuration;
-
-    protected override float AcceptCooldown => _acceptCooldown;
-
-    protected override float RejectCooldown => _rejectCooldown;
-
-    protected override float NoThanksDelaySetting => _noThanksDelay;
 
     public void Load(DataContainer dataContainer, EconomicsModel economicsModel)
     {
@@ -64,7 +44,7 @@ public sealed class BonusMoneyBoosterModel : BoosterModel<BonusMoneyBoosterData,
         Record.OfferDuration = 0f;
         _economicsModel.Money = _economicsModel.Money + Money;
         RaiseActivate();
-        EndOffer(_acceptCooldown);
+        EndOffer(AcceptCooldown);
         Deselect();
         return true;
     }

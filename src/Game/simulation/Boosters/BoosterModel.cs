@@ -1,3 +1,4 @@
+using BrontelCommon.RemoteConfig;
 using BrontelCommon.SaveSystem;
 using Engine;
 using Engine.Diagnostics;
@@ -11,6 +12,18 @@ public abstract class BoosterModel<TSave, TRecord> : BaseBoosterModel
     where TSave : BaseBoosterData<TRecord>, new()
     where TRecord : BaseBoosterLocalData, new()
 {
+    [SerializeField, RemoteFieldName("_offerDuration"), PositiveRemoteValue]
+    private float _offerDuration = 60f;
+
+    [SerializeField, RemoteFieldName("_acceptCooldown")]
+    private float _acceptCooldown = 60f;
+
+    [SerializeField, RemoteFieldName("_rejectCooldown")]
+    private float _rejectCooldown = 60f;
+
+    [SerializeField, RemoteFieldName("_noThanksDelay")]
+    private float _noThanksDelay = 2f;
+
     protected TSave? _save;
 
     protected TRecord? _saveData;
@@ -27,18 +40,12 @@ public abstract class BoosterModel<TSave, TRecord> : BaseBoosterModel
 
     public override bool IsSelected => _saveData?.IsSelected ?? false;
 
-    public override float NoThanksDelay => NoThanksDelaySetting;
+    public override float NoThanksDelay => _noThanksDelay;
 
     /// <summary>The full offer length in seconds.</summary>
-    public float OfferDuration => OfferDurationSetting;
+    public float OfferDuration => _offerDuration;
 
-    protected abstract float OfferDurationSetting { get; }
-
-    protected abstract float AcceptCooldown { get; }
-
-    protected abstract float RejectCooldown { get; }
-
-    protected abstract float NoThanksDelaySetting { get; }
+    protected float AcceptCooldown => _acceptCooldown;
 
     /// <summary>On offer and not boosting: the only state in which the player's answer counts.</summary>
     protected bool IsOffered => IsSelected && Record.Duration <= 0f;
@@ -48,7 +55,7 @@ public abstract class BoosterModel<TSave, TRecord> : BaseBoosterModel
         Record.IsSelected = true;
 
         // A fresh offer always runs its full length, also when a restored record still held a partial one.
-        Record.OfferDuration = OfferDurationSetting;
+        Record.OfferDuration = _offerDuration;
         OnBecomeAvailable();
     }
 
@@ -60,7 +67,7 @@ public abstract class BoosterModel<TSave, TRecord> : BaseBoosterModel
             return false;
         }
 
-        EndOffer(RejectCooldown);
+        EndOffer(_rejectCooldown);
         Deselect();
         return true;
     }
@@ -82,7 +89,7 @@ public abstract class BoosterModel<TSave, TRecord> : BaseBoosterModel
     {
         if (Record.Cooldown <= 0f && Record.OfferDuration <= 0f)
         {
-            Record.OfferDuration = OfferDurationSetting;
+            Record.OfferDuration = _offerDuration;
         }
 
         isLoaded = true;
@@ -109,7 +116,7 @@ public abstract class BoosterModel<TSave, TRecord> : BaseBoosterModel
             Record.Cooldown -= Time.DeltaTime;
             if (Record.Cooldown <= 0f)
             {
-                Record.OfferDuration = OfferDurationSetting;
+                Record.OfferDuration = _offerDuration;
             }
         }
 

@@ -1,3 +1,4 @@
+using BrontelCommon.RemoteConfig;
 using Engine;
 using Engine.Diagnostics;
 
@@ -11,6 +12,12 @@ public abstract class TimedBoosterModel<TSave, TRecord> : BoosterModel<TSave, TR
     where TSave : BaseBoosterData<TRecord>, new()
     where TRecord : BaseBoosterLocalData, new()
 {
+    [SerializeField, RemoteFieldName("_boostSpeedRatio"), PositiveRemoteValue]
+    private float _boostSpeedRatio = 2f;
+
+    [SerializeField, RemoteFieldName("_boostDuration"), PositiveRemoteValue]
+    private float _boostDuration = 15f;
+
     /// <summary>Boost seconds left, every tick of a running boost.</summary>
     public event Action<float> OnDurationUpdate = delegate { };
 
@@ -19,11 +26,10 @@ public abstract class TimedBoosterModel<TSave, TRecord> : BoosterModel<TSave, TR
     /// <summary>True while the boost runs.</summary>
     public bool IsActive => Record.Duration > 0f;
 
-    public override float Duration => BoostDuration;
+    public override float Duration => _boostDuration;
 
-    protected abstract float BoostRatio { get; }
-
-    protected abstract float BoostDuration { get; }
+    /// <summary>The factor a boost puts in force.</summary>
+    protected float BoostRatio => _boostSpeedRatio;
 
     /// <summary>The factor of the record's kind (its one extra saved field).</summary>
     protected abstract float SavedMultiplier { get; set; }
@@ -41,7 +47,7 @@ public abstract class TimedBoosterModel<TSave, TRecord> : BoosterModel<TSave, TR
 
         SavedMultiplier = BoostRatio;
         Record.OfferDuration = 0f;
-        Record.Duration = BoostDuration;
+        Record.Duration = _boostDuration;
         ApplyMultiplier(SavedMultiplier);
         RaiseActivate();
         return true;
