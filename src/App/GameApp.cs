@@ -108,6 +108,9 @@ internal static class GameApp
     private static void RunHeadless(AppOptions options, string? content)
     {
         using var host = new HeadlessHost();
+
+        // A headless run repeats frame for frame: content parses and navigation builds finish on fixed frames.
+        host.Runtime.InlineWorkers = true;
         StartFirstScene(host.Runtime, content, options.Demo);
         if (options.Frames is { } frames)
         {
