@@ -15,7 +15,7 @@ namespace Game.Tests.Trucks;
 /// </summary>
 internal sealed class FactoryTruckStage : IDisposable
 {
-    public FactoryTruckStage(string factoryTruckTable = TruckStage.DefaultFactoryTruckTable)
+    public FactoryTruckStage(string factoryTruckTable = TruckStage.DefaultFactoryTruckTable, int truckX = -10)
     {
         Stage = new TruckStage(factoryTruckTable: factoryTruckTable);
         Stage.BindLogPool();
@@ -39,7 +39,7 @@ internal sealed class FactoryTruckStage : IDisposable
                       "_unloadingPoint": { "$ref": "parking" } } ],
                   "children": [ { "name": "Parking", "id": "parking", "position": [-15, 0, 0] },
                                 { "name": "Drop", "id": "drop", "position": [-18, 1, 0] } ] },
-                { "name": "Truck", "id": "truck", "position": [-10, 0, 0], "components": [
+                { "name": "Truck", "id": "truck", "position": [{{truckX}}, 0, 0], "components": [
                     { "type": "NavMeshAgent", "StoppingDistance": 0.3, "Radius": 0.3 },
                     { "type": "FactoryTruckView", "_collectPositions": [ { "$ref": "slot0" }, { "$ref": "slot1" } ] },
                     { "type": "FactoryTruckActivitiesManager", "_agent": { "$ref": "truck" }, "_activities": [

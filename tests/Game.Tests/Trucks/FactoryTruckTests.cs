@@ -49,6 +49,21 @@ public sealed class FactoryTruckTests
     }
 
     [Fact]
+    public void Of_two_levels_as_near_the_earlier_one_comes_first()
+    {
+        // Levels 0 and 1 load at x = 0 and x = 8, the truck waits at x = 4.
+        using var location = new FactoryTruckStage(truckX: 4);
+        location.Start();
+        var at = location.Truck.Agent!.Transform.Position;
+        Assert.Equal(System.Numerics.Vector3.Distance(at, new(0, 0, 5)), System.Numerics.Vector3.Distance(at, new(8, 0, 5)), 4);
+        location.Pile(1, 10);
+        location.Pile(0, 10);
+
+        Assert.True(location.Stage.RunUntil(() => location.Visits.Count > 0));
+        Assert.Equal(0, location.Visits[0]);
+    }
+
+    [Fact]
     public void A_load_that_sums_to_just_short_of_the_capacity_in_single_precision_still_counts_as_full()
     {
         // 7.9 + 122.2 comes to 130.09999 in single precision: not equal to 130.1 within 1e-5, yet full.

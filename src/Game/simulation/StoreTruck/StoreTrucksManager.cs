@@ -40,8 +40,12 @@ public class StoreTrucksManager : Component, IDisposable
     {
         _model = (StoreTruckModel)model;
         _factory = factory;
-        _initialized = true;
-        CustomUpdate().Forget($"{Name}: dispatch");
+        if (!_initialized)
+        {
+            // One dispatch loop per manager, however often it is injected.
+            _initialized = true;
+            CustomUpdate().Forget($"{Name}: dispatch");
+        }
     }
 
     public virtual void Init() => EnableTrucks();
