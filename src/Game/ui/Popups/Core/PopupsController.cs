@@ -7,8 +7,9 @@ namespace Game.UI.Popups.Core;
 /// <summary>
 /// Shows popups one at a time: a popup asked for while another is up waits, first in first out, and is shown
 /// with the arguments it was asked with when the one before it hides. The head of the queue is the visible popup.
+/// When the UI scene goes, its popups go with it: they let go of the models they listen to, which outlive the scene.
 /// </summary>
-public class PopupsController : IInitializable
+public class PopupsController : IInitializable, IDisposable
 {
     private readonly PopupsControllerFactory _popupsControllersFactory;
     private readonly Dictionary<Type, IPopupController> _allPopups = new();
@@ -29,6 +30,17 @@ public class PopupsController : IInitializable
 
     public void Initialize()
     {
+    }
+
+    public void Dispose()
+    {
+        _queuedPopups.Clear();
+        foreach (var controller in _allPopups.Values)
+        {
+            (controller as IDisposable)?.Dispose();
+        }
+
+        _allPopups.Clear();
     }
 
     public void Show<T>() where T : class, IPopupController => Show<T>((object[]?)null);
