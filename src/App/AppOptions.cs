@@ -18,6 +18,8 @@ internal sealed record AppOptions
           --antialias                smooth the edges of shapes (costly without a graphics card)
           --window <W>x<H>           the window's size at start (default 540x960, shrunk to fit the screen)
           --demo <name>              start a demo scene (world) instead of the game's first scene
+          --debug-keys               keys 1 to 5 accept a booster at once (forest, factory truck, store trucks,
+                                     income, money)
           --list-demos               print the names of the demo scenes
           --check-screenshot <file>  report whether a PNG holds a real picture; exit 1 if it looks blank
           --help                     show this text
@@ -45,6 +47,9 @@ internal sealed record AppOptions
     public int? ScreenshotAt { get; init; }
 
     public string? Demo { get; init; }
+
+    /// <summary>Keys 1 to 5 accept a booster at once, for trying them out.</summary>
+    public bool DebugKeys { get; init; }
 
     public string? CheckScreenshot { get; init; }
 
@@ -135,6 +140,7 @@ internal sealed record AppOptions
                 "--screenshot-at" => options with { ScreenshotAt = Count() },
                 "--demo" => options with { Demo = Value() },
                 "--list-demos" => options with { ListDemos = true },
+                "--debug-keys" => options with { DebugKeys = true },
                 "--window" => options with { WindowSize = Size() },
                 "--check-screenshot" => options with { CheckScreenshot = Value() },
                 "--help" or "-h" => options with { Help = true },

@@ -2,11 +2,13 @@ using System.Runtime.InteropServices;
 using App.Demo;
 using Engine;
 using Engine.Content;
+using Engine.DI;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Platform;
 using Engine.Raylib;
 using Engine.UI.Sprites;
+using Game.Boosters;
 
 namespace App;
 
@@ -95,7 +97,7 @@ internal static class GameApp
             Height = options.WindowSize?.Height ?? 960,
         };
         using var host = new WindowHost(hostOptions);
-        StartFirstScene(host.Runtime, content, options.Demo);
+        StartFirstScene(host.Runtime, content, options);
         host.Run();
         if (options.Screenshot is not null && host.SavedScreenshot is null)
         {
@@ -111,7 +113,7 @@ internal static class GameApp
 
         // A headless run repeats frame for frame: content parses and navigation builds finish on fixed frames.
         host.Runtime.InlineWorkers = true;
-        StartFirstScene(host.Runtime, content, options.Demo);
+        StartFirstScene(host.Runtime, content, options);
         if (options.Frames is { } frames)
         {
             host.RunFrames(frames);
@@ -131,8 +133,9 @@ internal static class GameApp
 
     // The content's catalogue (when it has one) gives the build list; its first scene starts the game. Until the
     // content holds scenes, or when a demo is asked for, a demo scene built in code starts instead.
-    private static void StartFirstScene(Runtime runtime, string? content, string? demo)
+    private static void StartFirstScene(Runtime runtime, string? content, AppOptions options)
     {
+        var demo = options.Demo;
         ISceneSource? contentScenes = null;
         if (content is not null)
         {
@@ -152,6 +155,12 @@ internal static class GameApp
         {
             var known = string.Join(", ", DemoScenes.All.Keys.Concat(runtime.Scenes.BuildList));
             throw new StartupException($"There is no scene or demo named '{first}' (known: {known})");
+        }
+
+        if (options.DebugKeys)
+        {
+            ProjectContext.Instance.Container.Bind<BoosterDebugKeys.Switch>().FromInstance(new BoosterDebugKeys.Switch()).AsSingle();
+            Log.Info("Debug keys on: 1 to 5 accept a booster");
         }
 
         Log.Info($"Starting scene {first}");

@@ -64,6 +64,10 @@ public sealed partial class GameSceneInstaller : MonoInstaller
         Container.BindInterfacesAndSelfTo<AllBoosterController>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<BoosterModelsContainer>().FromScriptableObjectCopy(Require(_boosterModelContainer))
             .AsSingle();
+        if (Container.HasBinding<BoosterDebugKeys.Switch>())
+        {
+            Container.BindInterfacesAndSelfTo<BoosterDebugKeys>().AsSingle().NonLazy();
+        }
     }
 
     private void BindWorld() =>

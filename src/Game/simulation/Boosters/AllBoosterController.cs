@@ -83,13 +83,18 @@ public sealed class AllBoosterController : IInitializable, ITickable, IDisposabl
     }
 
     /// <summary>Offers the money booster now, when it is not already on offer.</summary>
-    public void ShowConstantBooster()
+    public void ShowConstantBooster() => Offer(_boosterContainer.BonusMoneyModel);
+
+    /// <summary>Offers a booster now, outside the pacing; false when it is already on offer or running.</summary>
+    public bool Offer(BaseBoosterModel booster)
     {
-        var money = _boosterContainer.BonusMoneyModel;
-        if (!money.IsSelected)
+        if (booster.IsSelected)
         {
-            Select(money);
+            return false;
         }
+
+        Select(booster);
+        return true;
     }
 
     public void PauseBoosters(int sceneIndex)
