@@ -90,4 +90,17 @@ public sealed class LevelModelTests
         Assert.Contains("level 4", error.Message);
         Assert.Equal(LocationType.Green, fixture.Locations.LastLocation);
     }
+
+    [Theory]
+    [InlineData("[]", "_upgrades")]
+    [InlineData("[ { \"_level\": 1, \"_woodcuttersCount\": 1 } ]", "_upgrades[0]._level")]
+    [InlineData("[ { \"_level\": 0 }, { \"_level\": 5 }, { \"_level\": 5 } ]", "_upgrades[2]._level")]
+    public void ATableThatCannotBeReadAtEveryLevelIsRefusedWhenRead(string upgrades, string member)
+    {
+        var json = $$"""{ "type": "Game.Level.LevelModel", "_costLevelUpMultiplier": 2, "_costLogMultiplier": 2, "_upgrades": {{upgrades}} }""";
+        using var host = new Engine.Hosting.HeadlessHost();
+        Engine.Content.ContentCatalog.Current.AddFile("assets/bad_level.json", json);
+        var error = Assert.Throws<Engine.Content.ContentException>(() => Engine.Content.Resources.Load<Game.Level.LevelModel>("assets/bad_level.json"));
+        Assert.Contains(member, error.Message);
+    }
 }
