@@ -10,16 +10,17 @@ public sealed partial class PhysicsWorld
     private int[] _sorted = new int[64];
     private float[] _sortKeys = new float[64];
     private int _sortedCount;
+    private bool _sortAlongZ;
 
     private void FindContacts(float h)
     {
         _count = 0;
-        SortAlongX(h, out var reach);
+        SortAlongWidestAxis(h, out var reach);
         for (var si = 0; si < _sortedCount; si++)
         {
             var ci = _colliders[_sorted[si]];
             var bi = ci.AttachedRigidbody;
-            var limit = ci.World.Max.X + reach;
+            var limit = (_sortAlongZ ? ci.World.Max.Z : ci.World.Max.X) + reach;
             for (var sj = si + 1; sj < _sortedCount && _sortKeys[sj] <= limit; sj++)
             {
                 var cj = _colliders[_sorted[sj]];
@@ -55,10 +56,11 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Orders the solid colliders by the low x of their bounds, so each one only meets those that start before
-    /// its own high x (plus the widest contact margin of this step).
+    /// Orders the solid colliders by the low end of their bounds along x or z, whichever the colliders spread
+    /// wider over (a location is a long strip of levels, so along its short side nearly every pair would be met),
+    /// so each one only meets those that start before its own high end (plus the widest contact margin of this step).
     /// </summary>
-    private void SortAlongX(float h, out float reach)
+    private void SortAlongWidestAxis(float h, out float reach)
     {
         if (_sorted.Length < _colliders.Count)
         {
@@ -68,6 +70,8 @@ public sealed partial class PhysicsWorld
 
         _sortedCount = 0;
         var fastest = 0f;
+        float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
+        float minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -76,12 +80,29 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            _sorted[_sortedCount] = i;
-            _sortKeys[_sortedCount++] = c.World.Min.X;
+            _sorted[_sortedCount++] = i;
+            var low = c.World.Min;
+
+            // A plane's bounds are endless; it says nothing about how the other colliders spread.
+            if (float.IsFinite(low.X) && float.IsFinite(low.Z))
+            {
+                minX = MathF.Min(minX, low.X);
+                maxX = MathF.Max(maxX, low.X);
+                minZ = MathF.Min(minZ, low.Z);
+                maxZ = MathF.Max(maxZ, low.Z);
+            }
+
             if (c.AttachedRigidbody is { } b)
             {
                 fastest = MathF.Max(fastest, b.V.Length());
             }
+        }
+
+        _sortAlongZ = maxZ - minZ > maxX - minX;
+        for (var k = 0; k < _sortedCount; k++)
+        {
+            var world = _colliders[_sorted[k]].World;
+            _sortKeys[k] = _sortAlongZ ? world.Min.Z : world.Min.X;
         }
 
         Array.Sort(_sortKeys, _sorted, 0, _sortedCount);

@@ -65,6 +65,30 @@ public class RigidbodyTests
         Assert.Contains(logs, l => l.Transform.Position.Y > 0.6f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    public void Logs_on_tables_in_a_long_row_stay_on_their_tables_whichever_way_the_row_runs(float rowYaw)
+    {
+        // The contact search sorts along the row's long side; a pair it misses lets a log fall to the floor below.
+        using var host = new HeadlessHost();
+        PhysicsFixture.Ground(-5f);
+        var along = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromYawPitchRoll(rowYaw * MathF.PI / 180f, 0f, 0f));
+        var logs = new List<Rigidbody>();
+        for (var i = 0; i < 12; i++)
+        {
+            var table = PhysicsFixture.Static<BoxCollider>(along * (i * 9f));
+            table.Size = new Vector3(3f, 1f, 3f);
+            logs.Add(PhysicsFixture.Log(along * (i * 9f) + new Vector3(0f, 1.5f, 0f), 30f * i));
+        }
+
+        Assert.True(host.RunUntil(() => logs.All(l => l.IsSleeping), 60 * 20), "the logs should come to rest");
+        foreach (var log in logs)
+        {
+            Assert.InRange(log.Transform.Position.Y, 0.5f + PhysicsFixture.LogRadius - 0.03f, 0.5f + PhysicsFixture.LogRadius + 0.03f);
+        }
+    }
+
     [Fact]
     public void A_fast_ball_does_not_pass_through_a_thin_floor()
     {
