@@ -5,6 +5,7 @@ using Game.AI;
 using Game.Economics;
 using Game.Facilities;
 using Game.Level;
+using Game.Level.Truck;
 using Game.Level.Forest;
 using Game.Locations;
 using UI.InWorld;
@@ -55,9 +56,7 @@ public partial class FactoryTruckController : Component, IDisposable
         _economicsModel = economicsModel;
         _factoryController = factoryController;
         _model = (FactoryTruckModel)truckModel;
-        _model.OnSpeedChange += UpdateAgentSpeed;
-        _model.OnAngularSpeedChange += UpdateAgentSpeed;
-        _model.OnAccelerationChange += UpdateAgentSpeed;
+        _model.Follow(UpdateAgentSpeed);
         _economicsModel.OnLevelUp += UpdateBillboard;
         _subscribed = true;
         _logsToCollect = new List<Log>();
@@ -97,17 +96,7 @@ public partial class FactoryTruckController : Component, IDisposable
         return _money >= capacity * (1f - FullTolerance);
     }
 
-    public virtual void UpdateAgentSpeed()
-    {
-        if (_model is null || !_agent.IsAlive())
-        {
-            return;
-        }
-
-        _agent.Speed = _model.Speed;
-        _agent.AngularSpeed = _model.AngularSpeed;
-        _agent.Acceleration = _model.Acceleration;
-    }
+    public virtual void UpdateAgentSpeed() => _model?.ApplyTo(_agent);
 
     public virtual void UpdateBillboard() => _billboard?.SetText(_money.ToLine("0.#"));
 
@@ -121,9 +110,7 @@ public partial class FactoryTruckController : Component, IDisposable
         _subscribed = false;
         if (_model is not null)
         {
-            _model.OnSpeedChange -= UpdateAgentSpeed;
-            _model.OnAngularSpeedChange -= UpdateAgentSpeed;
-            _model.OnAccelerationChange -= UpdateAgentSpeed;
+            _model.Unfollow(UpdateAgentSpeed);
         }
 
         if (_economicsModel is not null)

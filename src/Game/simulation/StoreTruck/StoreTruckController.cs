@@ -6,6 +6,7 @@ using Game.AI;
 using Game.Economics;
 using Game.Facilities;
 using Game.Level;
+using Game.Level.Truck;
 using UI.InWorld;
 
 namespace Game.StoreTruck;
@@ -57,9 +58,7 @@ public partial class StoreTruckController : Component, IDisposable
         _factoryController = factoryController;
         _storeController = storeController;
         _model = (StoreTruckModel)model;
-        _model.OnSpeedChange += UpdateAgentSpeed;
-        _model.OnAngularSpeedChange += UpdateAgentSpeed;
-        _model.OnAccelerationChange += UpdateAgentSpeed;
+        _model.Follow(UpdateAgentSpeed);
         _economicsModel.OnLevelUp += UpdateBillboard;
         _constructed = true;
         _money = new SuperNumber();
@@ -102,17 +101,7 @@ public partial class StoreTruckController : Component, IDisposable
 
     public SuperNumber GetLoadedMoneyAmount() => _money;
 
-    public virtual void UpdateAgentSpeed()
-    {
-        if (_model is null || !_agent.IsAlive())
-        {
-            return;
-        }
-
-        _agent.Speed = _model.Speed;
-        _agent.AngularSpeed = _model.AngularSpeed;
-        _agent.Acceleration = _model.Acceleration;
-    }
+    public virtual void UpdateAgentSpeed() => _model?.ApplyTo(_agent);
 
     public virtual void UpdateBillboard()
     {
@@ -127,9 +116,7 @@ public partial class StoreTruckController : Component, IDisposable
             _constructed = false;
             if (_model is not null)
             {
-                _model.OnSpeedChange -= UpdateAgentSpeed;
-                _model.OnAngularSpeedChange -= UpdateAgentSpeed;
-                _model.OnAccelerationChange -= UpdateAgentSpeed;
+                _model.Unfollow(UpdateAgentSpeed);
             }
 
             if (_economicsModel is not null)

@@ -81,15 +81,10 @@ public partial class TruckController : Component, IDisposable
 
     public virtual void UpdateAgentSpeed()
     {
-        if (_forestModel is null || _model is null || !_agent.IsAlive())
+        if (_forestModel is not null)
         {
-            return;
+            _model?.ApplyTo(_agent, _forestModel.Speed);
         }
-
-        var forestSpeed = _forestModel.Speed;
-        _agent.Speed = forestSpeed * _model.Speed;
-        _agent.AngularSpeed = forestSpeed * _model.AngularSpeed;
-        _agent.Acceleration = forestSpeed * _model.Acceleration;
     }
 
     public virtual void Dispose()
