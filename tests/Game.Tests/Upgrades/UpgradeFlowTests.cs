@@ -147,7 +147,9 @@ public sealed class UpgradeFlowTests
         var price = model.UnlockCostValue.Copy();
         game.Economics.Money = price - N(1);
         ui.BuyButtonController.View!.OnClick();
+        Assert.False(ui.TryToLevelUp(), "a locked level must be bought, not upgraded");
         Assert.Equal(0, model.Level);
+        Assert.True(game.Economics.Money == price - N(1));
 
         game.Economics.Money = price * 3;
         ui.BuyButtonController.View!.OnClick();
@@ -194,7 +196,7 @@ public sealed class UpgradeFlowTests
         var fresh = game.World.Location!.Store!.GetComponentInChildren<StoreUIController>()!;
         game.Economics.Money = N(1_000_000);
 
-        Assert.Empty(game.Logs.Errors);
+        Assert.True(!game.Logs.Errors.Any(), string.Join("\n", game.Logs.Errors));
         Assert.True(fresh.UpgradeButtonController!.View!.IsAvailableShown);
     }
 

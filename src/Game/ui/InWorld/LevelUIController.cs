@@ -53,6 +53,9 @@ public partial class LevelUIController : BaseUIController
         UpdateAvailableIcon();
     }
 
+    /// <summary>A locked level is bought for its unlock price, never levelled up for the upgrade price.</summary>
+    public override bool TryToLevelUp() => Data is { Level: > 0 } && base.TryToLevelUp();
+
     /// <summary>Buys the locked level: level 0 becomes 1, and the buy button gives way to the upgrade button.</summary>
     public void OnBuyClicked()
     {
