@@ -91,6 +91,21 @@ public sealed class LevelModelTests
         Assert.Equal(LocationType.Green, fixture.Locations.LastLocation);
     }
 
+    [Fact]
+    public void AMissingMultiplierAtAHighLevelIsComputedWithoutOverflow()
+    {
+        using var fixture = new LevelFixture();
+        fixture.Record(0).Level = 5000;
+
+        var model = fixture.Load(0);
+
+        // 2^4999 is far beyond a double; as a big number it is 10^1504.85 = 1000^501 x 70.6.
+        var multiplier = fixture.Record(0).LevelUpMultiplier!;
+        Assert.Equal(501, multiplier.NotationInt);
+        Assert.InRange(multiplier.Value, 70f, 71f);
+        Assert.True(model.LevelUpCostValue > multiplier);
+    }
+
     [Theory]
     [InlineData("[]", "_upgrades")]
     [InlineData("[ { \"_level\": 1, \"_woodcuttersCount\": 1 } ]", "_upgrades[0]._level")]

@@ -76,26 +76,8 @@ public abstract class FacilityModel<TData> : BaseRemoteConfig, IUpgradeModel whe
 
     public void SetUpgradeUnavailable() => _available = false;
 
-    /// <summary>
-    /// multiplier^exponent in big numbers, by repeated squaring: a double overflows long before the levels a
-    /// player can reach with a multiplier well above 1.
-    /// </summary>
-    public static SuperNumber MultiplierPower(float multiplier, int exponent)
-    {
-        var result = SuperNumber.ConvertToSuperNumber(1f, 0);
-        var factor = SuperNumber.ConvertToSuperNumber(multiplier, 0);
-        for (var e = Math.Abs((long)exponent); e > 0; e >>= 1)
-        {
-            if ((e & 1) == 1)
-            {
-                result = result * factor;
-            }
-
-            factor = factor * factor;
-        }
-
-        return exponent < 0 ? 1 / result : result;
-    }
+    /// <summary>multiplier^exponent in big numbers (see <see cref="CostMultiplier.Power"/>).</summary>
+    public static SuperNumber MultiplierPower(float multiplier, int exponent) => CostMultiplier.Power(multiplier, exponent);
 
     protected abstract TData SelectData(LocationData location);
 

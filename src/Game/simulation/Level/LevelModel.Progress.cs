@@ -43,19 +43,20 @@ public partial class LevelModel
 
     /// <summary>
     /// A record saved without a multiplier gets the one its level implies. Each multiplier is filled on its own, so
-    /// a record that kept one of them does not lose the other.
+    /// a record that kept one of them does not lose the other; the power is taken in big numbers, which do not
+    /// overflow at high levels as a double would.
     /// </summary>
     private void FillMissingMultipliers(LevelLocalData data)
     {
         var power = data.Level - 1;
         if (data.LevelUpMultiplier is null || data.LevelUpMultiplier == 0)
         {
-            data.LevelUpMultiplier = SuperNumber.ConvertToSuperNumber(Math.Pow(_costLevelUpMultiplier, power));
+            data.LevelUpMultiplier = CostMultiplier.Power(_costLevelUpMultiplier, power);
         }
 
         if (data.LogsMultiplier is null || data.LogsMultiplier == 0)
         {
-            data.LogsMultiplier = SuperNumber.ConvertToSuperNumber(Math.Pow(_costLogMultiplier, power));
+            data.LogsMultiplier = CostMultiplier.Power(_costLogMultiplier, power);
         }
     }
 
