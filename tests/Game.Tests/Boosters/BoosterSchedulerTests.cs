@@ -59,6 +59,27 @@ public sealed class BoosterSchedulerTests
     }
 
     [Fact]
+    public void With_every_booster_out_the_scheduler_looks_again_each_second_rather_than_after_a_whole_cooldown()
+    {
+        using var game = Loaded(Pacing(minLevel: 1, maxCount: 6, cooldown: 2f));
+        var scheduler = game.GameContainer.Resolve<AllBoosterController>();
+        var models = game.GameContainer.Resolve<BoosterModelsContainer>();
+
+        game.Host.RunSeconds(9.5f);
+        Assert.Equal([models.LevelSpeedModel, models.IncomeMultiplierModel, models.FactoryTruckSpeedModel,
+            models.StoreTruckSpeedModel, models.BonusMoneyModel], scheduler.SelectedBoosters);
+        game.Host.RunSeconds(2f);
+        var longest = 0f;
+        for (var frame = 0; frame < 180; frame++)
+        {
+            game.Host.Step();
+            longest = Math.Max(longest, scheduler.CooldownTimer);
+        }
+
+        Assert.Equal(1f, longest, 0.02f);
+    }
+
+    [Fact]
     public void Below_the_minimum_level_nothing_is_offered_and_the_cooldown_stands_still()
     {
         using var game = Loaded(Pacing(minLevel: 5));
