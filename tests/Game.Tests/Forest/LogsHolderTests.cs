@@ -62,6 +62,29 @@ public sealed class LogsHolderTests
     }
 
     [Fact]
+    public void A_pile_keeps_one_log_a_slot_and_all_the_money()
+    {
+        var trees = Enumerable.Range(0, 17).Select(i => new Vector3(i % 6 * 3f, 0, i / 6 * 3f)).ToArray();
+        using var stage = new ForestStage(trees, woodcutters: 0);
+        stage.Start();
+        var logs = FellAll(stage);
+        foreach (var log in logs)
+        {
+            stage.Holder.GetItemSlot();
+            stage.Holder.PutLog(log);
+        }
+
+        stage.Host.Step();
+
+        Assert.Equal(15, stage.Holder.LogsCount);
+        Assert.Equal(logs.Skip(2), stage.Holder.Logs);
+        Assert.False(logs[0].IsAlive());
+        Assert.False(logs[1].IsAlive());
+        Assert.Equal(85f, stage.Holder.Money.ToFraction(), 3);
+        Assert.Same(logs[16], stage.Holder.GetLastLog());
+    }
+
+    [Fact]
     public void An_empty_pile_hands_out_a_fresh_log_at_size_zero_in_its_next_slot()
     {
         using var stage = new ForestStage([], woodcutters: 0);

@@ -44,6 +44,7 @@ public class LogsHolderController : Component
     {
         _logsCollected.Add(log);
         _money = _money + log.Price;
+        DropHiddenLogs();
         RefreshText();
     }
 
@@ -98,6 +99,28 @@ public class LogsHolderController : Component
     public virtual Transform? GetItemSlot() => _view?.GetNextCollectSlot();
 
     public virtual Transform? GetLastItemSlot() => _view?.GetLastCollectSlot();
+
+    // The slots wrap, so beyond one log a slot the oldest lies hidden under the newest. A pile the factory truck
+    // does not reach for a long time would otherwise keep every log it was ever given; the money stays as it is.
+    private void DropHiddenLogs()
+    {
+        var slots = _view?.SlotCount ?? 0;
+        var hidden = _logsCollected.Count - slots;
+        if (slots == 0 || hidden <= 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < hidden; i++)
+        {
+            if (_logsCollected[i].IsAlive())
+            {
+                EngineObject.Destroy(_logsCollected[i].GameObject);
+            }
+        }
+
+        _logsCollected.RemoveRange(0, hidden);
+    }
 
     private void RefreshText() => _uiController?.SetMoneyValue(_money.ToLine(MoneyFormat));
 }

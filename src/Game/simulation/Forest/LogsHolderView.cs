@@ -10,6 +10,8 @@ public class LogsHolderView : Component
 
     private int _collectPositionIndex = -1;
 
+    public int SlotCount => _logsPositions.Length;
+
     public virtual Transform? GetNextCollectSlot()
     {
         if (_logsPositions.Length == 0)
