@@ -10,17 +10,12 @@ namespace Engine.UI;
 public sealed partial class Image : Graphic
 {
     private float _fillAmount = 1f;
-    private Sprite? _sprite;
-    private string? _spriteName;
+    private NamedSprite _sprite;
 
     public Sprite? Sprite
     {
-        get => _sprite ?? (_spriteName is null ? null : _sprite = SpriteLibrary.Current.GetSprite(_spriteName));
-        set
-        {
-            _sprite = value;
-            _spriteName = value?.Name;
-        }
+        get => _sprite.Sprite;
+        set => _sprite.Sprite = value;
     }
 
     /// <summary>
@@ -29,12 +24,8 @@ public sealed partial class Image : Graphic
     /// </summary>
     public string? SpriteName
     {
-        get => _spriteName;
-        set
-        {
-            _spriteName = value;
-            _sprite = null;
-        }
+        get => _sprite.Name;
+        set => _sprite.Name = value;
     }
 
     public ImageType Type { get; set; } = ImageType.Simple;

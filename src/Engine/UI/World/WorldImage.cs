@@ -7,28 +7,19 @@ namespace Engine.UI.World;
 /// <summary>A sprite in the world that always faces the screen (an "upgrade available" badge), sized in metres.</summary>
 public sealed class WorldImage : WorldUiElement
 {
-    private Sprite? _sprite;
-    private string? _spriteName;
+    private NamedSprite _sprite;
 
     public Sprite? Sprite
     {
-        get => _sprite ??= _spriteName is null ? null : SpriteLibrary.Current.GetSprite(_spriteName);
-        set
-        {
-            _sprite = value;
-            _spriteName = value?.Name;
-        }
+        get => _sprite.Sprite;
+        set => _sprite.Sprite = value;
     }
 
     /// <summary>The sprite by its name in the sprite library (how content names it), looked up when first drawn.</summary>
     public string? SpriteName
     {
-        get => _spriteName;
-        set
-        {
-            _spriteName = value;
-            _sprite = null;
-        }
+        get => _sprite.Name;
+        set => _sprite.Name = value;
     }
 
     public Color Color { get; set; } = Color.White;
