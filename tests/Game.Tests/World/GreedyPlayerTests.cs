@@ -1,0 +1,61 @@
+using Game.Facilities;
+using Game.Level;
+
+namespace Game.Tests.World;
+
+/// <summary>A player who buys the cheapest upgrade whenever the balance covers it, as the in-world buttons would.</summary>
+public sealed class GreedyPlayerTests
+{
+    [Fact]
+    public void UpgradesBoughtAsSoonAsAffordableMakeTheIncomeGrow()
+    {
+        using var game = new GameSceneFixture(seed: 99);
+        Assert.True(game.RunUntilLoaded());
+        var factory = game.GameContainer.Resolve<FactoryModel>();
+        var store = game.GameContainer.Resolve<StoreModel>();
+        var startRate = game.Economics.GetRevenuePerSecond();
+        SuperNumber? firstBuy = null;
+
+        for (var second = 1; second <= 300; second++)
+        {
+            game.Host.RunSeconds(1);
+            game.OnMainThread(() =>
+            {
+                var (cost, buy) = Cheapest(game, factory, store);
+                if (game.Economics.Money >= cost)
+                {
+                    game.Economics.Money = game.Economics.Money - cost;
+                    buy();
+                    firstBuy ??= SuperNumber.ConvertToSuperNumber(second);
+                }
+            });
+        }
+
+        Assert.True(game.Logs.Errors.Count() == 0, string.Join("\n", game.Logs.Errors));
+        Assert.True(firstBuy is not null && firstBuy < SuperNumber.ConvertToSuperNumber(45), $"first upgrade at {firstBuy}");
+        Assert.True(game.Economics.GetRevenuePerSecond() > startRate * 10f,
+            $"income went from {startRate.ToLine("0.##")} to {game.Economics.GetRevenuePerSecond().ToLine("0.##")} a second");
+        Assert.True(factory.Level > 1 && store.Level > 1);
+    }
+
+    private static (SuperNumber Cost, Action Buy) Cheapest(GameSceneFixture game, FactoryModel factory, StoreModel store)
+    {
+        (SuperNumber Cost, Action Buy) best = (factory.LevelUpCostValue, factory.LevelUp);
+        if (store.LevelUpCostValue < best.Cost)
+        {
+            best = (store.LevelUpCostValue, store.LevelUp);
+        }
+
+        foreach (var level in game.World.Location!.Levels)
+        {
+            LevelModel model = level.Model!;
+            var cost = model.Level == 0 ? model.UnlockCostValue : model.LevelUpCostValue;
+            if (cost < best.Cost)
+            {
+                best = (cost, model.LevelUp);
+            }
+        }
+
+        return best;
+    }
+}
