@@ -204,7 +204,8 @@ public sealed class UpgradeFlowTests
     {
         var game = new GameSceneFixture();
         Assert.True(game.RunUntilLoaded(), string.Join("\n", game.Logs.Errors));
-        Assert.True(game.RunUntil(() => game.World.Location!.Levels.All(l => l.LevelUI!.Model is not null)));
+        Assert.True(game.RunUntil(() => game.World.Location!.Levels.All(l => l.LevelUI!.Model is not null) &&
+                                        SceneContextRegistry.Current.Find("Ui") is not null));
         return game;
     }
 
