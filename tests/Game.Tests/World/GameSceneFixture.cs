@@ -13,6 +13,7 @@ namespace Game.Tests.World;
 internal sealed class GameSceneFixture : IDisposable
 {
     private readonly string _dataFolder;
+    private readonly SynchronizationContext? _previousContext = SynchronizationContext.Current;
 
     public GameSceneFixture(int seed = 1234, string? dataFolder = null, Action<ContentCatalog>? prepare = null)
     {
@@ -21,6 +22,10 @@ internal sealed class GameSceneFixture : IDisposable
         Logs = new LogCapture();
         Host = new HeadlessHost();
         Host.Runtime.InlineWorkers = true;
+
+        // Tests poke game code between frames (set the balance, reload the location). Whatever that code awaits
+        // must resume inside a frame on this thread, as in the game, not on the thread pool beside the frame loop.
+        SynchronizationContext.SetSynchronizationContext(Host.Runtime.Context);
         var content = ContentCatalog.FindFolder() ?? throw new InvalidOperationException("no content folder");
         var catalog = ContentCatalog.Open(content);
         prepare?.Invoke(catalog);
@@ -84,6 +89,7 @@ internal sealed class GameSceneFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        SynchronizationContext.SetSynchronizationContext(_previousContext);
         Logs.Dispose();
         DataFolder.Override(null);
         try
