@@ -73,4 +73,23 @@ public sealed class WorldLoadingTests
         Assert.False(game.World.IsLoading);
         Assert.Contains(game.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Green"));
     }
+
+    [Fact]
+    public void AWorldBuiltAgainKeepsTheRegisteredLocationSaves()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        using var temp = new BrontelCommon.Tests.Support.TempFolder();
+        var saves = new BrontelCommon.SaveSystem.DataContainer(temp.Path);
+        var events = new Engine.GameObject("Events").AddComponent<MonoEventsBroadcaster>();
+
+        for (var build = 0; build < 2; build++)
+        {
+            new Engine.GameObject("World").AddComponent<WorldController>().Construct(new Engine.DI.DiContainer(), saves,
+                events, new Core.Scenes.SceneLoader(), new Analytics.GameAnalytics(),
+                new BrontelCommon.RemoteConfig.GameAdsRemoteConfig());
+            saves.GetData<LocationsData>().LastLocation = LocationType.Green;
+        }
+
+        Assert.Equal(LocationType.Green, saves.GetData<LocationsData>().LastLocation);
+    }
 }

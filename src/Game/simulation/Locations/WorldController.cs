@@ -59,7 +59,12 @@ public partial class WorldController : Component, IInitializable
         _sceneLoader = sceneLoader;
         _gameAnalytics = gameAnalytics;
         _remoteConfig = remoteConfig;
-        _dataContainer.RegisterSaveable(new LocationsData());
+
+        // The save container outlives a game scene: a scene built again must not register the class twice.
+        if (!_dataContainer.HasData<LocationsData>())
+        {
+            _dataContainer.RegisterSaveable(new LocationsData());
+        }
     }
 
     public void Initialize() => RunLoad().Forget("WorldController load");
