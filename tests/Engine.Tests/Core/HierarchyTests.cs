@@ -66,6 +66,51 @@ public class HierarchyTests
     }
 
     [Fact]
+    public void A_grandchild_s_world_rotation_and_scale_follow_every_change_above_it()
+    {
+        using var host = new HeadlessHost();
+        var top = new GameObject("top").Transform;
+        var middle = new GameObject("middle").Transform;
+        var leaf = new GameObject("leaf").Transform;
+        var other = new GameObject("other").Transform;
+        middle.SetParent(top, false);
+        leaf.SetParent(middle, false);
+        leaf.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        leaf.LocalScale = new Vector3(2f, 1f, 1f);
+        other.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f);
+        other.LocalScale = new Vector3(1f, 5f, 1f);
+
+        // Read first, so anything kept from an earlier read would show up stale after the changes.
+        void Check()
+        {
+            var expectedRotation = Quaternion.Identity;
+            var expectedScale = Vector3.One;
+            for (var t = leaf; t is not null; t = t.Parent)
+            {
+                expectedRotation = Quaternion.Normalize(Quaternion.Concatenate(expectedRotation, t.LocalRotation));
+                expectedScale *= t.LocalScale;
+            }
+
+            Assert.True(MathF.Abs(Quaternion.Dot(expectedRotation, leaf.Rotation)) > 0.99999f, $"{leaf.Rotation} should be {expectedRotation}");
+            Assert.True(Vector3.Distance(expectedScale, leaf.LossyScale) < 1e-5f, $"{leaf.LossyScale} should be {expectedScale}");
+        }
+
+        Check();
+        top.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        Check();
+        top.LocalScale = new Vector3(3f, 3f, 0.5f);
+        Check();
+        middle.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.4f);
+        Check();
+        middle.SetParent(other, false);
+        Check();
+        leaf.SetParent(top, true);
+        Check();
+        leaf.SetParent(null, true);
+        Check();
+    }
+
+    [Fact]
     public void Parenting_under_an_inactive_object_disables_and_leaving_it_enables()
     {
         using var host = new HeadlessHost();
