@@ -152,9 +152,7 @@ public partial class FactoryTruckController
             return;
         }
 
-        await new LogFlight(_model.RotateToHolderDuration, _model.RotateToHolderEase, _model.MoveUpToHolderDuration,
-            _model.MoveUpToHolderEase, _model.MoveUpToHolderHeight, _model.MoveToHolderDuration,
-            _model.MoveToHolderEase).Fly(log, point, token);
+        await _model.ToHolderFlight.Fly(log, point, token);
     }
 
     private void PayFactory()

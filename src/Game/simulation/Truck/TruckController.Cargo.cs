@@ -128,16 +128,12 @@ public partial class TruckController
             // Off the cargo as soon as it leaves the truck, so a look change cannot pull it back aboard.
             _logsCollected.Remove(log);
             var slot = holder.GetItemSlot() ?? holder.Transform;
-            await ToHolder(model).Fly(log, slot, token);
+            await model.ToHolderFlight.Fly(log, slot, token);
             holder.PutLog(log);
         }
 
         FinishUnloading();
     }
-
-    private static LogFlight ToHolder(TruckModel model) =>
-        new(model.RotateToHolderDuration, model.RotateToHolderEase, model.MoveUpToHolderDuration,
-            model.MoveUpToHolderEase, model.MoveUpToHolderHeight, model.MoveToHolderDuration, model.MoveToHolderEase);
 
     private void FinishUnloading()
     {
