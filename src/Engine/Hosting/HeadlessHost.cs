@@ -10,7 +10,9 @@ public sealed class HeadlessHost : IDisposable
 {
     public HeadlessHost(ISceneSource? scenes = null, float frameDelta = 1f / 60f)
     {
-        Runtime = new Runtime();
+        // Background work (content parses, navigation builds) runs inline under the virtual clock, so a headless
+        // run repeats frame for frame and no worker of one run can reach into the next.
+        Runtime = new Runtime { InlineWorkers = true };
         FrameDelta = frameDelta;
         if (scenes is not null)
         {

@@ -13,6 +13,7 @@ public class AddressablesFrameTests
         for (var attempt = 0; attempt < 20; attempt++)
         {
             using var host = new HeadlessHost();
+            host.Runtime.InlineWorkers = false;
             var builtOn = -1;
             Resources.Register("Thing", new Template("Thing", parent =>
             {

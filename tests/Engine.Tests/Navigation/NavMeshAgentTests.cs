@@ -49,6 +49,7 @@ public class NavMeshAgentTests
     public void Calls_off_the_surface_return_false_and_the_agent_joins_a_surface_built_later()
     {
         using var host = new HeadlessHost();
+        host.Runtime.InlineWorkers = false;
         var surface = NavFixture.Ground(Vector3.Zero, new Vector2(10f, 10f));
         var agent = NavFixture.Agent(new Vector3(1f, 0.3f, 1f));
         host.Step();
