@@ -1,21 +1,13 @@
 using Engine;
-using Game.Level;
+using Game.Level.Truck;
 
 namespace Game.FactoryTruck;
 
 /// <summary>One keyframe of the factory-truck table: capacity, speeds and log animation speeds.</summary>
 [Serializable]
-public sealed class FactoryTruckSettings : IUpgrade
+public sealed class FactoryTruckSettings : TruckUpgradeSettings
 {
-    [SerializeField] private int _level;
-    [SerializeField] private float _capacity;
-    [SerializeField] private string _capacityNotation = "";
-    [SerializeField] private float _speed;
-    [SerializeField] private float _angularSpeed;
-    [SerializeField] private float _acceleration;
     [SerializeField] private float _loadingSpeed = 1f;
-    [SerializeField] private float _unloadingSpeed = 1f;
-    private SuperNumber? _capacityValue;
 
     public FactoryTruckSettings()
     {
@@ -23,14 +15,9 @@ public sealed class FactoryTruckSettings : IUpgrade
 
     public FactoryTruckSettings(int level, SuperNumber capacity, float speed, float angularSpeed, float acceleration,
         float loadingSpeed, float unloadingSpeed)
+        : base(level, capacity, speed, angularSpeed, acceleration, unloadingSpeed)
     {
-        _level = level;
-        _capacityValue = capacity;
-        _speed = speed;
-        _angularSpeed = angularSpeed;
-        _acceleration = acceleration;
         _loadingSpeed = loadingSpeed;
-        _unloadingSpeed = unloadingSpeed;
     }
 
     public FactoryTruckSettings(int level, float capacity, string capacityNotation, float speed, float angularSpeed,
@@ -40,23 +27,5 @@ public sealed class FactoryTruckSettings : IUpgrade
     {
     }
 
-    public int Level => _level;
-    public float Speed => _speed;
-    public float AngularSpeed => _angularSpeed;
-    public float Acceleration => _acceleration;
     public float LoadingSpeed => _loadingSpeed;
-    public float UnloadingSpeed => _unloadingSpeed;
-
-    public SuperNumber Capacity
-    {
-        get
-        {
-            if (_capacityValue is null || _capacityValue == 0)
-            {
-                _capacityValue = SuperNumber.ConvertToSuperNumber(_capacity, _capacityNotation);
-            }
-
-            return _capacityValue;
-        }
-    }
 }

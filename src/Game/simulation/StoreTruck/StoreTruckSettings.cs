@@ -1,21 +1,13 @@
 using Engine;
-using Game.Level;
+using Game.Level.Truck;
 
 namespace Game.StoreTruck;
 
 /// <summary>One keyframe of the store-truck table: trucks in service, capacity, speeds, unloading speed.</summary>
 [Serializable]
-public sealed class StoreTruckSettings : IUpgrade
+public sealed class StoreTruckSettings : TruckUpgradeSettings
 {
-    [SerializeField] private int _level;
     [SerializeField] private int _trucksCount = 1;
-    [SerializeField] private float _capacity;
-    [SerializeField] private string _capacityNotation = "";
-    [SerializeField] private float _speed;
-    [SerializeField] private float _angularSpeed;
-    [SerializeField] private float _acceleration;
-    [SerializeField] private float _unloadingSpeed = 1f;
-    private SuperNumber? _capacityValue;
 
     public StoreTruckSettings()
     {
@@ -23,14 +15,9 @@ public sealed class StoreTruckSettings : IUpgrade
 
     public StoreTruckSettings(int level, int trucksCount, SuperNumber capacity, float speed, float angularSpeed,
         float acceleration, float unloadingSpeed)
+        : base(level, capacity, speed, angularSpeed, acceleration, unloadingSpeed)
     {
-        _level = level;
         _trucksCount = trucksCount;
-        _capacityValue = capacity;
-        _speed = speed;
-        _angularSpeed = angularSpeed;
-        _acceleration = acceleration;
-        _unloadingSpeed = unloadingSpeed;
     }
 
     public StoreTruckSettings(int level, int trucksCount, float capacity, string capacityNotation, float speed,
@@ -40,23 +27,5 @@ public sealed class StoreTruckSettings : IUpgrade
     {
     }
 
-    public int Level => _level;
     public int TrucksCount => _trucksCount;
-    public float Speed => _speed;
-    public float AngularSpeed => _angularSpeed;
-    public float Acceleration => _acceleration;
-    public float UnloadingSpeed => _unloadingSpeed;
-
-    public SuperNumber Capacity
-    {
-        get
-        {
-            if (_capacityValue is null || _capacityValue == 0)
-            {
-                _capacityValue = SuperNumber.ConvertToSuperNumber(_capacity, _capacityNotation);
-            }
-
-            return _capacityValue;
-        }
-    }
 }
