@@ -6,20 +6,15 @@ namespace Engine.Tweening;
 /// A move along a straight line with hops on top. The ease shapes the travel; the hops follow plain time, so each
 /// hop peaks halfway through its share of the duration whatever the ease.
 /// </summary>
-internal sealed class JumpTween : Tween
+internal sealed class JumpTween : StartRelativeTween
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
     private readonly Vector3 _end;
     private readonly float _power;
     private readonly int _jumps;
-    private Vector3 _start;
 
     public JumpTween(TweenManager manager, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float power, int jumps, float duration)
-        : base(manager, duration)
+        : base(manager, getter, setter, duration)
     {
-        _getter = getter;
-        _setter = setter;
         _end = end;
         _power = float.IsFinite(power) ? power : 0f;
         _jumps = Math.Max(1, jumps);
@@ -38,12 +33,10 @@ internal sealed class JumpTween : Tween
         return 4f * local * (1f - local);
     }
 
-    private protected override void Startup() => _start = _getter();
-
     private protected override void Apply(float raw, float eased, int increments)
     {
-        var change = _end - _start;
-        var position = _start + change * (eased + increments) + Vector3.UnitY * (_power * Hop(raw, _jumps));
-        _setter(position);
+        var change = _end - Start;
+        var position = Start + change * (eased + increments) + Vector3.UnitY * (_power * Hop(raw, _jumps));
+        Set(position);
     }
 }

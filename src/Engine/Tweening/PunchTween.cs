@@ -3,20 +3,15 @@ using System.Numerics;
 namespace Engine.Tweening;
 
 /// <summary>A shake that swings out by the punch and back, fading, and ends exactly where it started.</summary>
-internal sealed class PunchTween : Tween
+internal sealed class PunchTween : StartRelativeTween
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
     private readonly Vector3 _punch;
     private readonly int _swings;
     private readonly float _elasticity;
-    private Vector3 _start;
 
     public PunchTween(TweenManager manager, Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
-        : base(manager, duration)
+        : base(manager, getter, setter, duration)
     {
-        _getter = getter;
-        _setter = setter;
         _punch = punch;
 
         // Vibrato counts swings per second, with at least one swing out and one back.
@@ -43,8 +38,6 @@ internal sealed class PunchTween : Tween
         return Math.Min(1f, (1f - t) / (1f - firstPeak)) * wave;
     }
 
-    private protected override void Startup() => _start = _getter();
-
     private protected override void Apply(float raw, float eased, int increments) =>
-        _setter(_start + _punch * Curve(eased, _swings, _elasticity));
+        Set(Start + _punch * Curve(eased, _swings, _elasticity));
 }
