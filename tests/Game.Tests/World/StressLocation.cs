@@ -1,12 +1,13 @@
 using Engine.Content;
 
-namespace Benchmarks;
+namespace Game.Tests.World;
 
 /// <summary>
 /// Puts the stress location (content/locations/stress.json with its own level models) in place of the player's
-/// location for one run. It only overrides files in memory, so the game the player starts is never touched.
+/// location for one run (benchmarks and its own test). It only overrides files in memory, so the game the player
+/// starts is never touched.
 /// </summary>
-public static class StressLocation
+internal static class StressLocation
 {
     public const int Levels = 10;
     public const int WoodcuttersPerLevel = 10;
