@@ -129,6 +129,28 @@ public sealed class LogTruckTests
     }
 
     [Fact]
+    public void A_truck_that_goes_while_its_new_look_loads_takes_no_look_and_logs_nothing()
+    {
+        using var level = new LogTruckStage();
+        level.Start();
+        var other = level.Truck.CurrentSkin == Game.Level.TruckType.Tractor
+            ? Game.Level.TruckType.Pickup
+            : Game.Level.TruckType.Tractor;
+
+        Task? change = null;
+        level.Stage.Host.Start(() =>
+        {
+            change = level.Truck.SetSkin(other);
+            EngineObject.DestroyImmediate(level.Truck.GameObject);
+            return Task.CompletedTask;
+        });
+        level.Stage.RunUntilLoaded(() => change is { IsCompleted: true });
+
+        Assert.True(change is { IsCompletedSuccessfully: true }, change?.Exception?.ToString());
+        Assert.Empty(level.Stage.Logs.Errors);
+    }
+
+    [Fact]
     public void A_road_of_fewer_than_four_points_is_refused_at_load()
     {
         using var level = new LogTruckStage(roadPoints: 3);

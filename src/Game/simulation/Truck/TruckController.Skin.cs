@@ -23,7 +23,24 @@ public partial class TruckController
             return;
         }
 
-        var instance = await address.InstantiateAsync(Transform);
+        GameObject instance;
+        try
+        {
+            instance = await address.InstantiateAsync(Transform);
+        }
+        catch (Exception) when (!this.IsAlive())
+        {
+            // The truck went with its location while the look loaded: nothing is left to dress.
+            return;
+        }
+
+        if (!this.IsAlive() || _currentSkin != type)
+        {
+            // Destroyed, or asked for another kind while this one loaded: the later request owns the look.
+            address.ReleaseInstance(instance);
+            return;
+        }
+
         var newView = instance.GetComponentInChildren<TruckView>(includeInactive: true)
                       ?? throw new InvalidOperationException($"{Name}: the look '{address}' has no TruckView");
         var oldView = _view.IsAlive() ? _view : null;
