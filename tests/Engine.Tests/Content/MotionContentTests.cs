@@ -43,11 +43,7 @@ public class MotionContentTests
         Assert.Equal(20f, log.GetComponent<Rigidbody>()!.Mass);
 
         var walker = host.Runtime.Scenes.ActiveScene.GetRootGameObjects().Single(o => o.Name == "Walker").GetComponent<NavMeshAgent>()!;
-        Assert.True(host.RunUntil(() =>
-        {
-            Thread.Sleep(1);
-            return walker.IsOnNavMesh;
-        }, 3000));
+        Assert.True(host.RunUntil(() => walker.IsOnNavMesh, 3000));
         Assert.True(walker.SetDestination(new Vector3(4f, 0f, 0f)));
         Assert.True(walker.Corners.Count > 2, "the path bends around the rock");
         Assert.True(host.RunUntil(() => log.GetComponent<Rigidbody>()!.IsSleeping, 900));

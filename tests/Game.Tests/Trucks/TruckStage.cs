@@ -198,26 +198,9 @@ internal sealed class TruckStage : IDisposable
     public bool RunUntil(Func<bool> condition, float seconds = 30f) =>
         Host.RunUntil(condition, (int)(seconds / Host.FrameDelta));
 
-    /// <summary>
-    /// Runs frames until the condition holds, bounded in wall time: looks are parsed on worker threads, so a load
-    /// takes as many frames as the machine needs.
-    /// </summary>
-    public bool RunUntilLoaded(Func<bool> condition, double wallSeconds = 20)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(wallSeconds);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (condition())
-            {
-                return true;
-            }
-
-            Host.Step();
-            Thread.Sleep(1);
-        }
-
-        return condition();
-    }
+    /// <summary>Runs frames until a look or level has loaded; false after the given seconds of game time.</summary>
+    public bool RunUntilLoaded(Func<bool> condition, double seconds = 20) =>
+        Host.RunUntil(condition, (int)Math.Ceiling(seconds / Host.FrameDelta));
 
     public string LogText => string.Join("\n", Logs.Entries.Select(e => $"{e.Level} {e.Message}"));
 

@@ -21,7 +21,6 @@ internal sealed class GameSceneFixture : IDisposable
         DataFolder.Override(_dataFolder);
         Logs = new LogCapture();
         Host = new HeadlessHost();
-        Host.Runtime.InlineWorkers = true;
 
         // Tests poke game code between frames (set the balance, reload the location). Whatever that code awaits
         // must resume inside a frame on this thread, as in the game, not on the thread pool beside the frame loop.
@@ -65,22 +64,21 @@ internal sealed class GameSceneFixture : IDisposable
         }
     }
 
-    /// <summary>Steps frames until the location is loaded; content parsing and navigation builds run on workers,
-    /// so the wait is bounded in wall time rather than in frames.</summary>
+    /// <summary>Steps frames until the location is loaded (headless hosts parse content and build navigation inline,
+    /// so a load takes the same frames on every machine).</summary>
     public bool RunUntilLoaded(double seconds = 20) => RunUntil(() => World.IsLocationLoaded && !World.IsLoading, seconds);
 
+    /// <summary>Steps frames until the condition holds; false after the given seconds of game time.</summary>
     public bool RunUntil(Func<bool> condition, double seconds = 20)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < deadline)
+        var frames = (int)Math.Ceiling(seconds / Host.FrameDelta);
+        for (var i = 0; i < frames; i++)
         {
             Host.Step();
             if (SceneContextRegistry.Current.Find("Game") is { } && condition())
             {
                 return true;
             }
-
-            Thread.Sleep(1);
         }
 
         return false;
