@@ -109,10 +109,8 @@ internal static class GameApp
     // it quits or the terminal interrupts it.
     private static void RunHeadless(AppOptions options, string? content)
     {
+        // The headless host does background work inline, so a run repeats frame for frame.
         using var host = new HeadlessHost();
-
-        // A headless run repeats frame for frame: content parses and navigation builds finish on fixed frames.
-        host.Runtime.InlineWorkers = true;
         StartFirstScene(host.Runtime, content, options);
         if (options.Frames is { } frames)
         {
