@@ -13,6 +13,8 @@ internal sealed record AppOptions
           --content <folder>         the content folder (default: content/ next to the program or above it)
           --headless                 run without a window (a virtual clock when --frames is given)
           --frames <N>               stop after N frames
+          --seed <N>                 seed the simulation's random draws, so a run repeats exactly (default: a
+                                     new seed each run, written to the log)
           --screenshot <file.png>    save the window as a PNG (at the last frame, or frame 60 if unlimited)
           --screenshot-at <N>        take the screenshot at frame N
           --antialias                smooth the edges of shapes (costly without a graphics card)
@@ -41,6 +43,9 @@ internal sealed record AppOptions
     public bool ListDemos { get; init; }
 
     public int? Frames { get; init; }
+
+    /// <summary>The simulation's seed; null draws a new one each run.</summary>
+    public int? Seed { get; init; }
 
     public string? Screenshot { get; init; }
 
@@ -136,6 +141,7 @@ internal sealed record AppOptions
                 "--headless" => options with { Headless = true },
                 "--antialias" => options with { Antialias = true },
                 "--frames" => options with { Frames = Count() },
+                "--seed" => options with { Seed = Count() },
                 "--screenshot" => options with { Screenshot = Value() },
                 "--screenshot-at" => options with { ScreenshotAt = Count() },
                 "--demo" => options with { Demo = Value() },

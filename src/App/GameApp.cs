@@ -155,6 +155,12 @@ internal static class GameApp
             throw new StartupException($"There is no scene or demo named '{first}' (known: {known})");
         }
 
+        if (options.Seed is { } seed)
+        {
+            ProjectContext.Instance.Container.Bind<Installers.SimulationSeed>().FromInstance(new Installers.SimulationSeed(seed))
+                .AsSingle();
+        }
+
         if (options.DebugKeys)
         {
             ProjectContext.Instance.Container.Bind<BoosterDebugKeys.Switch>().FromInstance(new BoosterDebugKeys.Switch()).AsSingle();

@@ -31,8 +31,8 @@ public sealed partial class GameSceneInstaller : MonoInstaller
     [SerializeField] private WoodcutterSkinsContainer? _woodcutterSkinsContainer;
     [SerializeField] private TruckSkinsContainer? _truckSkinsContainer;
 
-    /// <summary>Seed of the simulation's random source; 0 picks one at random. A source bound by a parent
-    /// context (a test, a replay) wins over both.</summary>
+    /// <summary>Seed of the simulation's random source; 0 picks one at random. A source or a
+    /// <see cref="SimulationSeed"/> bound by a parent context (a test, the command line) wins over both.</summary>
     [SerializeField] private int _randomSeed;
 
     public override void InstallBindings()
@@ -52,7 +52,9 @@ public sealed partial class GameSceneInstaller : MonoInstaller
     {
         if (!Container.HasBinding<Random>())
         {
-            var seed = _randomSeed != 0 ? _randomSeed : Random.Shared.Next(1, int.MaxValue);
+            var seed = Container.HasBinding<SimulationSeed>() ? Container.Resolve<SimulationSeed>().Value
+                : _randomSeed != 0 ? _randomSeed : Random.Shared.Next(1, int.MaxValue);
+            Engine.Diagnostics.Log.Info($"Simulation seed {seed}");
             Container.Bind<Random>().FromInstance(new Random(seed)).AsSingle();
         }
     }
