@@ -127,12 +127,17 @@ public sealed class SceneManager
             return;
         }
 
+        // Loads activate in the order they were asked for: a scene still being read holds back the ones asked for
+        // after it (a scene whose context names an earlier one as its parent finds it built). A load its caller holds
+        // at 0.9 holds back nobody.
+        var earlierStillReading = false;
         foreach (var op in _loading.ToArray())
         {
             var prep = op.Preparing!;
             if (!prep.IsCompleted)
             {
                 op.Progress = Math.Min(0.85f, op.Progress + 0.1f);
+                earlierStillReading = true;
                 continue;
             }
 
@@ -145,7 +150,7 @@ public sealed class SceneManager
             }
 
             op.Progress = 0.9f;
-            if (!op.AllowSceneActivation)
+            if (!op.AllowSceneActivation || earlierStillReading)
             {
                 continue;
             }
