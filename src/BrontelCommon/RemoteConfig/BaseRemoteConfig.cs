@@ -23,9 +23,9 @@ public abstract partial class BaseRemoteConfig : Asset
 
     protected RemoteSetupData remoteSetupData = new();
 
-    private RemotePropertyMeta[]? propertyMetas;
+    private RemotePropertyMeta[]? _propertyMetas;
 
-    private Action<bool>? onUpdated;
+    private Action<bool>? _onUpdated;
 
     /// <summary>
     /// Raised after every update with whether it came from the server. A handler added after an update has finished
@@ -35,13 +35,13 @@ public abstract partial class BaseRemoteConfig : Asset
     {
         add
         {
-            onUpdated += value;
+            _onUpdated += value;
             if (remoteSetupData.isUpdateFinished)
             {
-                onUpdated?.Invoke(remoteSetupData.fromServer);
+                _onUpdated?.Invoke(remoteSetupData.fromServer);
             }
         }
-        remove => onUpdated -= value;
+        remove => _onUpdated -= value;
     }
 
     public bool IsUpdateFinished => remoteSetupData.isUpdateFinished;
@@ -69,12 +69,12 @@ public abstract partial class BaseRemoteConfig : Asset
 
     private void Initialize()
     {
-        if (propertyMetas is not null)
+        if (_propertyMetas is not null)
         {
             return;
         }
 
-        propertyMetas = FindRemoteFields();
+        _propertyMetas = FindRemoteFields();
         UpdateFields(false);
 
         // The fetch loop and its updates belong to the main thread, also when injection ran outside a frame.
@@ -90,7 +90,7 @@ public abstract partial class BaseRemoteConfig : Asset
 
     private void UpdateFields(bool fromServer)
     {
-        foreach (var meta in propertyMetas!)
+        foreach (var meta in _propertyMetas!)
         {
             if (configProvider!.HasKey(meta.name))
             {
@@ -101,7 +101,7 @@ public abstract partial class BaseRemoteConfig : Asset
         remoteSetupData.fromServer = fromServer;
         remoteSetupData.isUpdateFinished = true;
         OnUpdatedCalled();
-        onUpdated?.Invoke(fromServer);
+        _onUpdated?.Invoke(fromServer);
     }
 
     // A value that does not fit the field leaves the authored or cached value in place.

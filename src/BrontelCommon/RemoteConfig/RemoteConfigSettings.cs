@@ -12,31 +12,31 @@ public sealed class RemoteConfigSettings : Asset
     public const string UrlVariable = "TIMBER_REMOTE_CONFIG_URL";
 
     [SerializeField]
-    private string url = "";
+    private string _url = "";
 
     [SerializeField]
-    private float timeoutSeconds = 10f;
+    private float _timeoutSeconds = 10f;
 
     [SerializeField]
-    private string activeFileName = "remote_config.json";
+    private string _activeFileName = "remote_config.json";
 
     /// <summary>The URL of a JSON object of keys to text values, fetched with GET; the environment variable wins.</summary>
     public string Url
     {
-        get => Environment.GetEnvironmentVariable(UrlVariable) is { Length: > 0 } fromEnvironment ? fromEnvironment : url;
-        set => url = value ?? "";
+        get => Environment.GetEnvironmentVariable(UrlVariable) is { Length: > 0 } fromEnvironment ? fromEnvironment : _url;
+        set => _url = value ?? "";
     }
 
     public TimeSpan Timeout
     {
-        get => TimeSpan.FromSeconds(timeoutSeconds > 0 ? timeoutSeconds : 10f);
-        set => timeoutSeconds = (float)value.TotalSeconds;
+        get => TimeSpan.FromSeconds(_timeoutSeconds > 0 ? _timeoutSeconds : 10f);
+        set => _timeoutSeconds = (float)value.TotalSeconds;
     }
 
     /// <summary>The file in the data folder that keeps the active values between sessions.</summary>
     public string ActiveFileName
     {
-        get => activeFileName;
-        set => activeFileName = value;
+        get => _activeFileName;
+        set => _activeFileName = value;
     }
 }

@@ -16,7 +16,7 @@ public sealed partial class DataContainer
 
     public static readonly string FileExtension = ".sav";
 
-    private readonly List<KeyValuePair<Type, SaveableBase>> registeredSaveable = [];
+    private readonly List<KeyValuePair<Type, SaveableBase>> _registeredSaveable = [];
     private readonly Dictionary<Type, SaveableBase> _byType = [];
     private readonly SaveTypeBinder _binder = new(typeof(SaveableBase).Assembly);
     private readonly JsonSerializer _reader;
@@ -53,7 +53,7 @@ public sealed partial class DataContainer
         _binder.AllowDeclaredBy(typeof(T));
         _binder.AllowDeclaredBy(saveable.GetType());
         _byType.Add(typeof(T), saveable);
-        registeredSaveable.Add(new(typeof(T), saveable));
+        _registeredSaveable.Add(new(typeof(T), saveable));
         Load(saveable);
         return this;
     }
@@ -74,7 +74,7 @@ public sealed partial class DataContainer
     public void Save()
     {
         List<(Type, Exception)>? failures = null;
-        foreach (var (type, saveable) in registeredSaveable)
+        foreach (var (type, saveable) in _registeredSaveable)
         {
             try
             {
@@ -96,7 +96,7 @@ public sealed partial class DataContainer
     /// <summary>Loads every object again from its file, in registration order.</summary>
     public void LoadAll()
     {
-        foreach (var (_, saveable) in registeredSaveable)
+        foreach (var (_, saveable) in _registeredSaveable)
         {
             Load(saveable);
         }

@@ -11,6 +11,7 @@ using Game.FactoryTruck;
 using Game.Level.Forest;
 using Game.Locations;
 using Game.StoreTruck;
+using Game.Tests.Support;
 
 namespace Game.Tests.Boosters;
 
@@ -40,7 +41,7 @@ internal sealed class BoosterStage : IDisposable
         Saves = new DataContainer(folder);
         var container = new DiContainer();
         container.BindInstance(Saves);
-        container.Bind<IRemoteConfigProvider>().FromInstance(new FixedRemoteValues(remote ?? new Dictionary<string, object>())).AsSingle();
+        container.Bind<IRemoteConfigProvider>().FromInstance(remote is null ? FixedRemoteValues.None : new FixedRemoteValues(remote)).AsSingle();
         Economics = new EconomicsModel();
         container.Inject(Economics);
 
@@ -122,14 +123,5 @@ internal sealed class BoosterStage : IDisposable
               "_bonusMoneyModel": { "$asset": "assets/boosters/money.json" },
               "_incomeMultiplierModel": { "$asset": "assets/boosters/income.json" } }
             """);
-    }
-
-    private sealed class FixedRemoteValues(IReadOnlyDictionary<string, object> values) : IRemoteConfigProvider
-    {
-        public Task<bool> FetchFromServerAsync() => Task.FromResult(false);
-
-        public object? GetValue(string key, Type type) => values[key];
-
-        public bool HasKey(string key) => values.ContainsKey(key);
     }
 }

@@ -4,6 +4,7 @@ using BrontelCommon.Tests.Support;
 using Engine.DI;
 using Engine.Hosting;
 using Game.Economics;
+using Game.Tests.Support;
 
 namespace Game.Tests.Economics;
 
@@ -18,21 +19,12 @@ public sealed class EconomicsModelTests : IDisposable
         _temp.Dispose();
     }
 
-    private sealed class NoRemoteValues : IRemoteConfigProvider
-    {
-        public Task<bool> FetchFromServerAsync() => Task.FromResult(false);
-
-        public object? GetValue(string key, Type type) => null;
-
-        public bool HasKey(string key) => false;
-    }
-
     private (EconomicsModel Model, DiContainer Container, DataContainer Saves) Start(DataContainer? saves = null)
     {
         var container = new DiContainer();
         saves ??= new DataContainer(_temp.Path);
         container.BindInstance(saves);
-        container.Bind<IRemoteConfigProvider>().To<NoRemoteValues>().AsSingle();
+        container.Bind<IRemoteConfigProvider>().FromInstance(FixedRemoteValues.None).AsSingle();
         var model = new EconomicsModel();
         container.Inject(model);
         model.Initialize();

@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using System.Numerics;
 using BrontelCommon.RemoteConfig;
 using BrontelCommon.SaveSystem;
@@ -56,7 +57,7 @@ internal sealed class ForestStage : IDisposable
         ForestModel = Resources.Load<ForestModel>("tests/forest_model.json");
         Models = Resources.Load<WoodcutterModelsContainer>("assets/woodcutters/woodcutter_models.json");
         Container = new DiContainer();
-        Container.Bind<IRemoteConfigProvider>().To<NoRemoteValues>().AsSingle();
+        Container.Bind<IRemoteConfigProvider>().FromInstance(FixedRemoteValues.None).AsSingle();
         Container.BindInstance(ForestModel);
         Container.BindInstance(Models);
         Container.BindInstance(Resources.Load<WoodcutterSkinsContainer>("assets/woodcutters/woodcutter_skins.json"));
@@ -175,15 +176,6 @@ internal sealed class ForestStage : IDisposable
                 { "name": "Holder", "id": "holder", "template": "templates/logs_holder.json", "position": [8, 0, 0] }
               ] }
             """;
-    }
-
-    private sealed class NoRemoteValues : IRemoteConfigProvider
-    {
-        public Task<bool> FetchFromServerAsync() => Task.FromResult(false);
-
-        public object? GetValue(string key, Type type) => null;
-
-        public bool HasKey(string key) => false;
     }
 
     private static string FindContent()

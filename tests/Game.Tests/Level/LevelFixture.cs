@@ -7,6 +7,7 @@ using Engine.Hosting;
 using Game.Economics;
 using Game.Level;
 using Game.Locations;
+using Game.Tests.Support;
 
 namespace Game.Tests.Level;
 
@@ -37,7 +38,7 @@ internal sealed class LevelFixture : IDisposable
         Locations.InitLocation(LocationType.Green, levels);
         var container = new DiContainer();
         container.BindInstance(Saves);
-        container.Bind<IRemoteConfigProvider>().To<NoRemoteValues>().AsSingle();
+        container.Bind<IRemoteConfigProvider>().FromInstance(FixedRemoteValues.None).AsSingle();
         Economics = new EconomicsModel();
         container.Inject(Economics);
         Economics.Initialize();
@@ -65,14 +66,5 @@ internal sealed class LevelFixture : IDisposable
     {
         Host.Dispose();
         _temp.Dispose();
-    }
-
-    private sealed class NoRemoteValues : IRemoteConfigProvider
-    {
-        public Task<bool> FetchFromServerAsync() => Task.FromResult(false);
-
-        public object? GetValue(string key, Type type) => null;
-
-        public bool HasKey(string key) => false;
     }
 }

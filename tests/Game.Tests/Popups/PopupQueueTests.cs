@@ -70,7 +70,7 @@ public sealed class PopupQueueTests
     [Fact]
     public void An_animated_view_goes_away_after_its_hide_animation_on_real_time_and_stays_up_when_shown_again()
     {
-        using var stage = new QueueStage(alphaExtra: """, { "type": "ScreenAnimator", "hideLength": 0.5 }""");
+        using var stage = new QueueStage(alphaExtra: """, { "type": "ScreenAnimator", "_hideLength": 0.5 }""");
         Time.TimeScale = 0f;
         stage.Popups.Show<AlphaPopup>("first");
         var alpha = stage.Current<AlphaPopup>();

@@ -17,7 +17,7 @@ public sealed class AnimatedWindowViewTests
         {
             ContentCatalog.Current.AddFile("windows/animated.json", """
                 { "name": "Window", "active": false,
-                  "components": [ { "type": "ScreenAnimator", "showLength": 0.3, "hideLength": 0.5 },
+                  "components": [ { "type": "ScreenAnimator", "_showLength": 0.3, "_hideLength": 0.5 },
                                   { "type": "BaseAnimatedWindowView" } ] }
                 """);
             var view = Resources.Load<Template>("windows/animated.json").Instantiate().GetComponent<BaseAnimatedWindowView>()!;

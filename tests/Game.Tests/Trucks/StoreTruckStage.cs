@@ -48,7 +48,7 @@ internal sealed class StoreTruckStage : IDisposable
             """);
         var store = Stage.Build("""
             { "name": "Store", "components": [ { "type": "StoreController", "_view": { "$ref": "view" },
-                                                 "storeTrucksManager": { "$ref": "trucks" } } ],
+                                                 "_storeTrucksManager": { "$ref": "trucks" } } ],
               "children": [
                 { "name": "View", "id": "view", "components": [ { "type": "StoreView",
                     "_unloadingPoints": [ { "$ref": "u0" }, { "$ref": "u1" } ] } ],

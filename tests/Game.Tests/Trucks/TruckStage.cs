@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using System.Numerics;
 using BrontelCommon.RemoteConfig;
 using BrontelCommon.SaveSystem;
@@ -39,7 +40,7 @@ internal sealed class TruckStage : IDisposable
         Saves = new DataContainer(_folder.Path);
         Saves.RegisterSaveable(new LocationsData());
         Container.BindInstance(Saves);
-        Container.Bind<IRemoteConfigProvider>().To<NoRemoteValues>().AsSingle();
+        Container.Bind<IRemoteConfigProvider>().FromInstance(FixedRemoteValues.None).AsSingle();
 
         Economics = new EconomicsModel();
         Container.Inject(Economics);
@@ -218,14 +219,5 @@ internal sealed class TruckStage : IDisposable
         {
             Container.Bind<T>().FromInstance(found).AsCached();
         }
-    }
-
-    private sealed class NoRemoteValues : IRemoteConfigProvider
-    {
-        public Task<bool> FetchFromServerAsync() => Task.FromResult(false);
-
-        public object? GetValue(string key, Type type) => null;
-
-        public bool HasKey(string key) => false;
     }
 }

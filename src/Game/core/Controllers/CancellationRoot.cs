@@ -8,14 +8,14 @@ namespace Core.Controllers;
 /// </summary>
 public static class CancellationRoot
 {
-    private static CancellationTokenSource rootSource = new();
+    private static CancellationTokenSource _rootSource = new();
 
-    public static CancellationToken Token => rootSource.Token;
+    public static CancellationToken Token => _rootSource.Token;
 
     public static void Cancel()
     {
         // The fresh source goes in first, so a task restarted from a cancellation callback gets the new token.
-        var retired = Interlocked.Exchange(ref rootSource, new CancellationTokenSource());
+        var retired = Interlocked.Exchange(ref _rootSource, new CancellationTokenSource());
         try
         {
             retired.Cancel();

@@ -75,21 +75,21 @@ public sealed partial class SuperNumber
         };
     }
 
-    private static int Code(char c) => c - charA;
+    private static int Code(char c) => c - CharA;
 
     private static int WriteLetters(int power, Span<char> target)
     {
         var m = power - BaseNotations.Count;
         if (m < TwoLetterCount)
         {
-            target[0] = (char)(charA + m / Letters);
-            target[1] = (char)(charA + m % Letters);
+            target[0] = (char)(CharA + m / Letters);
+            target[1] = (char)(CharA + m % Letters);
             return 2;
         }
 
-        target[0] = (char)(charA + m / TwoLetterCount - 1);
-        target[1] = (char)(charA + m / Letters % Letters);
-        target[2] = (char)(charA + m % Letters);
+        target[0] = (char)(CharA + m / TwoLetterCount - 1);
+        target[1] = (char)(CharA + m / Letters % Letters);
+        target[2] = (char)(CharA + m % Letters);
         return 3;
     }
 }

@@ -18,7 +18,7 @@ public sealed partial class SuperNumber
         [4] = "T",
     };
 
-    private const int charA = 97;
+    private const int CharA = 97;
 
     // Just under 1, so a mantissa that float rounding left at 0.9999999 is not pushed down a power.
     private const float LowerBound = 0.999999f;
@@ -27,7 +27,7 @@ public sealed partial class SuperNumber
 
     public Notation Notation;
 
-    private int notationInt;
+    private int _notationInt;
 
     public SuperNumber()
     {
@@ -36,7 +36,7 @@ public sealed partial class SuperNumber
     private SuperNumber(float value, int power)
     {
         Value = value;
-        notationInt = power;
+        _notationInt = power;
         CorrectNotation();
     }
 
@@ -44,7 +44,7 @@ public sealed partial class SuperNumber
     public int NotationInt
     {
         get => CorrectIntNotation();
-        set => notationInt = value;
+        set => _notationInt = value;
     }
 
     public static SuperNumber ConvertToSuperNumber(double value)
@@ -65,7 +65,7 @@ public sealed partial class SuperNumber
     {
         Value = 0;
         Notation = Notation.none;
-        notationInt = 0;
+        _notationInt = 0;
     }
 
     /// <summary>The first largest element, or null for an empty array.</summary>
@@ -110,11 +110,11 @@ public sealed partial class SuperNumber
     {
         if (Notation != Notation.none)
         {
-            notationInt = (int)Notation;
+            _notationInt = (int)Notation;
             Notation = Notation.none;
         }
 
-        return notationInt;
+        return _notationInt;
     }
 
     private void CorrectNotation()
@@ -126,7 +126,7 @@ public sealed partial class SuperNumber
         if (!float.IsFinite(value) || value <= 0)
         {
             Value = 0;
-            notationInt = 0;
+            _notationInt = 0;
             return;
         }
 
@@ -149,7 +149,7 @@ public sealed partial class SuperNumber
         }
 
         Value = value;
-        notationInt = value == 0 ? 0 : power;
+        _notationInt = value == 0 ? 0 : power;
     }
 
     private static (float Value, int Power) Reduce(double value)

@@ -17,7 +17,7 @@ public class StoreController : Component, IDisposable
     private StoreUIController? _storeUI;
 
     [SerializeField]
-    private StoreTrucksManager? storeTrucksManager;
+    private StoreTrucksManager? _storeTrucksManager;
 
     private EconomicsModel? _economicsModel;
     private StoreModel? _storeModel;
@@ -58,7 +58,7 @@ public class StoreController : Component, IDisposable
         }
     }
 
-    public void UpdateTrucks() => storeTrucksManager?.EnableTrucks();
+    public void UpdateTrucks() => _storeTrucksManager?.EnableTrucks();
 
     public virtual void Dispose()
     {
@@ -82,7 +82,7 @@ public class StoreController : Component, IDisposable
 
         try
         {
-            storeTrucksManager?.EnableTrucks();
+            _storeTrucksManager?.EnableTrucks();
         }
         finally
         {

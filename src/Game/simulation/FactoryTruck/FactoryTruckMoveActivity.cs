@@ -15,7 +15,7 @@ public class FactoryTruckMoveActivity : BaseActivity
     public const float FactoryStopDistanceRatio = 2.0f;
 
     [SerializeField]
-    private AIActivities OnMovedToFactory = AIActivities.Unload;
+    private AIActivities _onMovedToFactory = AIActivities.Unload;
 
     private readonly List<LevelController> _collectedLevels = new();
     private FactoryTruckActivitiesManager? _activitiesManager;
@@ -58,7 +58,7 @@ public class FactoryTruckMoveActivity : BaseActivity
             if (_activitiesManager.FactoryParking is { } parking &&
                 RoadArrival.IsAt(agent, parking.Position, FactoryStopDistanceRatio))
             {
-                _activitiesManager.SetActivity(OnMovedToFactory);
+                _activitiesManager.SetActivity(_onMovedToFactory);
             }
 
             return;

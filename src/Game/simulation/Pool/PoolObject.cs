@@ -10,18 +10,18 @@ namespace Game.Pool;
 /// </summary>
 public class PoolObject : Component, IPoolable<(PoolObjectSettings Settings, CancellationToken Token)>, IDisposable
 {
-    private IMemoryPool? pool;
-    private Vector3 point;
+    private IMemoryPool? _pool;
+    private Vector3 _point;
     private CancellationTokenRegistration _tokenRegistration;
 
     /// <summary>True while the object is out of its pool.</summary>
-    public bool IsSpawned => pool is not null;
+    public bool IsSpawned => _pool is not null;
 
     public virtual void OnSpawned((PoolObjectSettings Settings, CancellationToken Token) args, IMemoryPool memoryPool)
     {
         var settings = args.Settings;
-        pool = memoryPool;
-        point = settings.Position;
+        _pool = memoryPool;
+        _point = settings.Position;
         Transform.Position = settings.Position;
 
         // A zero direction names no look target; the rotation is left as it is.
@@ -40,7 +40,7 @@ public class PoolObject : Component, IPoolable<(PoolObjectSettings Settings, Can
     /// <summary>Returns the object to the pool that spawned it; does nothing while it is in the pool.</summary>
     public virtual void Dispose()
     {
-        if (pool is { } owner)
+        if (_pool is { } owner)
         {
             owner.Despawn(this);
         }
@@ -49,7 +49,7 @@ public class PoolObject : Component, IPoolable<(PoolObjectSettings Settings, Can
     // The registration goes with the spawn: a token of an earlier life must not take back a later one.
     public virtual void OnDespawned()
     {
-        pool = null;
+        _pool = null;
         _tokenRegistration.Dispose();
         _tokenRegistration = default;
     }

@@ -14,7 +14,7 @@ namespace Game.StoreTruck;
 public class StoreTruckMoveActivity : BaseActivity
 {
     [SerializeField]
-    private AIActivities OnMovedToShop = AIActivities.Unload;
+    private AIActivities _onMovedToShop = AIActivities.Unload;
 
     private StoreTruckActivitiesManager? _activitiesManager;
     private FactoryController? _factoryController;
@@ -94,7 +94,7 @@ public class StoreTruckMoveActivity : BaseActivity
         {
             if (Near(_storeParkingPosition))
             {
-                activityManager?.SetActivity(OnMovedToShop);
+                activityManager?.SetActivity(_onMovedToShop);
             }
 
             return;

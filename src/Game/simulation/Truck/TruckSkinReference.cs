@@ -8,12 +8,12 @@ namespace Game.Level.Truck;
 public sealed class TruckSkinReference
 {
     [SerializeField]
-    private TruckType skin;
+    private TruckType _skin;
 
     [SerializeField]
-    private AssetReference? assetReference;
+    private AssetReference? _assetReference;
 
-    public TruckType Skin => skin;
+    public TruckType Skin => _skin;
 
-    public AssetReference? AssetReference => assetReference;
+    public AssetReference? AssetReference => _assetReference;
 }

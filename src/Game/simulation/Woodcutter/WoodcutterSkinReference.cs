@@ -8,12 +8,12 @@ namespace Game.Level.Woodcutter;
 public sealed class WoodcutterSkinReference
 {
     [SerializeField]
-    private WoodcutterType skin;
+    private WoodcutterType _skin;
 
     [SerializeField]
-    private AssetReference? assetReference;
+    private AssetReference? _assetReference;
 
-    public WoodcutterType Skin => skin;
+    public WoodcutterType Skin => _skin;
 
-    public AssetReference? AssetReference => assetReference;
+    public AssetReference? AssetReference => _assetReference;
 }

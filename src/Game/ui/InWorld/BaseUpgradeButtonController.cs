@@ -6,33 +6,33 @@ namespace UI.InWorld;
 public class BaseUpgradeButtonController : Component
 {
     [SerializeField]
-    private BaseUpgradeView? view;
+    private BaseUpgradeView? _view;
 
-    public BaseUpgradeView? View => view;
+    public BaseUpgradeView? View => _view;
 
     public void AddClickEvent(Action action)
     {
-        if (view is not null)
+        if (_view is not null)
         {
-            view.AddClickEvent(action);
+            _view.AddClickEvent(action);
         }
     }
 
     public void RemoveClickEvent(Action action)
     {
-        if (view is not null)
+        if (_view is not null)
         {
-            view.RemoveClickEvent(action);
+            _view.RemoveClickEvent(action);
         }
     }
 
-    public void SetHeader(int level) => view?.SetHeader(level);
+    public void SetHeader(int level) => _view?.SetHeader(level);
 
-    public void SetPrice(SuperNumber price) => view?.SetPrice(price);
+    public void SetPrice(SuperNumber price) => _view?.SetPrice(price);
 
-    public void SetAvailable() => view?.SetAvailable();
+    public void SetAvailable() => _view?.SetAvailable();
 
-    public void SetUnavailable() => view?.SetUnavailable();
+    public void SetUnavailable() => _view?.SetUnavailable();
 
     public void Show() => GameObject.SetActive(true);
 

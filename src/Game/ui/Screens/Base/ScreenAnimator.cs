@@ -15,13 +15,13 @@ public class ScreenAnimator : Component
     public const string ANIM_HIDE = "hide";
 
     [SerializeField]
-    private Animator[] windowAnimators = [];
+    private Animator[] _windowAnimators = [];
 
     [SerializeField]
-    private float showLength;
+    private float _showLength;
 
     [SerializeField]
-    private float hideLength;
+    private float _hideLength;
 
     public static int Show { get; } = Animator.StringToHash(ANIM_SHOW);
 
@@ -31,24 +31,24 @@ public class ScreenAnimator : Component
 
     public UiEvent OnHide { get; } = new();
 
-    public float ShowLength => showLength;
+    public float ShowLength => _showLength;
 
-    public float HideLength => hideLength;
+    public float HideLength => _hideLength;
 
-    public Task AnimateShow() => InnerSetTrigger(Show, showLength, OnShow);
+    public Task AnimateShow() => InnerSetTrigger(Show, _showLength, OnShow);
 
-    public Task AnimateHide() => InnerSetTrigger(Hide, hideLength, OnHide);
+    public Task AnimateHide() => InnerSetTrigger(Hide, _hideLength, OnHide);
 
     /// <summary>Takes the stored lengths from the longest "show" and "hide" clips of the animators' controllers.</summary>
     public void Validate()
     {
-        showLength = LongestClip(ANIM_SHOW);
-        hideLength = LongestClip(ANIM_HIDE);
+        _showLength = LongestClip(ANIM_SHOW);
+        _hideLength = LongestClip(ANIM_HIDE);
     }
 
     private Task InnerSetTrigger(int trigger, float delay, UiEvent done)
     {
-        foreach (var animator in windowAnimators)
+        foreach (var animator in _windowAnimators)
         {
             if (animator.IsAlive())
             {
@@ -62,7 +62,7 @@ public class ScreenAnimator : Component
     private float LongestClip(string name)
     {
         var longest = 0f;
-        foreach (var animator in windowAnimators)
+        foreach (var animator in _windowAnimators)
         {
             if (animator.IsAlive() && animator.Controller is { } controller)
             {

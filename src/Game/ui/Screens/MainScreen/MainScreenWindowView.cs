@@ -7,25 +7,25 @@ namespace UI.Screens.MainScreen;
 public class MainScreenWindowView : BaseAnimatedWindowView
 {
     [SerializeField]
-    private MainScreenScrollArea? scrollArea;
+    private MainScreenScrollArea? _scrollArea;
 
     public event Action<float> OnScroll = delegate { };
 
-    public MainScreenScrollArea? ScrollArea => scrollArea;
+    public MainScreenScrollArea? ScrollArea => _scrollArea;
 
     protected override void Awake()
     {
-        if (scrollArea.IsAlive())
+        if (_scrollArea.IsAlive())
         {
-            scrollArea.OnScroll += RaiseScroll;
+            _scrollArea.OnScroll += RaiseScroll;
         }
     }
 
     protected override void OnDestroy()
     {
-        if (scrollArea.IsAlive())
+        if (_scrollArea.IsAlive())
         {
-            scrollArea.OnScroll -= RaiseScroll;
+            _scrollArea.OnScroll -= RaiseScroll;
         }
     }
 
