@@ -10,31 +10,31 @@ namespace Core.LevelSystem.Saves;
 public sealed class LevelProgressData : SaveableBase, ILevelProgressSaveable
 {
     [JsonProperty("current_level")]
-    private int currentAbsoluteLevel;
+    private int _currentAbsoluteLevel;
 
     [JsonProperty("current_level_id")]
-    private string currentLevelId = string.Empty;
+    private string _currentLevelId = string.Empty;
 
     [JsonProperty("load_last_level")]
-    private bool loadLastLevel;
+    private bool _loadLastLevel;
 
     [JsonProperty("last_level_completed")]
-    private bool lastLevelCompleted;
+    private bool _lastLevelCompleted;
 
     [JsonProperty("last_level_reward_data")]
-    private LevelRewardData? lastRewardData;
+    private LevelRewardData? _lastRewardData;
 
     [JsonIgnore]
-    public int Level => currentAbsoluteLevel;
+    public int Level => _currentAbsoluteLevel;
 
     [JsonIgnore]
-    public int LevelForView => currentAbsoluteLevel + 1;
+    public int LevelForView => _currentAbsoluteLevel + 1;
 
     [JsonIgnore]
-    public string LevelId => currentLevelId;
+    public string LevelId => _currentLevelId;
 
     [JsonIgnore]
-    public bool LoadLastLevel => loadLastLevel;
+    public bool LoadLastLevel => _loadLastLevel;
 
     [JsonIgnore]
     public int Stage { get; private set; }
@@ -46,10 +46,10 @@ public sealed class LevelProgressData : SaveableBase, ILevelProgressSaveable
     public bool ShouldShowStagesBar { get; private set; }
 
     [JsonIgnore]
-    public bool LastLevelCompleted => lastLevelCompleted;
+    public bool LastLevelCompleted => _lastLevelCompleted;
 
     [JsonIgnore]
-    public LevelRewardData? RewardData => lastRewardData;
+    public LevelRewardData? RewardData => _lastRewardData;
 
     [JsonIgnore]
     public bool ReviveAvailable { get; private set; }
@@ -59,11 +59,11 @@ public sealed class LevelProgressData : SaveableBase, ILevelProgressSaveable
 
     public override void InitDefaultData()
     {
-        currentAbsoluteLevel = 0;
-        currentLevelId = string.Empty;
-        loadLastLevel = false;
-        lastLevelCompleted = false;
-        lastRewardData = null;
+        _currentAbsoluteLevel = 0;
+        _currentLevelId = string.Empty;
+        _loadLastLevel = false;
+        _lastLevelCompleted = false;
+        _lastRewardData = null;
     }
 
     public void SetStagesCount(int count) => TotalStagesCount = count;
@@ -72,25 +72,25 @@ public sealed class LevelProgressData : SaveableBase, ILevelProgressSaveable
 
     public void IncreaseLevel()
     {
-        lastLevelCompleted = false;
-        currentAbsoluteLevel++;
+        _lastLevelCompleted = false;
+        _currentAbsoluteLevel++;
     }
 
-    public void DecreaseLevel() => currentAbsoluteLevel--;
+    public void DecreaseLevel() => _currentAbsoluteLevel--;
 
-    public void SaveLevelNumber(int level) => currentAbsoluteLevel = level;
+    public void SaveLevelNumber(int level) => _currentAbsoluteLevel = level;
 
-    public void SaveLevelId(string levelId) => currentLevelId = levelId ?? string.Empty;
+    public void SaveLevelId(string levelId) => _currentLevelId = levelId ?? string.Empty;
 
-    public void SaveLoadLastLevel(bool loadLast) => loadLastLevel = loadLast;
+    public void SaveLoadLastLevel(bool loadLast) => _loadLastLevel = loadLast;
 
     public void IncreaseStage() => Stage++;
 
     public void ShowStagesBar(bool show) => ShouldShowStagesBar = show;
 
-    public void SetLevelCompleted(bool completed) => lastLevelCompleted = completed;
+    public void SetLevelCompleted(bool completed) => _lastLevelCompleted = completed;
 
-    public void SetLevelRewardData(LevelRewardData? rewardData) => lastRewardData = rewardData;
+    public void SetLevelRewardData(LevelRewardData? rewardData) => _lastRewardData = rewardData;
 
     public void SaveReviveData(bool available, bool byAds)
     {
