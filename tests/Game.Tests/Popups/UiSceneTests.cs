@@ -9,6 +9,7 @@ using Game.UI.Popups.Core;
 using Game.UI.Upgrades;
 using UI.InWorld;
 using UI.Screens.MainScreen;
+using UI.Windows;
 
 namespace Game.Tests.Popups;
 
@@ -26,7 +27,10 @@ public sealed class UiSceneTests
         var popups = ui.Resolve<PopupsController>();
         var camera = game.GameContainer.Resolve<CameraController>();
         var factory = game.World.Location!.Factory!;
+        var windows = ui.Resolve<WindowsController>();
+        var mainScreen = Assert.IsType<MainScreenWindowController>(windows.TopWindow);
         game.Economics.Money = SuperNumber.ConvertToSuperNumber(1, "M");
+        Assert.Equal("1M", mainScreen.WindowView.ResourceWidget!.Value);
 
         var button = factory.GetComponentInChildren<FactoryUIController>()!.UpgradeButtonController!.View!;
         var onScreen = Camera.Main!.WorldToScreenPoint(button.Transform.Position);
@@ -40,7 +44,7 @@ public sealed class UiSceneTests
         // Neither a drag over the popup nor one that reaches the main screen moves the world behind it.
         var scroll = camera.ScrollValue;
         Drag(game, from: 700, to: 400);
-        ui.Resolve<MainScreenWindowController>().OnScroll(300);
+        mainScreen.OnScroll(300);
         Assert.Equal(scroll, camera.ScrollValue);
 
         Tap(game, Centre(popup.View.CloseButton));

@@ -1,12 +1,13 @@
+using AppVersionComparer;
 using Engine;
 using Engine.DI;
 using Game.UI.Popups.Core;
-using UI.Screens.MainScreen;
 
 namespace Installers;
 
 /// <summary>
-/// Binds the UI scene: the main screen over the world and the popup queue with its factories. Game-scene objects
+/// Binds the UI scene: the popup queue with its factories and the services of the scene's start. The window
+/// manager (the main screen among its windows) has an installer of its own beside this one. Game-scene objects
 /// reach the queue through this scene's container, by the scene name "Ui".
 /// </summary>
 public sealed class UiSceneInstaller : MonoInstaller
@@ -17,25 +18,10 @@ public sealed class UiSceneInstaller : MonoInstaller
     [SerializeField]
     private PopupsViewContainer? _popupsViewContainer;
 
-    [SerializeField]
-    private MainScreenWindowView? _mainScreen;
-
     public override void InstallBindings()
     {
-        BindWindowsDependencies();
         BindUI();
-    }
-
-    // Until the window manager arrives the main screen is the one window, bound straight from the scene.
-    private void BindWindowsDependencies()
-    {
-        if (_mainScreen is null)
-        {
-            return;
-        }
-
-        Container.Bind<MainScreenWindowView>().FromInstance(_mainScreen).AsSingle();
-        Container.BindInterfacesAndSelfTo<MainScreenWindowController>().AsSingle().NonLazy();
+        Container.Bind<AppVersionComparerService>().AsSingle();
     }
 
     private void BindUI() =>

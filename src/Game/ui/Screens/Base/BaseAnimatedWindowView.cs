@@ -1,30 +1,40 @@
 using Core.ExtendedTasks;
+using Engine;
 
 namespace UI.Screens.Base;
 
 /// <summary>
 /// A window view that plays its <see cref="ScreenAnimator"/>'s show and hide animations; it stays visible for the
-/// whole hide animation and is deactivated after it. Without an animator it shows and hides at once.
+/// whole hide animation and is deactivated after it, unless it was shown again meanwhile. Without an animator it
+/// shows and hides at once.
 /// </summary>
 public class BaseAnimatedWindowView : BaseWindowView
 {
-    private ScreenAnimator? _screenAnimator;
+    private ScreenAnimatorCommandFactory _screenAnimatorCommandFactory = new(null);
 
-    public override void Initialize() => _screenAnimator = GetComponent<ScreenAnimator>();
+    public override void Initialize() =>
+        _screenAnimatorCommandFactory = new ScreenAnimatorCommandFactory(GetComponent<ScreenAnimator>());
 
     public override Task Show()
     {
         base.Show();
-        return _screenAnimator?.AnimateShow() ?? Task.CompletedTask;
+        return _screenAnimatorCommandFactory.CreateShowScreenCommand().Execute();
     }
 
     public override Task Hide()
     {
-        if (_screenAnimator is null)
+        if (!_screenAnimatorCommandFactory.HasAnimator || !GameObject.ActiveSelf)
         {
             return base.Hide();
         }
 
-        return _screenAnimator.AnimateHide().ContinueWithCurrentContext(() => base.Hide());
+        var generation = NextGeneration();
+        return _screenAnimatorCommandFactory.CreateHideScreenCommand().Execute().ContinueWithCurrentContext(() =>
+        {
+            if (generation == Generation && this.IsAlive())
+            {
+                Deactivate();
+            }
+        });
     }
 }

@@ -1,36 +1,35 @@
+using System.ComponentModel;
+using BrontelCommon.SaveSystem;
 using Engine;
-using Engine.DI;
 using Game.Cameras;
+using Game.Economics;
 using Game.UI.Popups.Core;
+using UI.Screens.Base;
 
 namespace UI.Screens.MainScreen;
 
 /// <summary>
-/// Drives the main screen: drags scroll the game camera, except while a popup is up (the popup has the player's
-/// attention, and a drag over it must not slide the world behind it).
+/// The first screen: shows the balance and follows every change of it, and scrolls the game camera with the
+/// player's drags, except while a popup is up (the popup has the player's attention, and a drag over it must not
+/// slide the world behind it).
 /// </summary>
-public class MainScreenWindowController : IInitializable, IDisposable
+public class MainScreenWindowController : BaseWindowController<MainScreenWindowView>
 {
-    private readonly MainScreenWindowView _view;
+    public const string MoneyFormat = "0.#";
+
+    private readonly DataContainer _dataContainer;
     private readonly CameraController _cameraController;
+    private readonly EconomicsModel _economicsModel;
     private readonly PopupsController _popupsController;
 
-    public MainScreenWindowController(MainScreenWindowView view, CameraController cameraController,
-        PopupsController popupsController)
+    public MainScreenWindowController(DataContainer dataContainer, CameraController cameraController,
+        EconomicsModel economicsModel, PopupsController popupsController)
     {
-        _view = view;
+        _dataContainer = dataContainer;
         _cameraController = cameraController;
+        _economicsModel = economicsModel;
         _popupsController = popupsController;
     }
-
-    public void Initialize()
-    {
-        _view.Initialize();
-        _view.OnScroll += OnScroll;
-        _view.Show().Forget("MainScreenWindowController.Show");
-    }
-
-    public void Dispose() => _view.OnScroll -= OnScroll;
 
     public void OnScroll(float value)
     {
@@ -39,4 +38,32 @@ public class MainScreenWindowController : IInitializable, IDisposable
             _cameraController.Scroll(value);
         }
     }
+
+    protected override void DoInitialize()
+    {
+        WindowView.OnScroll += OnScroll;
+        _economicsModel.PropertyChanged += OnEconomicsUpdated;
+        WindowView.UpdateResourceWidgetValue(_dataContainer.GetData<EconomicsData>().Money.ToLine(MoneyFormat));
+        UpdateIncome();
+    }
+
+    protected override void DoDispose()
+    {
+        WindowView.OnScroll -= OnScroll;
+        _economicsModel.PropertyChanged -= OnEconomicsUpdated;
+    }
+
+    private void OnEconomicsUpdated(object? sender, PropertyChangedEventArgs e)
+    {
+        if (e.PropertyName != nameof(EconomicsModel.Money) || !WindowView.IsAlive())
+        {
+            return;
+        }
+
+        WindowView.UpdateResourceWidgetValue(_economicsModel.Money.ToLine(MoneyFormat));
+        UpdateIncome();
+    }
+
+    private void UpdateIncome() =>
+        WindowView.UpdateIncome(_economicsModel.IsInitialized ? _economicsModel.GetRevenuePerSecond().ToLine(MoneyFormat) : "");
 }
