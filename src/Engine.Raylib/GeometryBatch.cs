@@ -3,6 +3,8 @@ using System.Runtime.CompilerServices;
 using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Mesh = Raylib_cs.Mesh;
+using Material = Raylib_cs.Material;
 
 namespace Engine.Raylib;
 

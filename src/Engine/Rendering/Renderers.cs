@@ -23,8 +23,8 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
     }
 }
 
-/// <summary>A picture from content (a PNG file); the backend loads its pixels on first draw.</summary>
-public sealed class Texture
+/// <summary>A picture: from content (a PNG file, whose pixels the backend loads on first draw) or made at run time.</summary>
+public class Texture
 {
     public Texture(string path, int width, int height)
     {
@@ -33,7 +33,17 @@ public sealed class Texture
         Height = height;
     }
 
-    /// <summary>Full path of the image file.</summary>
+    /// <summary>A texture made at run time (no file).</summary>
+    protected Texture(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        Path = "";
+        Width = width;
+        Height = height;
+    }
+
+    /// <summary>Full path of the image file; empty for a texture made at run time.</summary>
     public string Path { get; }
 
     public int Width { get; }
