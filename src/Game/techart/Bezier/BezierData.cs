@@ -10,21 +10,21 @@ namespace TechArtCore.BezierTool.Data;
 /// </summary>
 public sealed class BezierData : Component
 {
-    [SerializeField] private List<Vector3> points = [];
-    [SerializeField] private List<Quaternion> rotations = [];
-    [SerializeField] private List<Vector3> scales = [];
+    [SerializeField] private List<Vector3> _points = [];
+    [SerializeField] private List<Quaternion> _rotations = [];
+    [SerializeField] private List<Vector3> _scales = [];
 
     private BezierTransform? _bezierTransform;
     private BezierButificator? _bezierButificator;
     private event Action OnChanged = static () => { };
 
-    public IReadOnlyList<Vector3> Points => points;
+    public IReadOnlyList<Vector3> Points => _points;
 
-    public IReadOnlyList<Quaternion> Rotations => rotations;
+    public IReadOnlyList<Quaternion> Rotations => _rotations;
 
-    public IReadOnlyList<Vector3> Scales => scales;
+    public IReadOnlyList<Vector3> Scales => _scales;
 
-    public Vector3 StartPoint => points[0];
+    public Vector3 StartPoint => _points[0];
 
     public BezierTransform BezierTransform => _bezierTransform ?? throw new InvalidOperationException("The path is not initialised");
 
@@ -35,28 +35,28 @@ public sealed class BezierData : Component
     /// <summary>Binds the evaluator and the smoother to the lists; again whenever a list is replaced.</summary>
     public void Init()
     {
-        _bezierTransform = new BezierTransform(Transform, points, rotations, scales);
-        _bezierButificator = new BezierButificator(points, rotations, scales);
+        _bezierTransform = new BezierTransform(Transform, _points, _rotations, _scales);
+        _bezierButificator = new BezierButificator(_points, _rotations, _scales);
     }
 
     /// <summary>The default path: anchors at z = -1, 4 and 9.</summary>
     public void Reset()
     {
-        points = [new(0, 0, -1), new(0, 0, 1), new(0, 0, 2), new(0, 0, 4), new(0, 0, 6), new(0, 0, 7), new(0, 0, 9)];
-        rotations = [Quaternion.Identity, Quaternion.Identity, Quaternion.Identity];
-        scales = [Vector3.One, Vector3.One, Vector3.One];
+        _points = [new(0, 0, -1), new(0, 0, 1), new(0, 0, 2), new(0, 0, 4), new(0, 0, 6), new(0, 0, 7), new(0, 0, 9)];
+        _rotations = [Quaternion.Identity, Quaternion.Identity, Quaternion.Identity];
+        _scales = [Vector3.One, Vector3.One, Vector3.One];
         Init();
     }
 
     /// <summary>Replaces the lists (then binds them again).</summary>
     public void SetPath(IEnumerable<Vector3> newPoints, IEnumerable<Quaternion> newRotations, IEnumerable<Vector3> newScales)
     {
-        points = [.. newPoints];
-        rotations = [.. newRotations];
-        scales = [.. newScales];
-        if ((points.Count - 1) % 3 != 0 || rotations.Count != (points.Count - 1) / 3 + 1 || scales.Count != rotations.Count)
+        _points = [.. newPoints];
+        _rotations = [.. newRotations];
+        _scales = [.. newScales];
+        if ((_points.Count - 1) % 3 != 0 || _rotations.Count != (_points.Count - 1) / 3 + 1 || _scales.Count != _rotations.Count)
         {
-            throw new ArgumentException($"{points.Count} points need 3k + 1 points and k + 1 rotations and scales");
+            throw new ArgumentException($"{_points.Count} _points need 3k + 1 _points and k + 1 _rotations and _scales");
         }
 
         Init();
@@ -72,7 +72,7 @@ public sealed class BezierData : Component
         }
 
         var bt = BezierTransform;
-        for (var from = 0; from < points.Count - 3; from += 3)
+        for (var from = 0; from < _points.Count - 3; from += 3)
         {
             for (var t = step; t <= 1f; t += step)
             {
@@ -84,18 +84,18 @@ public sealed class BezierData : Component
     /// <summary>Adds an anchor at a world point on the segment that starts at leftIndex.</summary>
     public void AddControlPoint(int leftIndex, Vector3 worldPoint)
     {
-        if (leftIndex < 0 || leftIndex % 3 != 0 || leftIndex + 3 >= points.Count)
+        if (leftIndex < 0 || leftIndex % 3 != 0 || leftIndex + 3 >= _points.Count)
         {
-            throw new ArgumentOutOfRangeException(nameof(leftIndex), leftIndex, $"No segment starts there on a path of {points.Count} points");
+            throw new ArgumentOutOfRangeException(nameof(leftIndex), leftIndex, $"No segment starts there on a path of {_points.Count} _points");
         }
 
         var p = Transform.InverseTransformPoint(worldPoint);
         var tangent = BezierTransform.GetTangent(leftIndex, p);
-        var d = Vector3.Distance(points[leftIndex + 3], points[leftIndex]) * 0.25f;
-        points.InsertRange(leftIndex + 2, [p - tangent * d, p, p + tangent * d]);
+        var d = Vector3.Distance(_points[leftIndex + 3], _points[leftIndex]) * 0.25f;
+        _points.InsertRange(leftIndex + 2, [p - tangent * d, p, p + tangent * d]);
         var a = leftIndex / 3;
-        rotations.Insert(a + 1, Quaternion.Identity);
-        scales.Insert(a + 1, (scales[a] + scales[a + 1]) / 2f);
+        _rotations.Insert(a + 1, Quaternion.Identity);
+        _scales.Insert(a + 1, (_scales[a] + _scales[a + 1]) / 2f);
         Butificator.ButifyEdges(leftIndex + 3);
         PushChanges();
     }
@@ -106,12 +106,12 @@ public sealed class BezierData : Component
     /// </summary>
     public void RemoveControlPoint(int index)
     {
-        if (index < 0 || index % 3 != 0 || index >= points.Count)
+        if (index < 0 || index % 3 != 0 || index >= _points.Count)
         {
-            throw new ArgumentOutOfRangeException(nameof(index), index, $"No anchor there on a path of {points.Count} points");
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"No anchor there on a path of {_points.Count} _points");
         }
 
-        if (points.Count <= 4)
+        if (_points.Count <= 4)
         {
             throw new InvalidOperationException("A path keeps at least two anchors");
         }
@@ -119,24 +119,24 @@ public sealed class BezierData : Component
         var anchor = index / 3;
         if (index == 0)
         {
-            points.RemoveRange(0, 3);
+            _points.RemoveRange(0, 3);
         }
-        else if (index == points.Count - 1)
+        else if (index == _points.Count - 1)
         {
-            points.RemoveRange(index - 2, 3);
+            _points.RemoveRange(index - 2, 3);
         }
         else
         {
-            points.RemoveRange(index - 1, 3);
+            _points.RemoveRange(index - 1, 3);
         }
 
-        rotations.RemoveAt(anchor);
-        scales.RemoveAt(anchor);
+        _rotations.RemoveAt(anchor);
+        _scales.RemoveAt(anchor);
 
         // The rebuild needs an anchor with neighbours on both sides: at the ends, the nearest inner one.
-        if (points.Count >= 7)
+        if (_points.Count >= 7)
         {
-            var around = System.Math.Clamp(index == 0 ? 3 : index, 3, points.Count - 4);
+            var around = System.Math.Clamp(index == 0 ? 3 : index, 3, _points.Count - 4);
             Butificator.RebuildControls(around);
         }
 

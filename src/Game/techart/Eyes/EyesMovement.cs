@@ -10,26 +10,26 @@ namespace TechArtCore.Models.Eyes.Movement;
 /// <summary>How eye movements fade in and move: durations in seconds and their easing.</summary>
 public sealed class EyesMovementSettings : Asset
 {
-    [SerializeField] private float startDuration = 0.5f;
-    [SerializeField] private Ease startCurve = Ease.OutQuad;
-    [SerializeField] private float movementDuration = 0.3f;
-    [SerializeField] private Ease movementCurve = Ease.InOutQuad;
+    [SerializeField] private float _startDuration = 0.5f;
+    [SerializeField] private Ease _startCurve = Ease.OutQuad;
+    [SerializeField] private float _movementDuration = 0.3f;
+    [SerializeField] private Ease _movementCurve = Ease.InOutQuad;
 
     public float StartDuration
     {
-        get => startDuration;
-        set => startDuration = value;
+        get => _startDuration;
+        set => _startDuration = value;
     }
 
     public float MovementDuration
     {
-        get => movementDuration;
-        set => movementDuration = value;
+        get => _movementDuration;
+        set => _movementDuration = value;
     }
 
-    public float EvaluateStart(float t) => EaseFunctions.Evaluate(startCurve, t);
+    public float EvaluateStart(float t) => EaseFunctions.Evaluate(_startCurve, t);
 
-    public float EvaluateMovement(float t) => EaseFunctions.Evaluate(movementCurve, t);
+    public float EvaluateMovement(float t) => EaseFunctions.Evaluate(_movementCurve, t);
 }
 
 /// <summary>Moves a handler's focus point over time; starting fades the eyes' weight in, stopping fades it out.</summary>
@@ -170,11 +170,11 @@ public sealed class EyesRandomMovement : BaseEyesMovement
 {
     private const float ChangeSpeed = 10f;
 
-    [SerializeField] private float innerConeAngle = 10f;
-    [SerializeField] private float idleDuration = 2f;
-    [SerializeField] private float chanceForChange = 0.5f;
-    [SerializeField] private float idleMovementSpeed = 0.5f;
-    [SerializeField] private int seed;
+    [SerializeField] private float _innerConeAngle = 10f;
+    [SerializeField] private float _idleDuration = 2f;
+    [SerializeField] private float _chanceForChange = 0.5f;
+    [SerializeField] private float _idleMovementSpeed = 0.5f;
+    [SerializeField] private int _seed;
 
     private float _originalDistance;
     private float _currMovementSpeed;
@@ -188,7 +188,7 @@ public sealed class EyesRandomMovement : BaseEyesMovement
     protected override void OnStart()
     {
         KillMovement();
-        _random ??= seed != 0 ? new Random(seed) : new Random();
+        _random ??= _seed != 0 ? new Random(_seed) : new Random();
         _routine = StartCoroutine(Wander());
     }
 
@@ -228,7 +228,7 @@ public sealed class EyesRandomMovement : BaseEyesMovement
         yield return ChangeTarget(currFocusPos, target, settings.MovementDuration);
         while (true)
         {
-            if (_random!.NextSingle() < chanceForChange)
+            if (_random!.NextSingle() < _chanceForChange)
             {
                 var from = targetFocusPos;
                 target = NewTarget(ref angles);
@@ -255,13 +255,13 @@ public sealed class EyesRandomMovement : BaseEyesMovement
     // The drift about the current direction: two independent noise samples, so yaw and pitch wander apart.
     private IEnumerator Idle(Vector2 angles)
     {
-        _currMovementSpeed = idleMovementSpeed;
-        return DoProgress(idleDuration, p =>
+        _currMovementSpeed = _idleMovementSpeed;
+        return DoProgress(_idleDuration, p =>
         {
             var now = Time.RealtimeSinceStartup;
-            var rx = Noise.Perlin((p + now) * idleMovementSpeed, (now - p) * idleMovementSpeed);
-            var ry = Noise.Perlin((now - p) * idleMovementSpeed + 31.7f, (p + now) * idleMovementSpeed + 17.3f);
-            targetFocusPos = TargetFor(angles.X + (2f * rx - 1f) * innerConeAngle, angles.Y + (2f * ry - 1f) * innerConeAngle);
+            var rx = Noise.Perlin((p + now) * _idleMovementSpeed, (now - p) * _idleMovementSpeed);
+            var ry = Noise.Perlin((now - p) * _idleMovementSpeed + 31.7f, (p + now) * _idleMovementSpeed + 17.3f);
+            targetFocusPos = TargetFor(angles.X + (2f * rx - 1f) * _innerConeAngle, angles.Y + (2f * ry - 1f) * _innerConeAngle);
         });
     }
 }
