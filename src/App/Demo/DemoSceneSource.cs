@@ -12,6 +12,9 @@ internal sealed class DemoSceneSource(ISceneSource? content) : ISceneSource
     public Task<ISceneContent> PrepareAsync(string name) =>
         _demos.HasScene(name) || content is null ? _demos.PrepareAsync(name) : content.PrepareAsync(name);
 
+    public ISceneContent Prepare(string name) =>
+        _demos.HasScene(name) || content is null ? ((ISceneSource)_demos).Prepare(name) : content.Prepare(name);
+
     private static CodeSceneSource Build()
     {
         var source = new CodeSceneSource();

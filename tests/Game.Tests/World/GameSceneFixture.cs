@@ -30,6 +30,7 @@ internal sealed class GameSceneFixture : IDisposable
         prepare?.Invoke(catalog);
         ProjectContext.Instance.Container.Bind<Random>().FromInstance(new Random(seed)).AsSingle();
         Host.Runtime.Scenes.LoadSceneAsync("Game");
+        Host.Runtime.Scenes.LoadSceneAsync("Ui", LoadSceneMode.Additive);
     }
 
     public HeadlessHost Host { get; }
