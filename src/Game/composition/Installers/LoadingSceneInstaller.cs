@@ -9,12 +9,12 @@ namespace Installers;
 public sealed class LoadingSceneInstaller : MonoInstaller
 {
     [SerializeField]
-    private LoadingBarWidget? loadingBarWidget;
+    private LoadingBarWidget? _loadingBarWidget;
 
     public override void InstallBindings()
     {
-        Container.Bind<LoadingBarWidget>().FromInstance(loadingBarWidget
-            ?? throw new InvalidOperationException($"LoadingSceneInstaller on '{Name}' has no loadingBarWidget set")).AsSingle();
+        Container.Bind<LoadingBarWidget>().FromInstance(_loadingBarWidget
+            ?? throw new InvalidOperationException($"LoadingSceneInstaller on '{Name}' has no _loadingBarWidget set")).AsSingle();
         Container.BindInterfacesTo<LoadingSceneIniter>().AsSingle().NonLazy();
     }
 }

@@ -13,9 +13,9 @@ public sealed class RequestIdfa : Component
     public const int AttInterval = 60;
 
     [SerializeField]
-    private string nextSceneName = "Splash";
+    private string _nextSceneName = "Splash";
 
-    private bool startLoadingScene;
+    private bool _startLoadingScene;
 
     // The next scene replaces this one, so it is opened from the first frame rather than while this scene is still
     // being built.
@@ -23,21 +23,21 @@ public sealed class RequestIdfa : Component
 
     private void LoadNextScene()
     {
-        if (startLoadingScene)
+        if (_startLoadingScene)
         {
             return;
         }
 
-        startLoadingScene = true;
+        _startLoadingScene = true;
         var scenes = Runtime.Current.Scenes;
-        var next = scenes.GetSceneByName(nextSceneName);
+        var next = scenes.GetSceneByName(_nextSceneName);
         if (next is null || next.BuildIndex == InvalidSceneIndex)
         {
             scenes.LoadScene(NextSceneIndex, LoadSceneMode.Single);
         }
         else
         {
-            scenes.LoadScene(nextSceneName, LoadSceneMode.Single);
+            scenes.LoadScene(_nextSceneName, LoadSceneMode.Single);
         }
     }
 }

@@ -13,27 +13,27 @@ namespace UI.Loading;
 public sealed class LoadingBarWidget : Component
 {
     [SerializeField]
-    private float fillingAnimationDuration = 0.6f;
+    private float _fillingAnimationDuration = 0.6f;
 
     [SerializeField]
-    private Image? loadingFillImage;
+    private Image? _loadingFillImage;
 
     [SerializeField]
-    private Image? truck;
+    private Image? _truck;
 
     [SerializeField]
-    private float truckStart;
+    private float _truckStart;
 
     [SerializeField]
-    private float truckEnd;
+    private float _truckEnd;
 
     [SerializeField]
-    private Text? statusLabel;
+    private Text? _statusLabel;
 
     [SerializeField]
-    private Color failureColor = new(0.85f, 0.2f, 0.15f, 1f);
+    private Color _failureColor = new(0.85f, 0.2f, 0.15f, 1f);
 
-    private Vector3 truckEndPos;
+    private Vector3 _truckEndPos;
 
     public event Action OnProgressBarFilled = () => { };
 
@@ -42,11 +42,11 @@ public sealed class LoadingBarWidget : Component
 
     protected override void Awake()
     {
-        if (truck is not null)
+        if (_truck is not null)
         {
-            var position = truck.Transform.LocalPosition;
-            truck.Transform.LocalPosition = position with { X = truckStart };
-            truckEndPos = position with { X = truckEnd };
+            var position = _truck.Transform.LocalPosition;
+            _truck.Transform.LocalPosition = position with { X = _truckStart };
+            _truckEndPos = position with { X = _truckEnd };
         }
     }
 
@@ -55,10 +55,10 @@ public sealed class LoadingBarWidget : Component
     {
         TargetFill = fillAmount;
         DOTween.Kill(this);
-        var duration = Math.Max(0f, fillingAnimationDuration);
-        if (loadingFillImage is not null)
+        var duration = Math.Max(0f, _fillingAnimationDuration);
+        if (_loadingFillImage is not null)
         {
-            loadingFillImage.DOFillAmount(fillAmount, duration).SetEase(Ease.InCubic).SetTarget(this)
+            _loadingFillImage.DOFillAmount(fillAmount, duration).SetEase(Ease.InCubic).SetTarget(this)
                 .OnComplete(() => Filled(fillAmount));
         }
         else
@@ -66,7 +66,7 @@ public sealed class LoadingBarWidget : Component
             Filled(fillAmount);
         }
 
-        truck?.Transform.DOLocalMove(truckEndPos, duration).SetEase(Ease.InCubic).SetUpdate(TimeKind.Real).SetTarget(this);
+        _truck?.Transform.DOLocalMove(_truckEndPos, duration).SetEase(Ease.InCubic).SetUpdate(TimeKind.Real).SetTarget(this);
     }
 
     /// <summary>Stops the bar where it is and says that loading failed, in place of a bar that never fills.</summary>
@@ -74,12 +74,12 @@ public sealed class LoadingBarWidget : Component
     {
         DOTween.Kill(this);
         Failed = true;
-        if (loadingFillImage is not null)
+        if (_loadingFillImage is not null)
         {
-            loadingFillImage.Color = failureColor;
+            _loadingFillImage.Color = _failureColor;
         }
 
-        statusLabel?.SetText(message);
+        _statusLabel?.SetText(message);
     }
 
     /// <summary>Whether the bar shows a failure.</summary>
