@@ -93,6 +93,9 @@ public sealed partial class DataContainer
         }
     }
 
+    /// <summary>Writes the object of class T alone (a flag that must reach its file before something happens).</summary>
+    public void SaveData<T>() where T : SaveableBase => SaveContainer(GetData<T>());
+
     /// <summary>Loads every object again from its file, in registration order.</summary>
     public void LoadAll()
     {

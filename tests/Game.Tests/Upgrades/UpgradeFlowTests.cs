@@ -3,6 +3,7 @@ using Engine.DI;
 using Game.UI.Popups.Core;
 using Game.UI.Upgrades;
 using Game.Locations;
+using Game.Tests.Tracking;
 using Game.Tests.World;
 using UI.InWorld;
 
@@ -160,7 +161,8 @@ public sealed class UpgradeFlowTests
         Assert.True(game.Economics.Money == price * 2, $"balance {game.Economics.Money}");
         Assert.True(ui.UpgradeButtonController.GameObject.ActiveSelf);
         Assert.False(ui.BuyButtonController.GameObject.ActiveSelf);
-        Assert.Single(game.Logs.Entries, e => e.Message.Contains("game_get_facility: item_name=forest1,"));
+        Assert.Single(EventFiles.Events(game.DataPath, "Amplitude", "game_get_facility"),
+            e => (string?)EventFiles.Parameter(e, "item_name") == "forest1");
         Assert.True(game.RunUntil(() => level.Woodcutters!.ActiveWoodcuttersCount > 0), "the bought level has no crew");
     }
 

@@ -1,3 +1,4 @@
+using Analytics;
 using Engine;
 using Engine.DI;
 using Game.Boosters;
@@ -38,6 +39,7 @@ public sealed partial class GameSceneInstaller : MonoInstaller
     public override void InstallBindings()
     {
         BindEconomics();
+        BindAnalytics();
         BindRandom();
         BindBoosters();
         BindWorld();
@@ -47,6 +49,9 @@ public sealed partial class GameSceneInstaller : MonoInstaller
 
     private void BindEconomics() =>
         Container.BindInterfacesAndSelfTo<EconomicsModel>().FromInstance(Require(_economicsModel)).AsSingle().NonLazy();
+
+    /// <summary>Counts the session and sends its milestones as the scene starts.</summary>
+    private void BindAnalytics() => Container.BindInterfacesAndSelfTo<UaAnalyticsController>().AsSingle().NonLazy();
 
     private void BindRandom()
     {

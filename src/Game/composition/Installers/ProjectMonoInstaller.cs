@@ -8,7 +8,8 @@ namespace Installers;
 
 /// <summary>
 /// The services of the whole run that the game scene needs: scene loading, the application events, saving on focus
-/// loss and exit, and analytics. The remote configuration has its own installer.
+/// loss and exit, and the event buffers of the analytics networks. Analytics and the remote configuration have
+/// installers of their own.
 /// </summary>
 public sealed class ProjectMonoInstaller : MonoInstaller
 {
@@ -19,7 +20,8 @@ public sealed class ProjectMonoInstaller : MonoInstaller
         Container.Bind<SceneLoader>().AsSingle();
         Container.Bind<MonoEventsBroadcaster>().FromComponentInNewPrefabResource(MonoEventsBroadcasterPath)
             .AsSingle().NonLazy();
-        Container.Bind<GameAnalytics>().AsSingle();
         Container.BindInterfacesAndSelfTo<AppController>().AsSingle().NonLazy();
+        Container.Bind<EventFlusher>().AsTransient();
+        Container.Bind<EventBuffer>().AsTransient();
     }
 }

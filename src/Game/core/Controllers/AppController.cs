@@ -5,7 +5,8 @@ using Engine.Diagnostics;
 
 namespace Core.Controllers;
 
-/// <summary>Writes every save file when the application loses focus and when the run ends.</summary>
+/// <summary>Starts analytics and the install tracking, and writes every save file when the application loses focus
+/// and when the run ends.</summary>
 public sealed class AppController : IInitializable, IDisposable
 {
     private readonly MonoEventsBroadcaster _monoEvents;
@@ -20,7 +21,12 @@ public sealed class AppController : IInitializable, IDisposable
         _gameAnalytics = gameAnalytics;
     }
 
-    public void Initialize() => _monoEvents.ApplicationFocus += OnApplicationFocus;
+    public void Initialize()
+    {
+        _monoEvents.ApplicationFocus += OnApplicationFocus;
+        _gameAnalytics.Init();
+        _gameAnalytics.TrackInstall();
+    }
 
     public void Dispose()
     {

@@ -1,0 +1,104 @@
+using Analytics.Desktop;
+using Core;
+using Engine.Diagnostics;
+
+namespace Analytics;
+
+/// <summary>Facebook: events wait in a buffer until the SDK has initialised; every return from pause
+/// re-activates the app.</summary>
+public sealed class FacebookAnalyticsNetwork : IAnalyticsNetwork
+{
+    private readonly FacebookSdk _sdk;
+    private readonly EventBuffer buffer;
+    private readonly EventFlusher eventFlusher;
+    private readonly MonoEventsBroadcaster monoEventsBroadcaster;
+    private bool _subscribed;
+    private bool _initPending;
+
+    public FacebookAnalyticsNetwork(FacebookSdk sdk, EventBuffer buffer, EventFlusher eventFlusher,
+        MonoEventsBroadcaster monoEventsBroadcaster)
+    {
+        _sdk = sdk;
+        this.buffer = buffer;
+        this.eventFlusher = eventFlusher;
+        this.monoEventsBroadcaster = monoEventsBroadcaster;
+    }
+
+    public int Buffered => buffer.Buffer.Count;
+
+    public void Init()
+    {
+        ActivateFb();
+        if (!_subscribed)
+        {
+            _subscribed = true;
+            monoEventsBroadcaster.ApplicationPause += OnApplicationPause;
+        }
+    }
+
+    public void Track(string eventName, Dictionary<string, object>? parameters, int mask)
+    {
+        if (!AnalyticMask.ContainsAnalytics(mask, AnalyticNetworks.Facebook))
+        {
+            return;
+        }
+
+        if (_sdk.IsInitialized)
+        {
+            _sdk.LogAppEvent(eventName, null, parameters ?? []);
+        }
+        else
+        {
+            buffer.Add(eventName, parameters);
+        }
+    }
+
+    private void ActivateFb()
+    {
+        try
+        {
+            if (_sdk.IsInitialized)
+            {
+                _sdk.ActivateApp();
+            }
+            else if (!_initPending)
+            {
+                _initPending = true;
+                _sdk.Init(OnInitComplete);
+            }
+        }
+        catch (Exception exception)
+        {
+            Log.Warning(exception.Message);
+        }
+    }
+
+    private void OnInitComplete()
+    {
+        _initPending = false;
+        if (!_sdk.IsInitialized)
+        {
+            Log.Error("Failed initialize fb sdk");
+            return;
+        }
+
+        _sdk.ActivateApp();
+        FlushEvents();
+    }
+
+    private void OnApplicationPause(bool paused)
+    {
+        if (!paused)
+        {
+            ActivateFb();
+        }
+    }
+
+    private void FlushEvents()
+    {
+        if (_sdk.IsInitialized)
+        {
+            eventFlusher.FlushEvents(buffer, this);
+        }
+    }
+}
