@@ -8,10 +8,10 @@ namespace Core.Data;
 public sealed class AnalyticsData : SaveableBase
 {
     [JsonProperty("installTime")] private long _installTime;
-    [JsonProperty("installDateTime")] private DateTime installTime;
-    [JsonProperty("isInstallTracked")] private bool isInstallTracked;
-    [JsonProperty("isInstallAsoTracked")] private bool isInstallAsoTracked;
-    [JsonProperty("isDayOneRetentionTracked")] private bool isDayOneRetentionTracked;
+    [JsonProperty("installDateTime")] private DateTime _installDateTime;
+    [JsonProperty("isInstallTracked")] private bool _isInstallTracked;
+    [JsonProperty("isInstallAsoTracked")] private bool _isInstallAsoTracked;
+    [JsonProperty("isDayOneRetentionTracked")] private bool _isDayOneRetentionTracked;
 
     /// <summary>The clock of the defaults; a test sets it before registering.</summary>
     [JsonIgnore] public TimeProvider Time { get; init; } = TimeProvider.System;
@@ -19,39 +19,39 @@ public sealed class AnalyticsData : SaveableBase
     /// <summary>Unix milliseconds of the first start.</summary>
     [JsonIgnore] public long InstallTime => _installTime;
 
-    [JsonIgnore] public DateTime InstallDateTime => installTime;
+    [JsonIgnore] public DateTime InstallDateTime => _installDateTime;
 
-    [JsonIgnore] public bool IsInstallTracked => isInstallTracked;
+    [JsonIgnore] public bool IsInstallTracked => _isInstallTracked;
 
-    [JsonIgnore] public bool IsInstallAsoTracked => isInstallAsoTracked;
+    [JsonIgnore] public bool IsInstallAsoTracked => _isInstallAsoTracked;
 
-    [JsonIgnore] public bool IsDayOneRetentionTracked => isDayOneRetentionTracked;
+    [JsonIgnore] public bool IsDayOneRetentionTracked => _isDayOneRetentionTracked;
 
     public override void InitDefaultData()
     {
         var now = Time.GetUtcNow().UtcDateTime;
         _installTime = now.NowUnixWithMillis();
-        installTime = now;
-        isInstallTracked = false;
-        isInstallAsoTracked = false;
-        isDayOneRetentionTracked = false;
+        _installDateTime = now;
+        _isInstallTracked = false;
+        _isInstallAsoTracked = false;
+        _isDayOneRetentionTracked = false;
     }
 
     public void TrackInstall(Action action)
     {
         action();
-        isInstallTracked = true;
+        _isInstallTracked = true;
     }
 
     public void TrackInstallAso(Action action)
     {
         action();
-        isInstallAsoTracked = true;
+        _isInstallAsoTracked = true;
     }
 
     public void TrackDayOneRetention(Action? action)
     {
         action?.Invoke();
-        isDayOneRetentionTracked = true;
+        _isDayOneRetentionTracked = true;
     }
 }

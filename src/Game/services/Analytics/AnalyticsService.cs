@@ -8,23 +8,23 @@ namespace Analytics;
 /// </summary>
 public class AnalyticsService : IAnalyticsService
 {
-    private readonly IReadOnlyList<IAnalyticsNetwork> networks;
-    private readonly CommonParametersProvider commonParametersProvider;
+    private readonly IReadOnlyList<IAnalyticsNetwork> _networks;
+    private readonly CommonParametersProvider _commonParametersProvider;
     private readonly HashSet<IAnalyticsNetwork> _initialized = [];
 
     public AnalyticsService(List<IAnalyticsNetwork> networks, CommonParametersProvider commonParametersProvider)
     {
-        this.networks = networks;
-        this.commonParametersProvider = commonParametersProvider;
+        _networks = networks;
+        _commonParametersProvider = commonParametersProvider;
     }
 
-    public IReadOnlyList<IAnalyticsNetwork> Networks => networks;
+    public IReadOnlyList<IAnalyticsNetwork> Networks => _networks;
 
     /// <summary>Initialises every network once; a network whose start failed is tried again by the next call.</summary>
     public virtual void Init()
     {
         Log.Info("Initialize AnalyticsService.");
-        foreach (var network in networks)
+        foreach (var network in _networks)
         {
             if (_initialized.Contains(network))
             {
@@ -47,7 +47,7 @@ public class AnalyticsService : IAnalyticsService
     public virtual void Track(string eventName, Dictionary<string, object>? parameters, int mask)
     {
         parameters = WithCommonParameters(parameters);
-        foreach (var network in networks)
+        foreach (var network in _networks)
         {
             Send(network, eventName, () => network.Track(eventName, parameters, mask));
         }
@@ -58,7 +58,7 @@ public class AnalyticsService : IAnalyticsService
     public void TrackDayOne(string eventName, Dictionary<string, object>? parameters)
     {
         parameters = WithCommonParameters(parameters);
-        foreach (var network in networks)
+        foreach (var network in _networks)
         {
             if (network is AppsFlyerAnalyticsNetwork appsFlyer)
             {
@@ -94,7 +94,7 @@ public class AnalyticsService : IAnalyticsService
     private Dictionary<string, object> WithCommonParameters(Dictionary<string, object>? parameters)
     {
         parameters ??= [];
-        foreach (var (key, value) in commonParametersProvider.GetCommonParameters())
+        foreach (var (key, value) in _commonParametersProvider.GetCommonParameters())
         {
             parameters[key] = value;
         }

@@ -21,49 +21,49 @@ public sealed class AnalyticsSettings : Asset
     /// <summary>What the store answers for an install that no campaign brought.</summary>
     public const string OrganicReferrer = "utm_source=google-play&utm_medium=organic";
 
-    [SerializeField] private string releaseUrl = "";
-    [SerializeField] private string developmentUrl = "";
-    [SerializeField] private string amplitudeApiKeyAndroid = "6f1c2a9e-4b7d-4e35-9a8c-2d0b7e6f5a14";
-    [SerializeField] private string amplitudeApiKeyIos = "b3e8d5c1-7a2f-4c69-8e0d-91f4a6b2c7e3";
-    [SerializeField] private string appMetricaApiKey = "d27a4f90-3c1e-4b8a-a5f6-0e9c8b7d6a52";
-    [SerializeField] private string appsFlyerDevKey = "Tq7mK2pXw9LzR4vNb8HcJd";
-    [SerializeField] private string androidAppId = "com.brontel.timbertycoon";
-    [SerializeField] private string iosAppId = "id1538472961";
-    [SerializeField] private string referrerBridgeClass = "com.brontel.installreferrer.Bridge";
-    [SerializeField] private string installReferrer = "";
-    [SerializeField] private int uploadBatchSize = 20;
-    [SerializeField] private float uploadIntervalSeconds = 10f;
-    [SerializeField] private float uploadTimeoutSeconds = 10f;
-    [SerializeField] private float retryMinSeconds = 2f;
-    [SerializeField] private float retryMaxSeconds = 120f;
-    [SerializeField] private int maxPendingEvents = 2000;
-    [SerializeField] private long logFileMaxBytes = 1 << 20;
+    [SerializeField] private string _releaseUrl = "";
+    [SerializeField] private string _developmentUrl = "";
+    [SerializeField] private string _amplitudeApiKeyAndroid = "6f1c2a9e-4b7d-4e35-9a8c-2d0b7e6f5a14";
+    [SerializeField] private string _amplitudeApiKeyIos = "b3e8d5c1-7a2f-4c69-8e0d-91f4a6b2c7e3";
+    [SerializeField] private string _appMetricaApiKey = "d27a4f90-3c1e-4b8a-a5f6-0e9c8b7d6a52";
+    [SerializeField] private string _appsFlyerDevKey = "Tq7mK2pXw9LzR4vNb8HcJd";
+    [SerializeField] private string _androidAppId = "com.brontel.timbertycoon";
+    [SerializeField] private string _iosAppId = "id1538472961";
+    [SerializeField] private string _referrerBridgeClass = "com.brontel.installreferrer.Bridge";
+    [SerializeField] private string _installReferrer = "";
+    [SerializeField] private int _uploadBatchSize = 20;
+    [SerializeField] private float _uploadIntervalSeconds = 10f;
+    [SerializeField] private float _uploadTimeoutSeconds = 10f;
+    [SerializeField] private float _retryMinSeconds = 2f;
+    [SerializeField] private float _retryMaxSeconds = 120f;
+    [SerializeField] private int _maxPendingEvents = 2000;
+    [SerializeField] private long _logFileMaxBytes = 1 << 20;
 
     /// <summary>The maker's event-collection endpoint ("…/events"); empty sends nothing over the network.</summary>
     public string ReleaseUrl
     {
-        get => Environment.GetEnvironmentVariable(UrlVariable) is { Length: > 0 } fromEnvironment ? fromEnvironment : releaseUrl;
-        set => releaseUrl = value ?? "";
+        get => Environment.GetEnvironmentVariable(UrlVariable) is { Length: > 0 } fromEnvironment ? fromEnvironment : _releaseUrl;
+        set => _releaseUrl = value ?? "";
     }
 
     /// <summary>The development endpoint; kept for tools, the game posts to <see cref="ReleaseUrl"/>.</summary>
-    public string DevelopmentUrl => developmentUrl;
+    public string DevelopmentUrl => _developmentUrl;
 
-    public string AmplitudeApiKeyAndroid => amplitudeApiKeyAndroid;
+    public string AmplitudeApiKeyAndroid => _amplitudeApiKeyAndroid;
 
-    public string AmplitudeApiKeyIos => amplitudeApiKeyIos;
+    public string AmplitudeApiKeyIos => _amplitudeApiKeyIos;
 
-    public string AppMetricaApiKey => appMetricaApiKey;
+    public string AppMetricaApiKey => _appMetricaApiKey;
 
-    public string AppsFlyerDevKey => appsFlyerDevKey;
+    public string AppsFlyerDevKey => _appsFlyerDevKey;
 
     /// <summary>The application's package identifier.</summary>
-    public string AndroidAppId => androidAppId;
+    public string AndroidAppId => _androidAppId;
 
-    public string IosAppId => iosAppId;
+    public string IosAppId => _iosAppId;
 
     /// <summary>The package-qualified class of the platform's install-referrer bridge.</summary>
-    public string ReferrerBridgeClass => referrerBridgeClass;
+    public string ReferrerBridgeClass => _referrerBridgeClass;
 
     /// <summary>The referrer the desktop bridge answers with; empty answers an organic install.</summary>
     public string InstallReferrer
@@ -72,53 +72,53 @@ public sealed class AnalyticsSettings : Asset
         {
             var value = Environment.GetEnvironmentVariable(ReferrerVariable) is { Length: > 0 } fromEnvironment
                 ? fromEnvironment
-                : installReferrer;
+                : _installReferrer;
             return value.Length > 0 ? value : OrganicReferrer;
         }
-        set => installReferrer = value ?? "";
+        set => _installReferrer = value ?? "";
     }
 
     public int UploadBatchSize
     {
-        get => Math.Max(1, uploadBatchSize);
-        set => uploadBatchSize = value;
+        get => Math.Max(1, _uploadBatchSize);
+        set => _uploadBatchSize = value;
     }
 
     public TimeSpan UploadInterval
     {
-        get => TimeSpan.FromSeconds(Math.Max(0f, uploadIntervalSeconds));
-        set => uploadIntervalSeconds = (float)value.TotalSeconds;
+        get => TimeSpan.FromSeconds(Math.Max(0f, _uploadIntervalSeconds));
+        set => _uploadIntervalSeconds = (float)value.TotalSeconds;
     }
 
     public TimeSpan UploadTimeout
     {
-        get => TimeSpan.FromSeconds(uploadTimeoutSeconds > 0 ? uploadTimeoutSeconds : 10f);
-        set => uploadTimeoutSeconds = (float)value.TotalSeconds;
+        get => TimeSpan.FromSeconds(_uploadTimeoutSeconds > 0 ? _uploadTimeoutSeconds : 10f);
+        set => _uploadTimeoutSeconds = (float)value.TotalSeconds;
     }
 
     public TimeSpan RetryMin
     {
-        get => TimeSpan.FromSeconds(Math.Max(0.1f, retryMinSeconds));
-        set => retryMinSeconds = (float)value.TotalSeconds;
+        get => TimeSpan.FromSeconds(Math.Max(0.1f, _retryMinSeconds));
+        set => _retryMinSeconds = (float)value.TotalSeconds;
     }
 
     public TimeSpan RetryMax
     {
-        get => TimeSpan.FromSeconds(Math.Max(retryMinSeconds, retryMaxSeconds));
-        set => retryMaxSeconds = (float)value.TotalSeconds;
+        get => TimeSpan.FromSeconds(Math.Max(_retryMinSeconds, _retryMaxSeconds));
+        set => _retryMaxSeconds = (float)value.TotalSeconds;
     }
 
     /// <summary>How many unsent events are kept for the endpoint; beyond it the oldest go, with a warning.</summary>
     public int MaxPendingEvents
     {
-        get => Math.Max(1, maxPendingEvents);
-        set => maxPendingEvents = value;
+        get => Math.Max(1, _maxPendingEvents);
+        set => _maxPendingEvents = value;
     }
 
     /// <summary>Size at which a network's event file is set aside and a new one started.</summary>
     public long LogFileMaxBytes
     {
-        get => Math.Max(4096, logFileMaxBytes);
-        set => logFileMaxBytes = value;
+        get => Math.Max(4096, _logFileMaxBytes);
+        set => _logFileMaxBytes = value;
     }
 }

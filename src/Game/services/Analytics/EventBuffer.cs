@@ -11,16 +11,16 @@ public sealed class HolderItem(string eventName, Dictionary<string, object> para
 /// <summary>The events a network received before its SDK was ready, in arrival order.</summary>
 public sealed class EventBuffer
 {
-    private readonly List<HolderItem> buffer = [];
+    private readonly List<HolderItem> _buffer = [];
 
-    public IReadOnlyList<HolderItem> Buffer => buffer;
+    public IReadOnlyList<HolderItem> Buffer => _buffer;
 
     /// <summary>Keeps the event with a snapshot of its parameters (their common values included), so a caller that
     /// reuses its dictionary for the next event cannot change what is replayed.</summary>
     public void Add(string eventName, Dictionary<string, object>? parameters) =>
-        buffer.Add(new HolderItem(eventName, parameters is null ? [] : new Dictionary<string, object>(parameters)));
+        _buffer.Add(new HolderItem(eventName, parameters is null ? [] : new Dictionary<string, object>(parameters)));
 
-    public void ClearBuffer() => buffer.Clear();
+    public void ClearBuffer() => _buffer.Clear();
 }
 
 /// <summary>Replays a buffer through its network once the SDK is ready.</summary>

@@ -13,8 +13,8 @@ namespace Analytics;
 public sealed class FirebaseService : IInitializable
 {
     private readonly FirebaseSdk _sdk;
-    private Action onInitialize = delegate { };
-    private bool isFirebaseInitialized;
+    private Action _onInitialize = delegate { };
+    private bool _isFirebaseInitialized;
     private bool _started;
 
     public FirebaseService(FirebaseSdk sdk) => _sdk = sdk;
@@ -24,29 +24,29 @@ public sealed class FirebaseService : IInitializable
     {
         add
         {
-            onInitialize += value;
-            if (isFirebaseInitialized)
+            _onInitialize += value;
+            if (_isFirebaseInitialized)
             {
                 value();
             }
         }
-        remove => onInitialize = (onInitialize - value) ?? delegate { };
+        remove => _onInitialize = (_onInitialize - value) ?? delegate { };
     }
 
     public bool IsFirebaseInitialized
     {
-        get => isFirebaseInitialized;
+        get => _isFirebaseInitialized;
         set
         {
-            if (value == isFirebaseInitialized)
+            if (value == _isFirebaseInitialized)
             {
                 return;
             }
 
-            isFirebaseInitialized = value;
+            _isFirebaseInitialized = value;
             if (value)
             {
-                foreach (var handler in onInitialize.GetInvocationList())
+                foreach (var handler in _onInitialize.GetInvocationList())
                 {
                     try
                     {

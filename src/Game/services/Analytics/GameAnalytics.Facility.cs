@@ -5,7 +5,7 @@ namespace Analytics;
 
 public partial class GameAnalytics
 {
-    private static readonly (FacilityType Type, string Format)[] _facilities =
+    private static readonly (FacilityType Type, string Format)[] Facilities =
     [
         (FacilityType.Store, "store"),
         (FacilityType.Factory, "sawmill"),
@@ -33,7 +33,7 @@ public partial class GameAnalytics
 
     private static string ItemName(FacilityType facility, int? id)
     {
-        var format = Array.Find(_facilities, f => f.Type == facility).Format ?? facility.ToString().ToLowerInvariant();
+        var format = Array.Find(Facilities, f => f.Type == facility).Format ?? facility.ToString().ToLowerInvariant();
         return id is { } value ? string.Format(CultureInfo.InvariantCulture, format, value) : format;
     }
 }

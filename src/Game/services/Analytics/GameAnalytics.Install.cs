@@ -8,7 +8,7 @@ namespace Analytics;
 public partial class GameAnalytics
 {
     /// <summary>The wait after start-up before the install events go.</summary>
-    private const int delayMs = 3000;
+    private const int DelayMs = 3000;
 
     private bool _warnedNoData;
 
@@ -21,7 +21,7 @@ public partial class GameAnalytics
 
     internal async Task TrackInstallAsync()
     {
-        await Wait.RealSeconds(delayMs / 1000f);
+        await Wait.RealSeconds(DelayMs / 1000f);
         if (FindData() is not { } data)
         {
             return;
@@ -83,13 +83,13 @@ public partial class GameAnalytics
         data.TrackDayOneRetention(null);
         SaveFlags();
         var parameters = new Dictionary<string, object> { [Parameters.AppsflyerDeviceId] = DeviceId() };
-        if (analyticsService is AnalyticsService service)
+        if (_analyticsService is AnalyticsService service)
         {
             service.TrackDayOne(Events.DayOneRetention, parameters);
         }
         else
         {
-            analyticsService.Track(Events.DayOneRetention, parameters, AnalyticMask.All);
+            _analyticsService.Track(Events.DayOneRetention, parameters, AnalyticMask.All);
         }
     }
 
@@ -97,9 +97,9 @@ public partial class GameAnalytics
 
     private AnalyticsData? FindData()
     {
-        if (dataContainer is not null && dataContainer.HasData<AnalyticsData>())
+        if (_dataContainer is not null && _dataContainer.HasData<AnalyticsData>())
         {
-            return dataContainer.GetData<AnalyticsData>();
+            return _dataContainer.GetData<AnalyticsData>();
         }
 
         if (!_warnedNoData)
@@ -117,7 +117,7 @@ public partial class GameAnalytics
     {
         try
         {
-            dataContainer?.SaveData<AnalyticsData>();
+            _dataContainer?.SaveData<AnalyticsData>();
         }
         catch (Exception exception)
         {

@@ -11,8 +11,8 @@ namespace Analytics;
 /// </summary>
 public partial class GameAnalytics
 {
-    private readonly IAnalyticsService analyticsService;
-    private readonly DataContainer? dataContainer;
+    private readonly IAnalyticsService _analyticsService;
+    private readonly DataContainer? _dataContainer;
     private readonly AppsFlyerSdk? _appsFlyer;
     private readonly TimeProvider _time;
 
@@ -26,14 +26,14 @@ public partial class GameAnalytics
     public GameAnalytics(IAnalyticsService analyticsService, DataContainer? dataContainer, AppsFlyerSdk? appsFlyer = null,
         TimeProvider? time = null)
     {
-        this.analyticsService = analyticsService;
-        this.dataContainer = dataContainer;
+        _analyticsService = analyticsService;
+        _dataContainer = dataContainer;
         _appsFlyer = appsFlyer;
         _time = time ?? TimeProvider.System;
     }
 
     /// <summary>Initialises the analytics service and its networks.</summary>
-    public virtual void Init() => analyticsService.Init();
+    public virtual void Init() => _analyticsService.Init();
 
     public virtual void TrackWalletChange(int amount, bool increase, string changeSource, string currencyType) =>
         Send(increase ? Events.IncreaseCurrency : Events.DecreaseCurrency, new()
@@ -108,5 +108,5 @@ public partial class GameAnalytics
         Send(eventName, new() { [Parameters.Placement] = placement });
 
     private void Send(string eventName, Dictionary<string, object>? parameters = null) =>
-        analyticsService.Track(eventName, parameters, AnalyticMask.All);
+        _analyticsService.Track(eventName, parameters, AnalyticMask.All);
 }

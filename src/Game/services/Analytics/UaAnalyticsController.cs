@@ -13,9 +13,9 @@ namespace Analytics;
 /// </summary>
 public sealed class UaAnalyticsController : IInitializable, IDisposable
 {
-    private static readonly int[] sessionCounts = [1, 3, 5, 10];
-    private static readonly int[] levelsCounts = [1, 3, 7, 14, 30, 60];
-    private static readonly int[] adsCounts = [5, 10, 20, 30, 50, 100];
+    private static readonly int[] SessionCounts = [1, 3, 5, 10];
+    private static readonly int[] LevelsCounts = [1, 3, 7, 14, 30, 60];
+    private static readonly int[] AdsCounts = [5, 10, 20, 30, 50, 100];
 
     private readonly DataContainer _dataContainer;
     private readonly AppsFlyerSdk? _appsFlyer;
@@ -49,7 +49,7 @@ public sealed class UaAnalyticsController : IInitializable, IDisposable
         // The counters reach their file before a milestone leaves, so a crash right after does not send it twice.
         var milestones = new List<string>(2);
         _data.SessionCount++;
-        if (sessionCounts.Contains(_data.SessionCount))
+        if (SessionCounts.Contains(_data.SessionCount))
         {
             milestones.Add(string.Format(CultureInfo.InvariantCulture, "session_start_{0}", _data.SessionCount));
         }
@@ -87,7 +87,7 @@ public sealed class UaAnalyticsController : IInitializable, IDisposable
     {
         var data = Data;
         data.ColonyTotalLevel++;
-        if (levelsCounts.Contains(data.ColonyTotalLevel))
+        if (LevelsCounts.Contains(data.ColonyTotalLevel))
         {
             SendMilestone(string.Format(CultureInfo.InvariantCulture, "level_{0}_finished", data.ColonyTotalLevel));
         }
@@ -98,7 +98,7 @@ public sealed class UaAnalyticsController : IInitializable, IDisposable
     {
         var data = Data;
         data.AdsCount++;
-        if (adsCounts.Contains(data.AdsCount))
+        if (AdsCounts.Contains(data.AdsCount))
         {
             SendMilestone(string.Format(CultureInfo.InvariantCulture, "ad_performed_inter_{0}", data.AdsCount));
         }

@@ -11,21 +11,21 @@ public sealed class InstallReffererBridge : Component
 {
     public const string ObjectName = "InstallReffererBridge";
 
-    private static TaskCompletionSource<string>? completionSource;
+    private static TaskCompletionSource<string>? _completionSource;
 
     /// <summary>The platform's activity as handed to the library.</summary>
-    private static object? activityContext;
+    private static object? _activityContext;
 
     /// <summary>Starts a request (replacing an earlier one, whose caller is then never answered); completes with the
     /// text the platform sends back. A platform that never answers leaves it pending.</summary>
     public static Task<string> GetAttributionDetails()
     {
         var source = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
-        completionSource = source;
+        _completionSource = source;
         EnsureReceiver();
         var bridge = DesktopReferrerBridge.Current;
-        activityContext = bridge;
-        bridge.SetContext(activityContext);
+        _activityContext = bridge;
+        bridge.SetContext(_activityContext);
         bridge.GetAttributionDetails();
         return source.Task;
     }
@@ -45,7 +45,7 @@ public sealed class InstallReffererBridge : Component
 
     protected override void OnDestroy() => NativeMessages.Unregister(GameObject);
 
-    private static void Complete(string message) => completionSource?.TrySetResult(message);
+    private static void Complete(string message) => _completionSource?.TrySetResult(message);
 
     // Authored scenes carry the object; a run without it (a test, a tool) gets one made here.
     private static void EnsureReceiver()

@@ -6,25 +6,25 @@ namespace Analytics;
 public sealed class AmplitudeAnalyticsNetwork : IAnalyticsNetwork
 {
     private readonly AmplitudeSdk _sdk;
-    private readonly string releaseUrl;
-    private readonly string developmentUrl;
-    private readonly string apiKeyAndroid;
-    private readonly string apiKeyiOS;
+    private readonly string _releaseUrl;
+    private readonly string _developmentUrl;
+    private readonly string _apiKeyAndroid;
+    private readonly string _apiKeyiOS;
 
     public AmplitudeAnalyticsNetwork(AmplitudeSdk sdk, AnalyticsSettings settings)
     {
         _sdk = sdk;
-        releaseUrl = settings.ReleaseUrl;
-        developmentUrl = settings.DevelopmentUrl;
-        apiKeyAndroid = settings.AmplitudeApiKeyAndroid;
-        apiKeyiOS = settings.AmplitudeApiKeyIos;
+        _releaseUrl = settings.ReleaseUrl;
+        _developmentUrl = settings.DevelopmentUrl;
+        _apiKeyAndroid = settings.AmplitudeApiKeyAndroid;
+        _apiKeyiOS = settings.AmplitudeApiKeyIos;
     }
 
     public void Init()
     {
         _sdk.SetLogging(true);
         _sdk.TrackSessionEvents(true);
-        _sdk.Init(releaseUrl, apiKeyAndroid);
+        _sdk.Init(_releaseUrl, _apiKeyAndroid);
     }
 
     public void Track(string eventName, Dictionary<string, object>? parameters, int mask)

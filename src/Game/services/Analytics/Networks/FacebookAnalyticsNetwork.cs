@@ -9,9 +9,9 @@ namespace Analytics;
 public sealed class FacebookAnalyticsNetwork : IAnalyticsNetwork
 {
     private readonly FacebookSdk _sdk;
-    private readonly EventBuffer buffer;
-    private readonly EventFlusher eventFlusher;
-    private readonly MonoEventsBroadcaster monoEventsBroadcaster;
+    private readonly EventBuffer _buffer;
+    private readonly EventFlusher _eventFlusher;
+    private readonly MonoEventsBroadcaster _monoEventsBroadcaster;
     private bool _subscribed;
     private bool _initPending;
 
@@ -19,12 +19,12 @@ public sealed class FacebookAnalyticsNetwork : IAnalyticsNetwork
         MonoEventsBroadcaster monoEventsBroadcaster)
     {
         _sdk = sdk;
-        this.buffer = buffer;
-        this.eventFlusher = eventFlusher;
-        this.monoEventsBroadcaster = monoEventsBroadcaster;
+        _buffer = buffer;
+        _eventFlusher = eventFlusher;
+        _monoEventsBroadcaster = monoEventsBroadcaster;
     }
 
-    public int Buffered => buffer.Buffer.Count;
+    public int Buffered => _buffer.Buffer.Count;
 
     public void Init()
     {
@@ -32,7 +32,7 @@ public sealed class FacebookAnalyticsNetwork : IAnalyticsNetwork
         if (!_subscribed)
         {
             _subscribed = true;
-            monoEventsBroadcaster.ApplicationPause += OnApplicationPause;
+            _monoEventsBroadcaster.ApplicationPause += OnApplicationPause;
         }
     }
 
@@ -49,7 +49,7 @@ public sealed class FacebookAnalyticsNetwork : IAnalyticsNetwork
         }
         else
         {
-            buffer.Add(eventName, parameters);
+            _buffer.Add(eventName, parameters);
         }
     }
 
@@ -98,7 +98,7 @@ public sealed class FacebookAnalyticsNetwork : IAnalyticsNetwork
     {
         if (_sdk.IsInitialized)
         {
-            eventFlusher.FlushEvents(buffer, this);
+            _eventFlusher.FlushEvents(_buffer, this);
         }
     }
 }

@@ -7,26 +7,26 @@ namespace Analytics;
 /// until the Firebase service reports ready.</summary>
 public sealed class FirebaseAnalyticsNetwork : IAnalyticsNetwork
 {
-    private readonly EventBuffer buffer;
-    private readonly FirebaseService service;
-    private readonly EventFlusher eventFlusher;
+    private readonly EventBuffer _buffer;
+    private readonly FirebaseService _service;
+    private readonly EventFlusher _eventFlusher;
     private bool _subscribed;
 
     public FirebaseAnalyticsNetwork(EventBuffer buffer, FirebaseService service, EventFlusher eventFlusher)
     {
-        this.buffer = buffer;
-        this.service = service;
-        this.eventFlusher = eventFlusher;
+        _buffer = buffer;
+        _service = service;
+        _eventFlusher = eventFlusher;
     }
 
-    public int Buffered => buffer.Buffer.Count;
+    public int Buffered => _buffer.Buffer.Count;
 
     public void Init()
     {
         if (!_subscribed)
         {
             _subscribed = true;
-            service.OnInitialize += FlushFirebaseEvents;
+            _service.OnInitialize += FlushFirebaseEvents;
         }
     }
 
@@ -40,13 +40,13 @@ public sealed class FirebaseAnalyticsNetwork : IAnalyticsNetwork
         try
         {
             var converted = Convert(parameters);
-            if (service.IsFirebaseInitialized)
+            if (_service.IsFirebaseInitialized)
             {
-                service.LogEvent(eventName, converted);
+                _service.LogEvent(eventName, converted);
             }
             else
             {
-                buffer.Add(eventName, parameters);
+                _buffer.Add(eventName, parameters);
             }
         }
         catch (Exception exception)
@@ -92,9 +92,9 @@ public sealed class FirebaseAnalyticsNetwork : IAnalyticsNetwork
 
     private void FlushFirebaseEvents()
     {
-        if (service.IsFirebaseInitialized)
+        if (_service.IsFirebaseInitialized)
         {
-            eventFlusher.FlushEvents(buffer, this);
+            _eventFlusher.FlushEvents(_buffer, this);
         }
     }
 }
