@@ -1,4 +1,3 @@
-using BrontelCommon.IO;
 using Engine.DI;
 using Engine.Diagnostics;
 using Engine.Platform;

@@ -1,6 +1,6 @@
-using System.Globalization;
-using BrontelCommon.IO;
 using Engine.Diagnostics;
+using Engine.Platform;
+using Newtonsoft.Json;
 
 namespace BrontelCommon.SaveSystem;
 
@@ -8,6 +8,11 @@ public sealed partial class DataContainer
 {
     private void Load(SaveableBase saveable)
     {
+        lock (_writeGate)
+        {
+            FinishInterruptedSave();
+        }
+
         var path = GetContainerPath(saveable);
         if (!File.Exists(path))
         {
@@ -22,7 +27,7 @@ public sealed partial class DataContainer
         catch (Exception e)
         {
             // One unreadable file must not stop the game: keep it for inspection and start this class afresh.
-            var aside = SetAside(path);
+            var aside = UnreadableFile.SetAside(path, _time);
             Log.Error($"DataContainer: {path} could not be read ({e.Message}); "
                 + (aside is null ? "it could not be moved aside" : $"kept it as {Path.GetFileName(aside)}")
                 + " and started from defaults");
@@ -34,7 +39,28 @@ public sealed partial class DataContainer
     {
         saveable.InitDefaultData();
         var json = File.ReadAllText(path, AtomicFile.Utf8NoBom);
+        CheckRootType(json, saveable.GetType());
         SaveJson.Populate(_reader, json, saveable);
+    }
+
+    // The root "$type" must name the class itself: another class's file (copied or renamed by hand) would otherwise
+    // be merged member by member onto the wrong object and then overwritten.
+    private void CheckRootType(string json, Type expected)
+    {
+        using var reader = new JsonTextReader(new StringReader(json));
+        if (!reader.Read() || reader.TokenType != JsonToken.StartObject || !reader.Read()
+            || reader.TokenType != JsonToken.PropertyName || (string?)reader.Value != "$type")
+        {
+            return;
+        }
+
+        var name = reader.ReadAsString() ?? "";
+        var comma = name.IndexOf(',', StringComparison.Ordinal);
+        var (typeName, assembly) = comma < 0 ? (name.Trim(), null) : (name[..comma].Trim(), name[(comma + 1)..].Trim());
+        if (_binder.BindToType(assembly, typeName) != expected)
+        {
+            throw new JsonSerializationException($"the file holds a {typeName}, not a {expected.FullName}");
+        }
     }
 
     private static void CreateNewSaveFile(SaveableBase saveable, string path, bool overwrite = true)
@@ -53,29 +79,6 @@ public sealed partial class DataContainer
         {
             // The defaults are in memory; the next save tries the file again.
             Log.Exception(e, $"DataContainer: could not write {path}");
-        }
-    }
-
-    private void SaveContainer(SaveableBase saveable) => AtomicFile.WriteAllText(GetContainerPath(saveable), saveable.SerializeData());
-
-    private string? SetAside(string path)
-    {
-        var stamp = _time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside); n++)
-        {
-            aside = $"{path}.corrupt-{stamp}-{n}";
-        }
-
-        try
-        {
-            File.Move(path, aside);
-            return aside;
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"DataContainer: could not move {path} aside");
-            return null;
         }
     }
 }

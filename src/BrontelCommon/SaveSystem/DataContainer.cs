@@ -67,35 +67,6 @@ public sealed partial class DataContainer
     /// <summary>Whether class T has been registered.</summary>
     public bool HasData<T>() where T : SaveableBase => _byType.ContainsKey(typeof(T));
 
-    /// <summary>
-    /// Writes every object, in registration order. A file that cannot be written is logged and the others are still
-    /// written; afterwards a <see cref="SaveFailedException"/> names every class that failed.
-    /// </summary>
-    public void Save()
-    {
-        List<(Type, Exception)>? failures = null;
-        foreach (var (type, saveable) in _registeredSaveable)
-        {
-            try
-            {
-                SaveContainer(saveable);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"DataContainer: could not write {GetContainerPath(saveable)}");
-                (failures ??= []).Add((type, e));
-            }
-        }
-
-        if (failures is not null)
-        {
-            throw new SaveFailedException(failures);
-        }
-    }
-
-    /// <summary>Writes the object of class T alone (a flag that must reach its file before something happens).</summary>
-    public void SaveData<T>() where T : SaveableBase => SaveContainer(GetData<T>());
-
     /// <summary>Loads every object again from its file, in registration order.</summary>
     public void LoadAll()
     {

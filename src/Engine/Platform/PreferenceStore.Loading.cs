@@ -78,21 +78,13 @@ public sealed partial class PreferenceStore
     // A broken file is kept for inspection under a new name and the game goes on with empty preferences.
     private void SetAside(string reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(target); n++)
+        if (UnreadableFile.SetAside(FilePath) is { } target)
         {
-            target = $"{FilePath}.corrupt-{stamp}-{n}";
-        }
-
-        try
-        {
-            File.Move(FilePath, target);
             Log.Error($"Preferences file {FilePath} is unreadable ({reason}); kept as {target}, starting with none");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else
         {
-            Log.Exception(e, $"Preferences file {FilePath} is unreadable ({reason}) and could not be set aside");
+            Log.Error($"Preferences file {FilePath} is unreadable ({reason}) and could not be set aside");
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Engine.Diagnostics;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -75,25 +74,15 @@ public sealed partial class PreferenceStore
                 return true;
             }
 
-            var temp = FilePath + ".tmp";
             try
             {
-                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FilePath)!);
-                var bytes = Encoding.UTF8.GetBytes(Serialize());
-                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    stream.Write(bytes);
-                    stream.Flush(flushToDisk: true);
-                }
-
-                File.Move(temp, FilePath, overwrite: true);
+                AtomicFile.WriteAllText(FilePath, Serialize());
                 IsDirty = false;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Exception(e, $"Preferences could not be written to {FilePath}");
-                TryDelete(temp);
                 return false;
             }
         }
@@ -143,17 +132,5 @@ public sealed partial class PreferenceStore
         root.WriteTo(json);
         json.Flush();
         return writer.ToString();
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not remove {path}: {e.Message}");
-        }
     }
 }

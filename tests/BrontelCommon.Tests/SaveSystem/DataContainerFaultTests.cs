@@ -17,6 +17,7 @@ public class DataContainerFaultTests
         { "SampleData", "{ \"level\": \"seven\" }" },
         { "SampleData", "{ \"level\": 7 } { \"level\": 8 }" },
         { "SampleData", "{ \"Child\": { \"$type\": \"BrontelCommon.Tests.SaveSystem.LooseData, BrontelCommon.Tests\" } }" },
+        { "SampleData", "{ \"$type\": \"BrontelCommon.Tests.SaveSystem.LooseData, BrontelCommon.Tests\", \"Payload\": null }" },
         { "LooseData", "{ \"Payload\": { \"$type\": \"System.IO.DirectoryInfo, System.Private.CoreLib\", \"OriginalPath\": \"/\" } }" },
         { "LooseData", "{ \"Payload\": { \"$type\": \"System.Collections.Generic.List`1[[System.IO.FileInfo, System.Private.CoreLib]], System.Private.CoreLib\", \"$values\": [] } }" },
         { "LooseData", "{ \"Payload\": { \"$type\": \"BrontelCommon.SaveSystem.Nope, BrontelCommon\" } }" },

@@ -2,6 +2,7 @@ using Analytics;
 using Core;
 using Core.Controllers;
 using Core.Scenes;
+using Engine;
 using Engine.DI;
 
 namespace Installers;
@@ -15,11 +16,15 @@ public sealed class ProjectMonoInstaller : MonoInstaller
 {
     public const string MonoEventsBroadcasterPath = "MonoEventsBroadcaster";
 
+    /// <summary>Real seconds between the saves made while the game runs (purchases save sooner).</summary>
+    [SerializeField] private float _autoSaveInterval = SaveScheduler.DefaultInterval;
+
     public override void InstallBindings()
     {
         Container.Bind<SceneLoader>().AsSingle();
         Container.Bind<MonoEventsBroadcaster>().FromComponentInNewPrefabResource(MonoEventsBroadcasterPath)
             .AsSingle().NonLazy();
+        Container.Bind<SaveScheduler>().FromInstance(new SaveScheduler(_autoSaveInterval)).AsSingle();
         Container.BindInterfacesAndSelfTo<AppController>().AsSingle().NonLazy();
         Container.Bind<EventFlusher>().AsTransient();
         Container.Bind<EventBuffer>().AsTransient();

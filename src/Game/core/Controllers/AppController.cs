@@ -1,24 +1,31 @@
 using Analytics;
 using BrontelCommon.SaveSystem;
+using Engine;
 using Engine.DI;
 using Engine.Diagnostics;
 
 namespace Core.Controllers;
 
-/// <summary>Starts analytics and the install tracking, and writes every save file when the application loses focus
-/// and when the run ends.</summary>
-public sealed class AppController : IInitializable, IDisposable
+/// <summary>
+/// Starts analytics and the install tracking; writes every save file when the application loses focus and when the
+/// run ends, and while it runs whenever the <see cref="SaveScheduler"/> says a save is due (soon after a purchase,
+/// and at a steady interval).
+/// </summary>
+public sealed class AppController : IInitializable, ITickable, IDisposable
 {
     private readonly MonoEventsBroadcaster _monoEvents;
     private readonly DataContainer _dataContainer;
     private readonly GameAnalytics _gameAnalytics;
+    private readonly SaveScheduler _scheduler;
     private bool _disposed;
 
-    public AppController(MonoEventsBroadcaster monoEvents, DataContainer dataContainer, GameAnalytics gameAnalytics)
+    public AppController(MonoEventsBroadcaster monoEvents, DataContainer dataContainer, GameAnalytics gameAnalytics,
+        SaveScheduler? scheduler = null)
     {
         _monoEvents = monoEvents;
         _dataContainer = dataContainer;
         _gameAnalytics = gameAnalytics;
+        _scheduler = scheduler ?? new SaveScheduler();
     }
 
     public void Initialize()
@@ -26,6 +33,14 @@ public sealed class AppController : IInitializable, IDisposable
         _monoEvents.ApplicationFocus += OnApplicationFocus;
         _gameAnalytics.Init();
         _gameAnalytics.TrackInstall();
+    }
+
+    public void Tick()
+    {
+        if (!_disposed && _scheduler.Advance(Time.UnscaledDeltaTime))
+        {
+            SaveInBackground();
+        }
     }
 
     public void Dispose()
@@ -50,9 +65,25 @@ public sealed class AppController : IInitializable, IDisposable
 
     private void Save()
     {
+        _scheduler.Saved();
         try
         {
             _dataContainer.Save();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, "AppController: saving failed");
+        }
+    }
+
+    // The game's state is taken now, between frames; the files are written beside the frame loop.
+    private void SaveInBackground()
+    {
+        try
+        {
+            _dataContainer.SaveInBackground().ContinueWith(
+                static t => Log.Error($"AppController: saving failed ({t.Exception?.InnerException?.Message})"),
+                CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
         }
         catch (Exception exception)
         {

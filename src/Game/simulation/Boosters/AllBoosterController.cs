@@ -1,4 +1,5 @@
 using BrontelCommon.SaveSystem;
+using Core.Controllers;
 using Engine;
 using Engine.DI;
 using Game.Economics;
@@ -20,12 +21,14 @@ public sealed class AllBoosterController : IInitializable, ITickable, IDisposabl
     private readonly WorldController _worldController;
     private readonly EconomicsModel _economicsModel;
     private readonly List<BaseBoosterModel> _selectedBoosters = [];
+    private readonly SaveScheduler? _saves;
     private AllBoosterSaveData? _data;
     private bool _initialized;
 
     public AllBoosterController(DataContainer dataContainer, BoosterModelsContainer boosterContainer,
-        WorldController worldController, EconomicsModel economicsModel)
+        WorldController worldController, EconomicsModel economicsModel, SaveScheduler? saves = null)
     {
+        _saves = saves;
         _dataContainer = dataContainer;
         _boosterContainer = boosterContainer;
         _worldController = worldController;
@@ -49,6 +52,7 @@ public sealed class AllBoosterController : IInitializable, ITickable, IDisposabl
         foreach (var booster in _boosterContainer.Boosters)
         {
             booster.OnTimeOut += RemoveSelectedBooster;
+            booster.OnActivate += RequestSave;
             if (booster.IsSelected)
             {
                 _selectedBoosters.Add(booster);
@@ -106,8 +110,11 @@ public sealed class AllBoosterController : IInitializable, ITickable, IDisposabl
         foreach (var booster in _boosterContainer.Boosters)
         {
             booster.OnTimeOut -= RemoveSelectedBooster;
+            booster.OnActivate -= RequestSave;
         }
     }
+
+    private void RequestSave() => _saves?.RequestSoon();
 
     private void AddBooster()
     {

@@ -20,6 +20,9 @@ public abstract partial class BaseBoosterModel : BaseRemoteConfig
     /// <summary>Raised whenever the booster is deselected: its offer ended or its boost is over.</summary>
     public event Action<BaseBoosterModel> OnTimeOut = delegate { };
 
+    /// <summary>Raised when the player takes the booster (its boost starts or its money is paid).</summary>
+    public event Action OnActivate = delegate { };
+
     /// <summary>Higher priorities are offered first.</summary>
     public int Priority => priority;
 
@@ -78,6 +81,8 @@ public abstract partial class BaseBoosterModel : BaseRemoteConfig
     public virtual void UnpauseBooster() => isOnPause = false;
 
     public virtual void OnInitialize() => isLoaded = false;
+
+    protected void RaiseActivate() => OnActivate();
 
     protected void RaiseTimeOut() => OnTimeOut(this);
 

@@ -30,8 +30,6 @@ public abstract class BoosterModel<TSave, TRecord> : BaseBoosterModel
 
     public event Action OnBecomeAvailable = delegate { };
 
-    public event Action OnActivate = delegate { };
-
     /// <summary>Offer seconds left, every tick of a running offer.</summary>
     public event Action<float> OnOfferDurationUpdate = delegate { };
 
@@ -100,8 +98,6 @@ public abstract class BoosterModel<TSave, TRecord> : BaseBoosterModel
         Record.IsSelected = false;
         RaiseTimeOut();
     }
-
-    protected void RaiseActivate() => OnActivate();
 
     /// <summary>Steps 1 to 3 of every tick: false when the booster is paused, not loaded or not selected.</summary>
     protected bool TickCooldown()

@@ -1,5 +1,6 @@
 using Analytics;
 using BrontelCommon.SaveSystem;
+using Core.Controllers;
 using Engine;
 using Engine.DI;
 using Game.Economics;
@@ -39,6 +40,10 @@ public abstract partial class BaseUIController : Component, IUpgradeController, 
     /// <summary>None for a forest level until its level starts.</summary>
     [Inject(Optional = true)]
     public IUpgradeModel? Model { get; protected set; }
+
+    /// <summary>Asked for a save soon after every paid level-up; missing on a bare stage.</summary>
+    [Inject(Optional = true)]
+    protected SaveScheduler? Saves { get; set; }
 
     /// <summary>False while a level-up is being applied to the simulation; level-ups wait for it.</summary>
     public bool IsReady { get; set; } = true;
@@ -94,6 +99,7 @@ public abstract partial class BaseUIController : Component, IUpgradeController, 
         finally
         {
             _levelingUp = false;
+            Saves?.RequestSoon();
         }
 
         _upgradeButtonController?.SetHeader(Data.Level);

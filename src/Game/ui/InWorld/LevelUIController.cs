@@ -74,6 +74,7 @@ public partial class LevelUIController : BaseUIController
         Economics.Money = Economics.Money - price;
         SubscribeBuy(false);
         model.LevelUp();
+        Saves?.RequestSoon();
         UpgradeButtonController?.SetHeader(Data.Level);
         UpgradeButtonController?.SetPrice(model.LevelUpCostValue);
         UpgradeButtonController?.Show();

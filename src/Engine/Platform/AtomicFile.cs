@@ -1,17 +1,19 @@
 using System.Text;
 
-namespace BrontelCommon.IO;
+namespace Engine.Platform;
 
 /// <summary>
 /// Replaces a file as one step: the text goes to a temporary file beside it, is flushed to disk and then renamed
-/// over the old file, so a crash or a full disk leaves either the old file or the new one, never a truncated one.
+/// over the old file, so a crash, a kill or a full disk leaves either the old file or the new one, never a torn one.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     public const string TemporarySuffix = ".tmp";
 
+    /// <summary>UTF-8 without a byte-order mark: what every file of ours is written in.</summary>
     public static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
+    /// <summary>Writes the text; throws (leaving the old file as it was) when it cannot.</summary>
     public static void WriteAllText(string path, string text)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -33,17 +35,17 @@ internal static class AtomicFile
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>Removes a file if it is there; false when it stayed (it was in use or protected).</summary>
+    public static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-        }
-        catch (UnauthorizedAccessException)
-        {
+            return false;
         }
     }
 }
