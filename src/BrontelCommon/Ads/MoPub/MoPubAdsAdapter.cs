@@ -19,21 +19,21 @@ public class MoPubAdsAdapter : IMoPubAdsAdapter
     public const double NoLocation = 99999;
 
     private readonly MoPubSdk _sdk;
-    private readonly string bannerUnit;
-    private readonly string rewardedUnit;
-    private readonly string interUnit;
-    private bool shareData;
-    private bool isInit;
-    private bool bannerLoaded;
-    private bool bannerShown;
-    private bool rewardedShowing;
+    private readonly string _bannerUnit;
+    private readonly string _rewardedUnit;
+    private readonly string _interUnit;
+    private bool _shareData;
+    private bool _isInit;
+    private bool _bannerLoaded;
+    private bool _bannerShown;
+    private bool _rewardedShowing;
 
     public MoPubAdsAdapter(MoPubAdsSettings settings, MoPubSdk? sdk = null, bool? isTablet = null)
     {
         _sdk = sdk ?? MoPubSdk.Current;
-        bannerUnit = (isTablet ?? DeviceChecker.IsTablet()) ? settings.bannerUnitTablet : settings.bannerUnitPhone;
-        rewardedUnit = settings.rewardUnit;
-        interUnit = settings.interUnit;
+        _bannerUnit = (isTablet ?? DeviceChecker.IsTablet()) ? settings.bannerUnitTablet : settings.bannerUnitPhone;
+        _rewardedUnit = settings.rewardUnit;
+        _interUnit = settings.interUnit;
     }
 
     public event Action<string, MoPubImpressionData>? OnImpressionEvent;
@@ -48,17 +48,17 @@ public class MoPubAdsAdapter : IMoPubAdsAdapter
     public event Action? BannerLoadSuccessEvent;
     public event Action<string>? BannerLoadFailEvent;
 
-    public string BannerUnit => bannerUnit;
+    public string BannerUnit => _bannerUnit;
 
-    public string RewardedUnit => rewardedUnit;
+    public string RewardedUnit => _rewardedUnit;
 
-    public string InterUnit => interUnit;
+    public string InterUnit => _interUnit;
 
     private bool SdkReady => _sdk.IsSdkInitialized;
 
     public virtual void Initialize()
     {
-        if (isInit)
+        if (_isInit)
         {
             return;
         }
@@ -77,11 +77,11 @@ public class MoPubAdsAdapter : IMoPubAdsAdapter
         manager.OnAdLoadedEvent += OnBannerLoaded;
         manager.OnAdFailedEvent += OnBannerFailed;
         manager.OnImpressionTrackedEvent += OnImpressionTracked;
-        _sdk.LoadRewardedVideoPluginsForAdUnits([rewardedUnit]);
-        _sdk.LoadInterstitialPluginsForAdUnits([interUnit]);
-        _sdk.LoadBannerPluginsForAdUnits([bannerUnit]);
+        _sdk.LoadRewardedVideoPluginsForAdUnits([_rewardedUnit]);
+        _sdk.LoadInterstitialPluginsForAdUnits([_interUnit]);
+        _sdk.LoadBannerPluginsForAdUnits([_bannerUnit]);
         Log.Info("MoPubAdsAdapter: ad revenue reporting on (MoPub)");
-        isInit = true;
+        _isInit = true;
     }
 
     public virtual void RunAdapter()
@@ -91,20 +91,20 @@ public class MoPubAdsAdapter : IMoPubAdsAdapter
             return;
         }
 
-        _sdk.InitializeSdk(rewardedUnit);
+        _sdk.InitializeSdk(_rewardedUnit);
         _sdk.ReportApplicationOpen(MoPubAdsKeyStorage.GetAppId());
         _sdk.EnableLocationSupport(false);
     }
 
-    public virtual bool IsAdapterInitialized() => SdkReady && isInit;
+    public virtual bool IsAdapterInitialized() => SdkReady && _isInit;
 
-    public virtual bool IsInterstitialReady() => SdkReady && _sdk.IsInterstitialReady(interUnit);
+    public virtual bool IsInterstitialReady() => SdkReady && _sdk.IsInterstitialReady(_interUnit);
 
     public virtual void LoadInterstitial()
     {
         if (SdkReady)
         {
-            _sdk.RequestInterstitialAd(interUnit);
+            _sdk.RequestInterstitialAd(_interUnit);
         }
     }
 
@@ -112,11 +112,11 @@ public class MoPubAdsAdapter : IMoPubAdsAdapter
     {
         if (IsInterstitialReady())
         {
-            _sdk.ShowInterstitialAd(interUnit);
+            _sdk.ShowInterstitialAd(_interUnit);
         }
     }
 
-    public virtual bool IsRewardedReady() => SdkReady && _sdk.HasRewardedVideo(rewardedUnit);
+    public virtual bool IsRewardedReady() => SdkReady && _sdk.HasRewardedVideo(_rewardedUnit);
 
     public virtual void ShowRewarded()
     {
@@ -125,21 +125,21 @@ public class MoPubAdsAdapter : IMoPubAdsAdapter
             return;
         }
 
-        var rewards = _sdk.GetAvailableRewards(rewardedUnit);
+        var rewards = _sdk.GetAvailableRewards(_rewardedUnit);
         if (rewards.Count > 0)
         {
-            _sdk.SelectReward(rewardedUnit, rewards[0]);
+            _sdk.SelectReward(_rewardedUnit, rewards[0]);
         }
 
-        rewardedShowing = true;
-        _sdk.ShowRewardedVideo(rewardedUnit);
+        _rewardedShowing = true;
+        _sdk.ShowRewardedVideo(_rewardedUnit);
     }
 
     public virtual void LoadRewarded()
     {
         if (SdkReady)
         {
-            _sdk.RequestRewardedVideo(rewardedUnit, NoLocation, NoLocation);
+            _sdk.RequestRewardedVideo(_rewardedUnit, NoLocation, NoLocation);
         }
     }
 
@@ -147,10 +147,10 @@ public class MoPubAdsAdapter : IMoPubAdsAdapter
 
     public virtual void HideBanner()
     {
-        if (SdkReady && bannerShown)
+        if (SdkReady && _bannerShown)
         {
-            _sdk.ShowBanner(bannerUnit, false);
-            bannerShown = false;
+            _sdk.ShowBanner(_bannerUnit, false);
+            _bannerShown = false;
         }
     }
 
@@ -161,32 +161,32 @@ public class MoPubAdsAdapter : IMoPubAdsAdapter
             return;
         }
 
-        if (bannerLoaded)
+        if (_bannerLoaded)
         {
-            if (!bannerShown)
+            if (!_bannerShown)
             {
-                bannerShown = true;
-                _sdk.ShowBanner(bannerUnit, true);
+                _bannerShown = true;
+                _sdk.ShowBanner(_bannerUnit, true);
             }
 
             return;
         }
 
-        bannerShown = true;
+        _bannerShown = true;
         LoadBanner();
     }
 
     public virtual void LoadBanner()
     {
-        if (SdkReady && !bannerLoaded)
+        if (SdkReady && !_bannerLoaded)
         {
-            _sdk.RequestBanner(bannerUnit, MoPubBannerPosition.BottomCenter, 320, 50);
+            _sdk.RequestBanner(_bannerUnit, MoPubBannerPosition.BottomCenter, 320, 50);
         }
     }
 
     public virtual void ShareData(bool status)
     {
-        shareData = status;
+        _shareData = status;
         if (SdkReady)
         {
             ApplyConsent();
@@ -195,7 +195,7 @@ public class MoPubAdsAdapter : IMoPubAdsAdapter
 
     private void ApplyConsent()
     {
-        if (shareData)
+        if (_shareData)
         {
             _sdk.GrantConsent();
         }
@@ -217,7 +217,7 @@ public class MoPubAdsAdapter : IMoPubAdsAdapter
     // A failed load must not answer a show in progress: only that show's own failure, close or reward do.
     private void OnRewardedFailedToLoad(string unit, string error)
     {
-        if (rewardedShowing)
+        if (_rewardedShowing)
         {
             Log.Info($"MoPubAdsAdapter: a rewarded load failed during a show ({error})");
             return;
@@ -228,13 +228,13 @@ public class MoPubAdsAdapter : IMoPubAdsAdapter
 
     private void OnRewardedFailedToPlay(string unit, string error)
     {
-        rewardedShowing = false;
+        _rewardedShowing = false;
         RewardedFailEvent?.Invoke(error);
     }
 
     private void OnRewardedClosed(string unit)
     {
-        rewardedShowing = false;
+        _rewardedShowing = false;
         RewardedCloseEvent?.Invoke();
     }
 
@@ -250,8 +250,8 @@ public class MoPubAdsAdapter : IMoPubAdsAdapter
 
     private void OnBannerLoaded(string unit, float height)
     {
-        bannerLoaded = true;
-        _sdk.ShowBanner(bannerUnit, bannerShown);
+        _bannerLoaded = true;
+        _sdk.ShowBanner(_bannerUnit, _bannerShown);
         BannerLoadSuccessEvent?.Invoke();
     }
 

@@ -47,38 +47,38 @@ public sealed class MoPubImpressionObject
         JsonConvert.SerializeObject(From(data), Formatting.None);
 }
 
-/// <summary>Reports ad impressions to the sink, at most one per ad unit every <see cref="waitTime"/> real seconds.</summary>
+/// <summary>Reports ad impressions to the sink, at most one per ad unit every <see cref="WaitTime"/> real seconds.</summary>
 public sealed class MoPubAnalytics : IDisposable
 {
     public const string ImpressionEvent = "ad_impression_show_mopub";
     public const string ImpressionParameter = "mopub_json";
-    public const float waitTime = 2.0f;
+    public const float WaitTime = 2.0f;
 
-    private readonly Dictionary<string, double> impressionSendTimes = [];
-    private readonly IAdsAnalytics adsAnalytics;
-    private readonly IMoPubAdsAdapter moPubAdsAdapter;
+    private readonly Dictionary<string, double> _impressionSendTimes = [];
+    private readonly IAdsAnalytics _adsAnalytics;
+    private readonly IMoPubAdsAdapter _moPubAdsAdapter;
 
     public MoPubAnalytics(IMoPubAdsAdapter adapter, IAdsAnalytics sink)
     {
-        moPubAdsAdapter = adapter;
-        adsAnalytics = sink;
-        moPubAdsAdapter.OnImpressionEvent += OnImpression;
+        _moPubAdsAdapter = adapter;
+        _adsAnalytics = sink;
+        _moPubAdsAdapter.OnImpressionEvent += OnImpression;
     }
 
-    public void Dispose() => moPubAdsAdapter.OnImpressionEvent -= OnImpression;
+    public void Dispose() => _moPubAdsAdapter.OnImpressionEvent -= OnImpression;
 
     private void OnImpression(string adUnit, MoPubImpressionData data)
     {
         var now = Time.RealtimeSinceStartup;
-        if (impressionSendTimes.TryGetValue(adUnit, out var last) && now - last < waitTime)
+        if (_impressionSendTimes.TryGetValue(adUnit, out var last) && now - last < WaitTime)
         {
             return;
         }
 
-        impressionSendTimes[adUnit] = now;
+        _impressionSendTimes[adUnit] = now;
         var json = MoPubImpressionObject.GetJsonImpression(data);
         Log.Info("MoPubAnalytics impression: " + json);
-        adsAnalytics.Track(ImpressionEvent, new Dictionary<string, object> { [ImpressionParameter] = json });
+        _adsAnalytics.Track(ImpressionEvent, new Dictionary<string, object> { [ImpressionParameter] = json });
     }
 }
 

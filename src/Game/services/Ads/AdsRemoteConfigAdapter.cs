@@ -7,29 +7,29 @@ namespace Game.Ads;
 /// <summary>Builds the advertising stack's configuration from the remote values and keeps it current.</summary>
 public sealed class AdsRemoteConfigAdapter : IDisposable
 {
-    private GameAdsRemoteConfig? remoteConfig;
-    private AdsConfig adsConfig = new();
+    private GameAdsRemoteConfig? _remoteConfig;
+    private AdsConfig _adsConfig = new();
 
     /// <summary>The configuration; every kind off when no remote configuration is given.</summary>
     public AdsConfig Init(GameAdsRemoteConfig? config)
     {
-        adsConfig = new AdsConfig();
-        remoteConfig = config;
-        if (remoteConfig is null)
+        _adsConfig = new AdsConfig();
+        _remoteConfig = config;
+        if (_remoteConfig is null)
         {
-            return adsConfig;
+            return _adsConfig;
         }
 
-        remoteConfig.OnUpdated += OnRemoteConfigUpdate;
+        _remoteConfig.OnUpdated += OnRemoteConfigUpdate;
         UpdateAdsConfigValues();
-        return adsConfig;
+        return _adsConfig;
     }
 
     public void Dispose()
     {
-        if (remoteConfig is not null)
+        if (_remoteConfig is not null)
         {
-            remoteConfig.OnUpdated -= OnRemoteConfigUpdate;
+            _remoteConfig.OnUpdated -= OnRemoteConfigUpdate;
         }
     }
 
@@ -37,16 +37,16 @@ public sealed class AdsRemoteConfigAdapter : IDisposable
 
     private void UpdateAdsConfigValues()
     {
-        var remote = remoteConfig!;
-        adsConfig.RewardedPlacements = remote.RewardedPlacements;
-        adsConfig.InterPlacements = remote.InterPlacements;
-        adsConfig.BannerPlacements = remote.BannerPlacements;
-        adsConfig.isBannerEnabled = remote.bannerEnabled;
-        adsConfig.isInterEnabled = remote.interEnabled;
-        adsConfig.isRewardedEnable = remote.rewardedEnabled;
-        adsConfig.interTimeoutAfterInter = remote.interTimeoutAfterInter;
-        adsConfig.interTimeoutAfterReward = remote.interTimeoutAfterReward;
-        adsConfig.interTimeoutAfterOpenApp = remote.interTimeoutAfterOpenApp;
+        var remote = _remoteConfig!;
+        _adsConfig.RewardedPlacements = remote.RewardedPlacements;
+        _adsConfig.InterPlacements = remote.InterPlacements;
+        _adsConfig.BannerPlacements = remote.BannerPlacements;
+        _adsConfig.isBannerEnabled = remote.bannerEnabled;
+        _adsConfig.isInterEnabled = remote.interEnabled;
+        _adsConfig.isRewardedEnable = remote.rewardedEnabled;
+        _adsConfig.interTimeoutAfterInter = remote.interTimeoutAfterInter;
+        _adsConfig.interTimeoutAfterReward = remote.interTimeoutAfterReward;
+        _adsConfig.interTimeoutAfterOpenApp = remote.interTimeoutAfterOpenApp;
     }
 }
 
