@@ -45,6 +45,7 @@ public sealed class AdsStage : IDisposable
         Sdk = new MoPubSdk(Settings, new Random(12345));
         Container = new DiContainer();
         Container.Bind<GameAnalytics>().FromInstance(Analytics).AsSingle();
+        Container.Bind<IAnalyticsService>().FromInstance(new RecordingAnalyticsService(Analytics.Events)).AsSingle();
         Host.Runtime.Invoke(() =>
         {
             MoPubAdsKeyStorage.SetSettingsKeys(new MoPubAdsSettings("app", BannerUnit, BannerUnit, RewardedUnit, InterUnit));
@@ -118,9 +119,18 @@ public sealed class RecordingAnalytics : GameAnalytics
 
     public override void TrackRewardedCancel(string placement) => Events.Add($"game ad_rewarded_cancel:{placement}");
 
-    public override void Track(string eventName, IReadOnlyDictionary<string, object> parameters)
+}
+
+/// <summary>What reaches the analytics networks directly (the advertising library's own events).</summary>
+public sealed class RecordingAnalyticsService(List<string> events) : IAnalyticsService
+{
+    public void Init()
     {
-        var values = string.Join(":", parameters.Values);
-        Events.Add(values.Length > 0 ? $"lib {eventName}:{values}" : $"lib {eventName}");
+    }
+
+    public void Track(string eventName, Dictionary<string, object>? parameters, int mask)
+    {
+        var values = parameters is null ? "" : string.Join(":", parameters.Values);
+        events.Add(values.Length > 0 ? $"lib {eventName}:{values}" : $"lib {eventName}");
     }
 }

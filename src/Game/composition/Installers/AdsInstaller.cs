@@ -23,7 +23,7 @@ public sealed class AdsInstaller : MonoInstaller
 
     public static void Install(DiContainer container, MoPubSdk? sdk = null)
     {
-        var analytics = container.TryResolve<GameAnalytics>();
+        var analytics = container.TryResolve<IAnalyticsService>();
         if (analytics is not null)
         {
             AdsModelInstaller.InstallAnalytics(new AdsAnalyticsAdapter(analytics));

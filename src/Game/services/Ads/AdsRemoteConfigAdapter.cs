@@ -50,8 +50,9 @@ public sealed class AdsRemoteConfigAdapter : IDisposable
     }
 }
 
-/// <summary>Sends the advertising library's events through the game's analytics.</summary>
-public sealed class AdsAnalyticsAdapter(GameAnalytics analyticsService) : IAdsAnalytics
+/// <summary>Sends the advertising library's events to every analytics network.</summary>
+public class AdsAnalyticsAdapter(IAnalyticsService analyticsService) : IAdsAnalytics
 {
-    public void Track(string eventName, Dictionary<string, object> parameters) => analyticsService.Track(eventName, parameters);
+    public virtual void Track(string eventName, Dictionary<string, object> parameters) =>
+        analyticsService.Track(eventName, parameters, AnalyticMask.All);
 }
