@@ -19,13 +19,13 @@ public sealed class EconomicsModelTests : IDisposable
         _temp.Dispose();
     }
 
-    private (EconomicsModel Model, DiContainer Container, DataContainer Saves) Start(DataContainer? saves = null)
+    private (EconomicsModel Model, DiContainer Container, DataContainer Saves) Start(DataContainer? saves = null, float startingMoney = 0f)
     {
         var container = new DiContainer();
         saves ??= new DataContainer(_temp.Path);
         container.BindInstance(saves);
         container.Bind<IRemoteConfigProvider>().FromInstance(FixedRemoteValues.None).AsSingle();
-        var model = new EconomicsModel();
+        var model = new EconomicsModel { StartingMoney = startingMoney };
         container.Inject(model);
         model.Initialize();
         return (model, container, saves);
@@ -52,6 +52,18 @@ public sealed class EconomicsModelTests : IDisposable
               }
             }
             """.ReplaceLineEndings("\n"), File.ReadAllText(Path.Combine(_temp.Path, "Saves", "EconomicsData.sav")));
+    }
+
+    [Fact]
+    public void A_first_start_gets_the_starting_money_and_a_saved_balance_even_of_zero_is_kept()
+    {
+        var (model, _, saves) = Start(startingMoney: 5f);
+        Assert.True(model.Money == N(5));
+
+        model.Money = new SuperNumber();
+        saves.Save();
+        var (restarted, _, _) = Start(startingMoney: 5f);
+        Assert.True(restarted.Money == 0);
     }
 
     [Fact]

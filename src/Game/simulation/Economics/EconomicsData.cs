@@ -7,5 +7,15 @@ public sealed class EconomicsData : SaveableBase
 {
     public SuperNumber Money = new();
 
-    public override void InitDefaultData() => Money = new SuperNumber();
+    private readonly SuperNumber _startingMoney;
+
+    public EconomicsData()
+        : this(new SuperNumber())
+    {
+    }
+
+    /// <summary>A balance that a first start (no save file) begins with.</summary>
+    public EconomicsData(SuperNumber startingMoney) => _startingMoney = startingMoney ?? new SuperNumber();
+
+    public override void InitDefaultData() => Money = _startingMoney.Copy();
 }

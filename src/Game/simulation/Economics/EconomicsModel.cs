@@ -21,6 +21,10 @@ public sealed partial class EconomicsModel : BaseRemoteConfig, IInitializable, I
     [SerializeField]
     private float _storeTruckLapDuration = 7f;
 
+    // What a new game starts with: enough for a first upgrade before the first sale comes in.
+    [SerializeField]
+    private float _startingMoney;
+
     private DiContainer? _container;
     private DataContainer? _dataContainer;
     private EconomicsData? _data;
@@ -40,6 +44,13 @@ public sealed partial class EconomicsModel : BaseRemoteConfig, IInitializable, I
 
     public float IncomeMultiplier => _incomeMultiplier;
 
+    /// <summary>The balance of a first start; a saved balance always wins, also a saved zero.</summary>
+    public float StartingMoney
+    {
+        get => _startingMoney;
+        internal set => _startingMoney = value;
+    }
+
     public float MaxLevel => _maxLevel;
 
     /// <summary>False until the container ran <see cref="Initialize"/>; the balance cannot be read before.</summary>
@@ -56,7 +67,7 @@ public sealed partial class EconomicsModel : BaseRemoteConfig, IInitializable, I
         // The asset outlives a game scene: a scene built again must not register the save class twice.
         if (!dataContainer.HasData<EconomicsData>())
         {
-            dataContainer.RegisterSaveable(new EconomicsData());
+            dataContainer.RegisterSaveable(new EconomicsData(SuperNumber.ConvertToSuperNumber(_startingMoney)));
         }
     }
 

@@ -100,6 +100,8 @@ public class StoreTruckMoveActivity : BaseActivity
             return;
         }
 
+        // A truck that will have to wait its turn brakes for the fourth-last point, where it stops.
+        agent.AutoBraking = _pathPointIndex == n - 1 || (lockTaken && _pathPointIndex == n - 4);
         agent.IsStopped = lockTaken && _pathPointIndex >= n - 3;
         if (_factoryController?.UnloadingPoint is { } loadingPlace && Near(loadingPlace.Position))
         {
@@ -151,6 +153,9 @@ public class StoreTruckMoveActivity : BaseActivity
         destination = path[_pathPointIndex];
         agent.SetDestination(path[_pathPointIndex]);
         agent.IsStopped = false;
+
+        // Road points along the way are driven through; only the end of the road is braked for.
+        agent.AutoBraking = _pathPointIndex == path.Count - 1;
     }
 
     private bool Near(Vector3 point) => agent is not null && RoadArrival.IsAt(agent, point);

@@ -42,6 +42,9 @@ public class TruckMoveActivity : BaseActivity
         {
             agent.SetDestination(target);
             agent.IsStopped = false;
+
+            // The truck drives through the road's middle points and brakes only where it turns back.
+            agent.AutoBraking = _pathItemIndex == 0 || _pathItemIndex == _path.Length - 1;
         }
     }
 
