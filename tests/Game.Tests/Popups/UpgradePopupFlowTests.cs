@@ -27,9 +27,11 @@ public sealed class UpgradePopupFlowTests
         Assert.True(stage.Money == N(5), $"{stage.Money}");
         Assert.Equal("UPGRADE  40", PopupStage.Plain(view.AcceptButton.Text));
         Assert.False(view.AcceptButton.IsAvailableLook);
+        Assert.False(view.AcceptButton.IsRefusing);
 
-        // Not enough money: nothing changes, the press is still counted, the popup stays open.
+        // Not enough money: nothing changes but the button's shake, the press is still counted, the popup stays open.
         view.AcceptButton.Button.OnClick.Invoke();
+        Assert.True(view.AcceptButton.IsRefusing);
         Assert.Equal((3, 3), (factory.Level, popup.Level));
         Assert.Equal("Factory  ·  LVL 3", view.HeaderText);
         Assert.True(view.IsShown);

@@ -147,7 +147,17 @@ public sealed class UpgradeFlowTests
 
         var price = model.UnlockCostValue.Copy();
         game.Economics.Money = price - N(1);
-        ui.BuyButtonController.View!.OnClick();
+        var view = ui.BuyButtonController.View!;
+        var rest = (view.Transform.LocalPosition, view.PriceColor);
+        view.OnClick();
+        game.Host.RunSeconds(0.1f);
+        view.OnClick();
+        game.Host.RunSeconds(0.05f);
+        Assert.True(view.IsRefusing, "a tap short of money must be answered");
+        Assert.NotEqual(rest.PriceColor, view.PriceColor);
+        game.Host.RunSeconds(0.6f);
+        Assert.False(view.IsRefusing);
+        Assert.Equal(rest, (view.Transform.LocalPosition, view.PriceColor));
         Assert.False(ui.TryToLevelUp(), "a locked level must be bought, not upgraded");
         Assert.Equal(0, model.Level);
         Assert.True(game.Economics.Money == price - N(1));

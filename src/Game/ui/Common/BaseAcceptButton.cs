@@ -38,7 +38,13 @@ public class BaseAcceptButton : Component
     [SerializeField]
     private Color _unavailableTextColor = Color.White;
 
+    /// <summary>How far (pixels of the canvas) the button shakes sideways when a tap is refused.</summary>
+    [SerializeField]
+    private float _refuseShake = 14f;
+
     private Color? _availableTextColor;
+    private RefusedTapFeedback? _refusal;
+    private float _restX;
 
     public Button? Button => _acceptButton;
 
@@ -46,6 +52,8 @@ public class BaseAcceptButton : Component
     public bool IsAvailableLook { get; private set; } = true;
 
     public string Text => _acceptButtonText.IsAlive() ? _acceptButtonText.Value : "";
+
+    protected override void OnDestroy() => _refusal?.Stop();
 
     protected override void Awake() => _availableTextColor ??= _acceptButtonText.IsAlive() ? _acceptButtonText.Color : Color.White;
 
@@ -80,6 +88,40 @@ public class BaseAcceptButton : Component
             _availableTextColor ??= _acceptButtonText.Color;
             _acceptButtonText.Color = available ? _availableTextColor.Value : _unavailableTextColor;
         }
+    }
+
+    /// <summary>True while the refused-tap shake plays.</summary>
+    public bool IsRefusing => _refusal?.IsPlaying ?? false;
+
+    /// <summary>A press that the balance cannot pay for: the button shakes and its label flashes.</summary>
+    public void Refuse()
+    {
+        if (!_acceptButton.IsAlive())
+        {
+            return;
+        }
+
+        var rect = _acceptButton.GameObject.GetOrAddComponent<RectTransform>();
+        if (_refusal is null)
+        {
+            _restX = rect.AnchoredPosition.X;
+            _refusal = new RefusedTapFeedback(
+                s => rect.AnchoredPosition = rect.AnchoredPosition with { X = _restX + s * _refuseShake },
+                () => _acceptButtonText.IsAlive() ? _acceptButtonText.Color : Color.White,
+                c =>
+                {
+                    if (_acceptButtonText.IsAlive())
+                    {
+                        _acceptButtonText.Color = c;
+                    }
+                });
+        }
+        else if (!_refusal.IsPlaying)
+        {
+            _restX = rect.AnchoredPosition.X;
+        }
+
+        _refusal.Play();
     }
 
     public void EnableButton() => SetInteractable(true);

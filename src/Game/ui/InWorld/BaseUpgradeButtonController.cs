@@ -34,6 +34,9 @@ public class BaseUpgradeButtonController : Component
 
     public void SetUnavailable() => _view?.SetUnavailable();
 
+    /// <summary>Answers a tap that the balance cannot pay for.</summary>
+    public void Refuse() => _view?.Refuse();
+
     public void Show() => GameObject.SetActive(true);
 
     public void Hide() => GameObject.SetActive(false);

@@ -38,13 +38,65 @@ public class BaseUpgradeView : BaseButtonView, IUpgradeView
     [SerializeField]
     private float _bounceStrength = 0.3f;
 
+    /// <summary>How far (metres) the button shakes sideways when a tap is refused.</summary>
+    [SerializeField]
+    private float _refuseShake = 0.35f;
+
+    /// <summary>How much the button gives under a tap, as a share of its size.</summary>
+    [SerializeField]
+    private float _pressStrength = 0.12f;
+
     private float _bounceTimer;
+    private RefusedTapFeedback? _refusal;
+    private Vector3 _restPosition;
 
     public string HeaderText => _header?.Value ?? "";
 
     public string PriceText => _price?.Value ?? "";
 
     public bool IsAvailableShown => _availableIcon.IsAlive() && _availableIcon.ActiveSelf;
+
+    /// <summary>True while the refused-tap shake plays.</summary>
+    public bool IsRefusing => _refusal?.IsPlaying ?? false;
+
+    public Color PriceColor => _price.IsAlive() ? _price.Color : Color.White;
+
+    /// <summary>A tap that cannot be paid for: the button shakes and its price flashes.</summary>
+    public void Refuse()
+    {
+        if (_refusal is null)
+        {
+            _restPosition = Transform.LocalPosition;
+            _refusal = new RefusedTapFeedback(
+                s => Transform.LocalPosition = _restPosition + new Vector3(s * _refuseShake, 0f, 0f),
+                () => PriceColor,
+                c =>
+                {
+                    if (_price.IsAlive())
+                    {
+                        _price.Color = c;
+                    }
+                });
+        }
+        else if (!_refusal.IsPlaying)
+        {
+            _restPosition = Transform.LocalPosition;
+        }
+
+        _refusal.Play();
+    }
+
+    public override void OnClick()
+    {
+        // The button gives under every tap, so a tap is seen to land even before anything opens.
+        if (_pressStrength > 0f)
+        {
+            Transform.DOKill(true);
+            Transform.DOPunchScale(new Vector3(-_pressStrength), 0.25f, 4, 0.5f);
+        }
+
+        base.OnClick();
+    }
 
     public void SetHeader(int level) => _header?.SetText(string.Format(CultureInfo.InvariantCulture, _headerFormat, level));
 
@@ -69,7 +121,17 @@ public class BaseUpgradeView : BaseButtonView, IUpgradeView
 
     public virtual void Show() => GameObject.SetActive(true);
 
-    public virtual void Hide() => GameObject.SetActive(false);
+    public virtual void Hide()
+    {
+        _refusal?.Stop();
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        _refusal?.Stop();
+        base.OnDestroy();
+    }
 
     protected override void Update()
     {

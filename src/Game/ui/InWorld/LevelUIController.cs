@@ -67,6 +67,7 @@ public partial class LevelUIController : BaseUIController
         var price = model.UnlockCostValue;
         if (!CanAfford(price))
         {
+            _buyButtonController?.Refuse();
             return;
         }
 

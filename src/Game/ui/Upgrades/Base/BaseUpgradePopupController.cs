@@ -127,6 +127,11 @@ public abstract class BaseUpgradePopupController<TView> : PopupControllerBase<TV
             return;
         }
 
+        if (!CanAccept())
+        {
+            View.AcceptButton.Refuse();
+        }
+
         foreach (var handler in accept.GetInvocationList())
         {
             ((Func<bool>)handler)();
