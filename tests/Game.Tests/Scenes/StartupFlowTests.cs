@@ -8,6 +8,11 @@ using Engine.Hosting;
 using Engine.Platform;
 using Game.Locations;
 using UI.Loading;
+using UI.Screens.MainScreen;
+using UI.Windows;
+using UI.Windows.AppUpdate;
+using UI.Windows.NoAds;
+using Engine.UI;
 
 namespace Game.Tests.Scenes;
 
@@ -26,7 +31,6 @@ public sealed class StartupFlowTests : IDisposable
         _host = new HeadlessHost();
         SynchronizationContext.SetSynchronizationContext(_host.Runtime.Context);
         _catalog = ContentCatalog.Open(ContentCatalog.FindFolder() ?? throw new InvalidOperationException("no content folder"));
-        ProjectContext.Instance.Container.Bind<Random>().FromInstance(new Random(7)).AsSingle();
     }
 
     public void Dispose()
@@ -56,7 +60,7 @@ public sealed class StartupFlowTests : IDisposable
 
         scenes.SceneBuilt += _ => Record();
         scenes.SceneUnloaded += _ => Record();
-        scenes.LoadScene(scenes.BuildList[0]);
+        Boot();
         for (var frame = 0; frame < 60 * 30; frame++)
         {
             var names = seen.Count > 0 ? seen[^1] : "";
@@ -89,13 +93,92 @@ public sealed class StartupFlowTests : IDisposable
     public void A_location_that_never_loads_turns_the_bar_into_a_message_instead_of_hanging()
     {
         _catalog.AddFile("locations/green.json", "{ \"name\": \"Broken\", \"components\": [ { \"type\": \"NoSuchComponent\" } ] }");
-        _host.Runtime.Scenes.LoadScene(_host.Runtime.Scenes.BuildList[0]);
+        Boot();
 
         _host.RunSeconds(LoadingSceneIniter.LocationLoadLimitSeconds + 5);
 
         Assert.NotNull(Loaded("Loading"));
         Assert.True(Bar()!.Failed);
         Assert.Contains(_logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("did not finish loading the location Green"));
+    }
+
+    [Theory]
+    [InlineData("999.0", true)]
+    [InlineData("0.0.1", false)]
+    [InlineData("", false)]
+    public void The_update_window_opens_over_the_main_screen_only_when_the_remote_minimum_is_higher(string minimal, bool shown)
+    {
+        File.WriteAllText(Path.Combine(_data.Path, "remote_config.json"), $"{{ \"minimal_app_version\": \"{minimal}\" }}");
+        var launcher = new RecordingLauncher();
+        using var _ = UrlOpener.UseLauncher(launcher);
+        Boot();
+
+        Assert.True(RunUntil(() => Windows() is { TopWindow: MainScreenWindowController }), "the main screen never showed");
+        _host.RunFrames(60);
+
+        var windows = Windows()!;
+        Assert.Equal(shown, windows.TopModalWindow is AppUpdateWindowController);
+        Assert.IsType<MainScreenWindowController>(windows.TopWindow);
+        if (shown)
+        {
+            var update = (AppUpdateWindowController)windows.TopModalWindow!;
+            update.OnUpdateApplication();
+            update.OnUpdateApplication();
+            Assert.Equal(2, launcher.Launched.Count);
+            Assert.Contains("https://example.com/timber-tycoon/download", launcher.Launched[0].ArgumentList);
+            Assert.Same(update, windows.TopModalWindow);
+        }
+    }
+
+    [Fact]
+    public void The_no_ads_window_closes_on_a_tap_anywhere_on_it()
+    {
+        Boot();
+        Assert.True(RunUntil(() => Windows() is { TopWindow: MainScreenWindowController }), "the main screen never showed");
+        var windows = Windows()!;
+        _ = windows.ShowModalWindow<NoAdsWindowController>();
+        _host.RunFrames(30);
+        var noAds = Assert.IsType<NoAdsWindowController>(windows.TopModalWindow);
+
+        var corner = noAds.WindowView.GetComponent<RectTransform>()!.ScreenRect is var r ? new System.Numerics.Vector2(r.X + 20, r.Y + 20) : default;
+        Engine.Input.Input.State.SetPointer(corner, true);
+        _host.RunFrames(2);
+        Engine.Input.Input.State.SetPointer(corner, false);
+        _host.RunFrames(30);
+
+        Assert.Equal(0, windows.ModalWindowsCount);
+        Assert.False(noAds.WindowView.GameObject.ActiveSelf);
+    }
+
+    // The project context reads the data folder (cached remote values among it) when it is first built.
+    private void Boot()
+    {
+        ProjectContext.Instance.Container.Bind<Random>().FromInstance(new Random(7)).AsSingle();
+        _host.Runtime.Scenes.LoadScene(_host.Runtime.Scenes.BuildList[0]);
+    }
+
+    private bool RunUntil(Func<bool> condition, int frames = 60 * 30)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            _host.Step();
+        }
+
+        return condition();
+    }
+
+    private WindowsController? Windows() => SceneContextRegistry.Current.TryGetContainerForScene("Ui")?.TryResolve<WindowsController>();
+
+    private sealed class RecordingLauncher : IProcessLauncher
+    {
+        public List<System.Diagnostics.ProcessStartInfo> Launched { get; } = [];
+
+        public void Launch(System.Diagnostics.ProcessStartInfo startInfo) => Launched.Add(startInfo);
     }
 
     private Scene? Loaded(string name) => _host.Runtime.Scenes.GetSceneByName(name);

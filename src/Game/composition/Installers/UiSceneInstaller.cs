@@ -1,4 +1,3 @@
-using AppVersionComparer;
 using Engine;
 using Engine.DI;
 using Game.UI.Popups.Core;
@@ -21,7 +20,6 @@ public sealed class UiSceneInstaller : MonoInstaller
     public override void InstallBindings()
     {
         BindUI();
-        Container.Bind<AppVersionComparerService>().AsSingle();
     }
 
     private void BindUI() =>

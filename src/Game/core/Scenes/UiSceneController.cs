@@ -3,6 +3,7 @@ using Engine;
 using Engine.DI;
 using Engine.Diagnostics;
 using UI.Screens.MainScreen;
+using UI.Windows.AppUpdate;
 using UI.Windows.Commands;
 
 namespace Core.Scenes;
@@ -52,9 +53,10 @@ public class UiSceneController : Component
         }
 
         await _showWindowCommandFactory.Create().Execute<MainScreenWindowController>();
-        if (_versionComparerService?.IsUpdateApp() == true)
+        if (_versionComparerService?.IsUpdateApp() == true && _showModalWindowCommandProvider is not null)
         {
-            Log.Info("UiSceneController: the installed version is below the minimal version; an update is due");
+            Log.Info("UiSceneController: the installed version is below the minimal version; asking for an update");
+            await _showModalWindowCommandProvider.Create().Execute<AppUpdateWindowController>();
         }
     }
 }
