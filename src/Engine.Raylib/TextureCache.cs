@@ -9,9 +9,17 @@ internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
 
-    /// <summary>The texture of an image file, or null when it cannot be read (reported once).</summary>
+    /// <summary>
+    /// The texture of an image file, or null when it cannot be read (reported once). A texture made in code without
+    /// a file (a blank placeholder) has an empty path and draws nothing, quietly.
+    /// </summary>
     public Texture2D? Get(string path)
     {
+        if (path.Length == 0)
+        {
+            return null;
+        }
+
         if (_textures.TryGetValue(path, out var cached))
         {
             return cached;

@@ -32,8 +32,11 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
-        Rlgl.Viewport((int)(viewport.X * pixelScale), (int)((windowHeight - viewport.Y - viewport.Height) * pixelScale),
-            (int)(viewport.Width * pixelScale), (int)(viewport.Height * pixelScale));
+        // The camera may leave the top of the screen to the UI: the world goes into the part below it.
+        var part = camera.PixelRect;
+        var world = new RectF(viewport.X + part.X, viewport.Y + part.Y, part.Width, part.Height);
+        Rlgl.Viewport((int)(world.X * pixelScale), (int)((windowHeight - world.Y - world.Height) * pixelScale),
+            (int)(world.Width * pixelScale), (int)(world.Height * pixelScale));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix * GlDepth));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         Rlgl.EnableDepthTest();

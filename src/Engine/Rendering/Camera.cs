@@ -19,6 +19,32 @@ public sealed class Camera : Component
     /// <summary>Size of the screen in pixels the camera renders to, set by the host.</summary>
     public Vector2 ScreenSize { get; set; } = new(540, 960);
 
+    private float _topInset;
+
+    /// <summary>
+    /// Pixels at the top of the screen that the world leaves to the UI (a top bar): the camera renders into the
+    /// screen below them, projects points into that part and casts rays only from it. 0 by default.
+    /// </summary>
+    public float TopInset
+    {
+        get => _topInset;
+        set
+        {
+            _topInset = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+            Aspect = ScreenSize.X / PixelRect.Height;
+        }
+    }
+
+    /// <summary>The part of the screen the world is drawn into, in pixels (origin top-left).</summary>
+    public RectF PixelRect
+    {
+        get
+        {
+            var top = MathF.Min(_topInset, MathF.Max(0f, ScreenSize.Y - 1f));
+            return new RectF(0, top, ScreenSize.X, MathF.Max(1f, ScreenSize.Y - top));
+        }
+    }
+
     public static Camera? Main { get; private set; }
 
     protected internal override void OnEnable()
@@ -57,14 +83,16 @@ public sealed class Camera : Component
         }
 
         var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
-        return new Vector3((ndc.X * 0.5f + 0.5f) * ScreenSize.X, (0.5f - ndc.Y * 0.5f) * ScreenSize.Y, view.Z);
+        var rect = PixelRect;
+        return new Vector3(rect.X + (ndc.X * 0.5f + 0.5f) * rect.Width, rect.Y + (0.5f - ndc.Y * 0.5f) * rect.Height, view.Z);
     }
 
     /// <summary>A world-space ray through a screen pixel (origin top-left).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
-        var ndcX = screen.X / ScreenSize.X * 2f - 1f;
-        var ndcY = 1f - screen.Y / ScreenSize.Y * 2f;
+        var rect = PixelRect;
+        var ndcX = (screen.X - rect.X) / rect.Width * 2f - 1f;
+        var ndcY = 1f - (screen.Y - rect.Y) / rect.Height * 2f;
         var tan = MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2f);
         var dirCam = new Vector3(ndcX * tan * Aspect, ndcY * tan, 1f);
         var dir = Vector3.Normalize(Transform.TransformDirection(dirCam));

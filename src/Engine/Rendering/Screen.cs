@@ -30,7 +30,7 @@ public static class Screen
         if (Camera.Main is { } camera)
         {
             camera.ScreenSize = size;
-            camera.Aspect = size.X / size.Y;
+            camera.Aspect = size.X / camera.PixelRect.Height;
         }
     }
 }

@@ -7,13 +7,17 @@ namespace Engine.Tests.Rendering;
 public class ViewVolumeTests
 {
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1200, 700)]
-    public void A_point_is_seen_exactly_when_the_camera_projects_it_onto_the_screen(float width, float height)
+    [InlineData(540, 960, 0)]
+    [InlineData(1200, 700, 0)]
+    [InlineData(540, 960, 130)]
+    public void A_point_is_seen_exactly_when_the_camera_projects_it_onto_its_part_of_the_screen(float width, float height,
+        float topInset)
     {
         using var host = new HeadlessHost();
         var camera = MakeCamera(width, height);
+        camera.TopInset = topInset;
         var volume = new ViewVolume(camera);
+        var top = topInset;
         var checkedInside = 0;
         for (var x = -30f; x <= 30f; x += 1.5f)
         {
@@ -23,12 +27,17 @@ public class ViewVolumeTests
                 {
                     var p = new Vector3(x, y, z);
                     var s = camera.WorldToScreenPoint(p);
-                    var inside = s.Z > camera.NearClip && s.X >= 0 && s.X <= width && s.Y >= 0 && s.Y <= height;
-                    var farOutside = s.Z < 0 || s.X < -40 || s.X > width + 40 || s.Y < -40 || s.Y > height + 40;
+                    var inside = s.Z > camera.NearClip && s.X >= 0 && s.X <= width && s.Y >= top && s.Y <= height;
+                    var farOutside = s.Z < 0 || s.X < -40 || s.X > width + 40 || s.Y < top - 40 || s.Y > height + 40;
                     if (inside)
                     {
                         checkedInside++;
                         Assert.True(volume.Sees(p, 0.01f), $"{p} projects to {s} but is skipped");
+
+                        // The ray back through that pixel passes through the point.
+                        var ray = camera.ScreenPointToRay(new Vector2(s.X, s.Y));
+                        var along = Vector3.Dot(p - ray.Origin, ray.Direction);
+                        Assert.True(Vector3.Distance(ray.GetPoint(along), p) < 0.01f * MathF.Max(1, along), $"{p} via {s}");
                     }
                     else if (farOutside && s.Z > 0.5f)
                     {

@@ -24,6 +24,13 @@ public class SafeAreaAndTweenTests
         Engine.UI.Canvas.ForceUpdateCanvases();
         Assert.Equal(new RectF(0, 46, 540, 880), panel.ScreenRect);
 
+        // A minimised window shrinks the screen to a pixel: the panel keeps its last layout.
+        Engine.Rendering.Screen.SetSize(new Vector2(1, 1));
+        SafeArea.SetOverride(new RectF(0, 0, 1, 1));
+        var anchors = (panel.AnchorMin, panel.AnchorMax);
+        host.Step();
+        Assert.Equal(anchors, (panel.AnchorMin, panel.AnchorMax));
+
         Engine.Rendering.Screen.SetSize(new Vector2(960, 540));
         SafeArea.SetOverride(null);
         host.Step();

@@ -86,6 +86,32 @@ public class WorldUiTests
     }
 
     [Fact]
+    public void A_camera_that_leaves_the_top_to_the_ui_clips_world_labels_and_casts_no_ray_from_there()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera();
+        camera.GameObject.AddComponent<PhysicsRaycaster>();
+        camera.TopInset = 100;
+        var target = new GameObject("upgrade button");
+        target.Transform.Position = new Vector3(0, 0, 10);
+        target.AddComponent<BoxCollider>().Size = new Vector3(40, 40, 1);
+        Label("sign", new Vector3(0, 0, 10));
+        var renderer = new RecordingRenderer();
+        TextMeasurer.Override(renderer.AsMeasurer());
+
+        foreach (var layer in RenderRegistry.Current.ScreenLayers.OrderBy(l => l.SortOrder))
+        {
+            layer.DrawScreen(renderer);
+        }
+
+        // The world is centred in the part below the inset, and its labels are drawn inside that part only.
+        Assert.Equal(530, camera.WorldToScreenPoint(target.Transform.Position).Y, 1);
+        Assert.Equal("clip 0,100 540x860", renderer.Calls.First(c => c.StartsWith("clip", StringComparison.Ordinal)));
+        Assert.Empty(EventSystem.Current.RaycastAt(new Vector2(270, 50)));
+        Assert.Single(EventSystem.Current.RaycastAt(new Vector2(270, 150)));
+    }
+
+    [Fact]
     public void A_button_on_a_world_canvas_clicks_where_it_is_drawn()
     {
         using var host = new HeadlessHost();

@@ -9,7 +9,7 @@ using Game.UI.Popups.Core;
 using Game.UI.Upgrades;
 using UI.InWorld;
 using UI.Screens.MainScreen;
-using UI.Windows;
+using Game.Tests.Screens;
 
 namespace Game.Tests.Popups;
 
@@ -21,14 +21,11 @@ public sealed class UiSceneTests
     {
         using var game = new GameSceneFixture();
         Assert.True(game.RunUntilLoaded(), string.Join("\n", game.Logs.Errors));
-        Assert.True(game.RunUntil(() => SceneContextRegistry.Current.Find("Ui") is not null));
-        game.Host.RunFrames(5);
+        var mainScreen = MainScreenTests.ShownMainScreen(game);
         var ui = SceneContextRegistry.Current.GetContainerForScene("Ui");
         var popups = ui.Resolve<PopupsController>();
         var camera = game.GameContainer.Resolve<CameraController>();
         var factory = game.World.Location!.Factory!;
-        var windows = ui.Resolve<WindowsController>();
-        var mainScreen = Assert.IsType<MainScreenWindowController>(windows.TopWindow);
         game.Economics.Money = SuperNumber.ConvertToSuperNumber(1, "M");
         Assert.Equal("1M", mainScreen.WindowView.ResourceWidget!.Value);
 

@@ -36,7 +36,9 @@ public sealed class SafeArea : Component
     {
         var area = ScreenSafeArea;
         var screen = Screen.Size;
-        if (area == _lastArea && screen == _lastScreen)
+
+        // A minimised window reports no real size (a pixel at most): the last layout stays until it has one again.
+        if (!(screen.X >= 2 && screen.Y >= 2) || area == _lastArea && screen == _lastScreen)
         {
             return;
         }

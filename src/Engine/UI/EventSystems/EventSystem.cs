@@ -99,7 +99,8 @@ public sealed partial class EventSystem : IFrameSystem
 
     private void AppendWorldHits(Vector2 position, List<RaycastResult> results)
     {
-        if (_worldRaycasters.Count == 0 || Engine.Rendering.Camera.Main is not { } camera || !camera.IsActiveAndEnabled)
+        if (_worldRaycasters.Count == 0 || Engine.Rendering.Camera.Main is not { } camera || !camera.IsActiveAndEnabled ||
+            !camera.PixelRect.Contains(position))
         {
             return;
         }

@@ -64,17 +64,27 @@ internal sealed class WorldUiLayer : IScreenLayer
         }
 
         _order.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
-        foreach (var (_, item) in _order)
+
+        // World labels stay inside the part of the screen the world is drawn into.
+        renderer.PushClip(camera.PixelRect);
+        try
         {
-            switch (item)
+            foreach (var (_, item) in _order)
             {
-                case WorldUiElement element:
-                    element.DrawProjected(renderer);
-                    break;
-                case Canvas canvas:
-                    canvas.DrawItems(renderer);
-                    break;
+                switch (item)
+                {
+                    case WorldUiElement element:
+                        element.DrawProjected(renderer);
+                        break;
+                    case Canvas canvas:
+                        canvas.DrawItems(renderer);
+                        break;
+                }
             }
+        }
+        finally
+        {
+            renderer.PopClip();
         }
     }
 }

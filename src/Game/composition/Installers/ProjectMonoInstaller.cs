@@ -1,9 +1,11 @@
 using Analytics;
 using Core;
+using Core.Atlases;
 using Core.Controllers;
 using Core.Scenes;
 using Engine;
 using Engine.DI;
+using UI.Widgets;
 
 namespace Installers;
 
@@ -28,5 +30,7 @@ public sealed class ProjectMonoInstaller : MonoInstaller
         Container.BindInterfacesAndSelfTo<AppController>().AsSingle().NonLazy();
         Container.Bind<EventFlusher>().AsTransient();
         Container.Bind<EventBuffer>().AsTransient();
+        Container.Bind<SpriteAtlasesContainer>().AsSingle();
+        Container.Bind<ResourceWidgetDataProvider>().AsTransient();
     }
 }

@@ -1,11 +1,12 @@
 using Engine;
 using Engine.DI;
 using Game.UI.Popups.Core;
+using UI.Hud;
 
 namespace Installers;
 
 /// <summary>
-/// Binds the UI scene: the popup queue with its factories and the services of the scene's start. The window
+/// Binds the UI scene: the popup queue with its factories and the top bar of the main screen. The window
 /// manager (the main screen among its windows) has an installer of its own beside this one. Game-scene objects
 /// reach the queue through this scene's container, by the scene name "Ui".
 /// </summary>
@@ -20,6 +21,8 @@ public sealed class UiSceneInstaller : MonoInstaller
     public override void InstallBindings()
     {
         BindUI();
+        Container.Bind<HudModel>().AsTransient();
+        Container.BindFactory<HudView, HudController, HudController.Factory>();
     }
 
     private void BindUI() =>

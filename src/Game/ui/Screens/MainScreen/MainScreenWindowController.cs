@@ -4,6 +4,7 @@ using Engine;
 using Game.Cameras;
 using Game.Economics;
 using Game.UI.Popups.Core;
+using UI.Hud;
 using UI.Screens.Base;
 
 namespace UI.Screens.MainScreen;
@@ -21,10 +22,13 @@ public class MainScreenWindowController : BaseWindowController<MainScreenWindowV
     private readonly CameraController _cameraController;
     private readonly EconomicsModel _economicsModel;
     private readonly PopupsController _popupsController;
+    private readonly HudController.Factory? _hudFactory;
+    private HudController? _hud;
 
     public MainScreenWindowController(DataContainer dataContainer, CameraController cameraController,
-        EconomicsModel economicsModel, PopupsController popupsController)
+        EconomicsModel economicsModel, PopupsController popupsController, HudController.Factory? hudFactory = null)
     {
+        _hudFactory = hudFactory;
         _dataContainer = dataContainer;
         _cameraController = cameraController;
         _economicsModel = economicsModel;
@@ -45,10 +49,16 @@ public class MainScreenWindowController : BaseWindowController<MainScreenWindowV
         _economicsModel.PropertyChanged += OnEconomicsUpdated;
         WindowView.UpdateResourceWidgetValue(_dataContainer.GetData<EconomicsData>().Money.ToLine(MoneyFormat));
         UpdateIncome();
+        if (_hudFactory is not null && WindowView.HudView is { } hudView)
+        {
+            _hud = _hudFactory.Create(hudView);
+            _hud.Initialize();
+        }
     }
 
     protected override void DoDispose()
     {
+        _hud?.Dispose();
         WindowView.OnScroll -= OnScroll;
         _economicsModel.PropertyChanged -= OnEconomicsUpdated;
     }

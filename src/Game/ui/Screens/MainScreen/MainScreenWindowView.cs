@@ -1,5 +1,8 @@
 using Engine;
+using Engine.Rendering;
+using Engine.UI;
 using UI.Common;
+using UI.Hud;
 using UI.Screens.Base;
 using UI.Widgets;
 
@@ -23,11 +26,20 @@ public class MainScreenWindowView : BaseAnimatedWindowView
     [SerializeField]
     private BaseTextView? _incomeText;
 
+    [SerializeField]
+    private HudView? _hudView;
+
+    [SerializeField]
+    private RectTransform? _topBar;
+
     public event Action<float> OnScroll = delegate { };
 
     public MainScreenScrollArea? ScrollArea => _scrollArea;
 
     public ResourceWidgetView? ResourceWidget => _resourceWidgetView;
+
+    /// <summary>The top bar's coin counter, when the layout has one.</summary>
+    public HudView? HudView => _hudView;
 
     public void UpdateResourceWidgetValue(string text) => _resourceWidgetView?.UpdateView(text);
 
@@ -39,6 +51,28 @@ public class MainScreenWindowView : BaseAnimatedWindowView
         if (_scrollArea.IsAlive())
         {
             _scrollArea.OnScroll += RaiseScroll;
+        }
+    }
+
+    // The world is drawn below the top bar, so no world label hides under it and every world button can be
+    // brought into the part of the screen that takes taps.
+    protected override void LateUpdate()
+    {
+        if (Camera.Main is { } camera && camera.IsAlive())
+        {
+            var inset = _topBar.IsAlive() ? MathF.Max(0f, _topBar.ScreenRect.YMax) : 0f;
+            if (MathF.Abs(camera.TopInset - inset) > 0.01f)
+            {
+                camera.TopInset = inset;
+            }
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (Camera.Main is { } camera && camera.IsAlive())
+        {
+            camera.TopInset = 0f;
         }
     }
 
