@@ -137,7 +137,20 @@ public sealed partial class DiContainer : IDisposable
                 break;
         }
 
-        installer.InstallBindings();
+        var bindingsBefore = _order.Count;
+        try
+        {
+            installer.InstallBindings();
+        }
+        catch (Exception e) when (e is not InstallerFailedException)
+        {
+            // Named here, where it happened, rather than as a missing service somewhere later.
+            var making = _order.Count > bindingsBefore
+                ? $" while making the binding of {string.Join(", ", _order[^1].Contracts.Select(TypeNames.Of))}"
+                : " before it made any binding";
+            throw new InstallerFailedException(
+                $"{TypeNames.Of(installer.GetType())} failed{making} in the container of {Name}: {e.Message}", e);
+        }
     }
 
     internal Binding AddBinding(Type[] contracts, Type? concrete)

@@ -110,6 +110,18 @@ public class SceneContextTests
         protected internal override void Start() => AwakeSaw += " then start";
     }
 
+    /// <summary>Binds one service, then fails on a reference that was never set.</summary>
+    public sealed class HalfInstaller : MonoInstaller
+    {
+        public World? Missing { get; set; }
+
+        public override void InstallBindings()
+        {
+            Container.BindInterfacesAndSelfTo<SceneService>().AsSingle().WithArguments("Broken");
+            Container.Bind<World>().FromInstance(Missing ?? throw new InvalidOperationException("HalfInstaller has no Missing set")).AsSingle();
+        }
+    }
+
     private static CodeSceneSource Scenes() => new CodeSceneSource()
         .Add("Game", _ =>
         {
@@ -140,6 +152,13 @@ public class SceneContextTests
             var installer = context.AddComponent<WorldInstaller>();
             context.AddComponent<SceneContext>().Installers.Add(installer);
             installer.World = new GameObject("World").AddComponent<World>();
+        })
+        .Add("Broken", _ =>
+        {
+            var context = new GameObject("Context");
+            context.AddComponent<HalfInstaller>();
+            context.AddComponent<SceneContext>();
+            new GameObject("Visible").AddComponent<Consumer>();
         })
         .Add("Orphan", _ => new GameObject("Context").AddComponent<SceneContext>().ParentSceneName = "Nowhere");
 
@@ -250,5 +269,17 @@ public class SceneContextTests
         using var host = StartHost();
         var e = Assert.Throws<InjectionException>(() => host.Runtime.Scenes.LoadScene("Orphan"));
         Assert.Contains("names the parent scene \"Nowhere\"", e.Message);
+    }
+
+    [Fact]
+    public void An_installer_that_fails_part_way_names_itself_and_its_binding_and_leaves_no_scene_behind()
+    {
+        using var host = StartHost();
+
+        var error = Assert.Throws<InstallerFailedException>(() => host.Runtime.Scenes.LoadScene("Broken"));
+
+        Assert.Equal("HalfInstaller failed while making the binding of World in the container of Broken: HalfInstaller has no Missing set", error.Message);
+        Assert.Null(SceneContextRegistry.Current.TryGetContainerForScene("Broken"));
+        Assert.Null(host.Runtime.Scenes.GetSceneByName("Broken"));
     }
 }
