@@ -1,3 +1,10 @@
 using BenchmarkDotNet.Running;
+using Benchmarks;
+
+if (args is ["memory", ..])
+{
+    return MemoryProbe.Run(args[1..]);
+}
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

@@ -15,6 +15,7 @@ public abstract class Component : EngineObject
     internal bool EnabledCalled;
     internal long Sequence;
     internal bool Queued;
+    internal DI.InjectionMarks InjectionMarks;
 
     public GameObject GameObject
     {

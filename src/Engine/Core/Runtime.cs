@@ -23,7 +23,7 @@ public sealed partial class Runtime : IDisposable
         MainThreadId = Environment.CurrentManagedThreadId;
         Context = new MainThreadContext(MainThreadId);
         Clock = new Clock();
-        WaitList = new Waits(Clock);
+        WaitList = new Waits(Clock, Context);
         Coroutines = new CoroutineRunner();
         Scenes = new SceneManager(this);
     }

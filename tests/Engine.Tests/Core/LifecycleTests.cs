@@ -65,8 +65,8 @@ public class LifecycleTests
         Task scaled = null!, real = null!;
         host.Start(() =>
         {
-            scaled = Wait.Seconds(1f);
-            real = Wait.RealSeconds(1f);
+            scaled = Wait.Seconds(1f).AsTask();
+            real = Wait.RealSeconds(1f).AsTask();
             return Task.CompletedTask;
         });
         host.Step();

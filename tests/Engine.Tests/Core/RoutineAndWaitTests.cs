@@ -89,7 +89,7 @@ public class RoutineAndWaitTests
         host.Start(() =>
         {
             FailLater().Forget("Loading the location");
-            Wait.Seconds(100, cts.Token).Forget();
+            Wait.Seconds(100, cts.Token).AsTask().Forget();
             return Task.CompletedTask;
         });
         host.RunFrames(3);
@@ -137,10 +137,10 @@ public class RoutineAndWaitTests
         var resumedAfterCancel = false;
         host.Start(async () =>
         {
-            frame = Wait.Frames(1000, cts.Token);
-            scaled = Wait.Seconds(1000, cts.Token);
-            real = Wait.RealSeconds(1000, cts.Token);
-            until = Wait.Until(() => false, cts.Token);
+            frame = Wait.Frames(1000, cts.Token).AsTask();
+            scaled = Wait.Seconds(1000, cts.Token).AsTask();
+            real = Wait.RealSeconds(1000, cts.Token).AsTask();
+            until = Wait.Until(() => false, cts.Token).AsTask();
             try
             {
                 await scaled;

@@ -56,7 +56,7 @@ public class ScreenAnimator : Component
             }
         }
 
-        return Wait.RealSeconds(delay, CancellationSourceRoot.Token).ContinueWithCurrentContext(done.Invoke);
+        return Wait.RealSeconds(delay, CancellationSourceRoot.Token).AsTask().ContinueWithCurrentContext(done.Invoke);
     }
 
     private float LongestClip(string name)

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Content;
+using Game.Tests.World;
+
+namespace Benchmarks;
+
+/// <summary>
+/// Memory figures of the real Game scene on a headless host, printed as numbers rather than timed:
+/// bytes allocated per frame in the steady state (the clock running, and the clock stopped so nothing changes),
+/// and the managed heap and resident set at the start and the end of a long run.
+/// Run: dotnet run -c Release --project bench/Benchmarks -- memory [--location default|stress] [--hours N] [--seed N]
+/// </summary>
+public static class MemoryProbe
+{
+    private const int StepsPerSecond = 60;
+    private const int WarmUpSeconds = 120;
+    private const int SampleFrames = 3_600;
+
+    public static int Run(string[] args)
+    {
+        var location = SimulatedLocation.Default;
+        var hours = 24.0;
+        var types = false;
+        var seed = 7;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--location":
+                    location = Enum.Parse<SimulatedLocation>(args[++i], ignoreCase: true);
+                    break;
+                case "--hours":
+                    hours = double.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+                    break;
+                case "--types":
+                    types = true;
+                    break;
+                case "--seed":
+                    seed = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+                    break;
+            }
+        }
+
+        Action<ContentCatalog>? prepare = location == SimulatedLocation.Stress ? StressLocation.Apply : null;
+        using var game = new GameSceneFixture(seed: seed, prepare: prepare);
+        game.Host.FrameDelta = 1f / StepsPerSecond;
+        if (!game.RunUntilLoaded(120))
+        {
+            Console.Error.WriteLine($"The {location} location did not load");
+            return 1;
+        }
+
+        game.Host.RunFrames(WarmUpSeconds * StepsPerSecond);
+        Console.WriteLine($"location {location}, seed {seed}, {StepsPerSecond} frames a simulated second");
+        Console.WriteLine($"running frame: {BytesPerFrame(game):0.#} B allocated per frame over {SampleFrames} frames");
+        var scale = Time.TimeScale;
+        Time.TimeScale = 0;
+        game.Host.RunFrames(StepsPerSecond);
+        Console.WriteLine($"frozen frame:  {BytesPerFrame(game):0.#} B allocated per frame over {SampleFrames} frames (time scale 0)");
+        Time.TimeScale = scale;
+        if (types)
+        {
+            using var sampler = new AllocationSampler();
+            sampler.Start();
+            game.Host.RunFrames(SampleFrames * 10);
+            foreach (var (name, ticks) in sampler.Stop().Take(25))
+            {
+                Console.WriteLine($"  {ticks,6} ticks  {name}");
+            }
+
+            return 0;
+        }
+
+        var start = Snapshot();
+        Console.WriteLine($"after warm-up: {start}");
+        var total = (long)(hours * 3600 * StepsPerSecond);
+        var clock = Stopwatch.StartNew();
+        var step = Math.Max(1, total / 8);
+        for (long done = 0; done < total; done += step)
+        {
+            game.Host.RunFrames((int)Math.Min(step, total - done));
+            Console.WriteLine($"{(done + Math.Min(step, total - done)) / (3600.0 * StepsPerSecond),6:0.0} h: {Snapshot()} ({clock.Elapsed.TotalSeconds:0} s wall)");
+        }
+
+        var end = Snapshot();
+        Console.WriteLine($"growth over {hours:0.#} simulated hours: live heap {Growth(start.Heap, end.Heap)}, GC heap {Growth(start.HeapAsIs, end.HeapAsIs)}, RSS {Growth(start.Rss, end.Rss)}");
+        return game.Logs.Errors.Any() ? 1 : 0;
+    }
+
+    private static double BytesPerFrame(GameSceneFixture game)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.RunFrames(SampleFrames);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)SampleFrames;
+    }
+
+    private static string Growth(long from, long to) => $"{(to - from) * 100.0 / from:+0.0;-0.0} %";
+
+    private static Sample Snapshot()
+    {
+        var info = GC.GetGCMemoryInfo();
+        var asIs = info.HeapSizeBytes;
+        var pending = info.FinalizationPendingCount;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        using var self = Process.GetCurrentProcess();
+        return new Sample(GC.GetTotalMemory(false), asIs, pending, self.WorkingSet64);
+    }
+
+    private readonly record struct Sample(long Heap, long HeapAsIs, long Finalizable, long Rss)
+    {
+        public override string ToString() =>
+            $"live heap {Heap / 1048576.0:0.0} MB (GC heap before collecting {HeapAsIs / 1048576.0:0.0} MB, {Finalizable} awaiting finalization), RSS {Rss / 1048576.0:0.0} MB";
+    }
+}
