@@ -53,6 +53,7 @@ public static class MemoryProbe
 
         game.Host.RunFrames(WarmUpSeconds * StepsPerSecond);
         Console.WriteLine($"location {location}, seed {seed}, {StepsPerSecond} frames a simulated second");
+        Console.WriteLine($"bodies: {Bodies()}");
         Console.WriteLine($"running frame: {BytesPerFrame(game):0.#} B allocated per frame over {SampleFrames} frames");
         var scale = Time.TimeScale;
         Time.TimeScale = 0;
@@ -93,6 +94,15 @@ public static class MemoryProbe
         var before = GC.GetAllocatedBytesForCurrentThread();
         game.Host.RunFrames(SampleFrames);
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)SampleFrames;
+    }
+
+    /// <summary>How many dynamic bodies the physics world steps, of how many it holds.</summary>
+    private static string Bodies()
+    {
+        var bodies = Engine.Physics.PhysicsWorld.Current.Bodies;
+        var awake = bodies.Count(b => !b.IsKinematic && !b.IsSleeping && b.IsActiveAndEnabled);
+        var dynamic = bodies.Count(b => !b.IsKinematic && b.IsActiveAndEnabled);
+        return $"{awake} awake of {dynamic} dynamic ({bodies.Count} in all)";
     }
 
     private static string Growth(long from, long to) => $"{(to - from) * 100.0 / from:+0.0;-0.0} %";

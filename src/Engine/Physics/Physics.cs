@@ -17,9 +17,15 @@ public static class Physics
     {
         hit = default;
         var found = false;
-        foreach (var h in Cast(ray, maxDistance, includeTriggers))
+        if (!Prepare(ray, maxDistance, out var dir))
         {
-            if (!found || h.Distance < hit.Distance)
+            return false;
+        }
+
+        var colliders = PhysicsWorld.Current.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (Hit(colliders[i], ray.Origin, dir, maxDistance, includeTriggers, out var h) && (!found || h.Distance < hit.Distance))
             {
                 hit = h;
                 found = true;
@@ -32,33 +38,57 @@ public static class Physics
     /// <summary>Every collider the ray enters within maxDistance, nearest first.</summary>
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, bool includeTriggers = false)
     {
-        var hits = Cast(ray, maxDistance, includeTriggers).ToArray();
-        Array.Sort(hits, static (a, b) => a.Distance.CompareTo(b.Distance));
-        return hits;
+        var hits = new List<RaycastHit>();
+        RaycastAll(ray, hits, maxDistance, includeTriggers);
+        return [.. hits];
     }
 
-    private static IEnumerable<RaycastHit> Cast(Ray ray, float maxDistance, bool includeTriggers)
+    /// <summary>Fills the list (cleared first) with every collider the ray enters, nearest first; allocates nothing
+    /// once the list has grown to the number of hits.</summary>
+    public static void RaycastAll(Ray ray, List<RaycastHit> hits, float maxDistance = float.PositiveInfinity, bool includeTriggers = false)
     {
-        var length = ray.Direction.Length();
-        if (!(length > 1e-9f) || !float.IsFinite(length) || maxDistance < 0f || float.IsNaN(maxDistance))
+        hits.Clear();
+        if (!Prepare(ray, maxDistance, out var dir))
         {
-            yield break;
+            return;
         }
 
-        var dir = ray.Direction / length;
         var colliders = PhysicsWorld.Current.Colliders;
         for (var i = 0; i < colliders.Count; i++)
         {
-            var c = colliders[i];
-            if (c.IsTrigger && !includeTriggers)
+            if (Hit(colliders[i], ray.Origin, dir, maxDistance, includeTriggers, out var hit))
             {
-                continue;
-            }
-
-            if (Narrowphase.Raycast(c.CurrentShape(), ray.Origin, dir, maxDistance, out var distance, out var normal))
-            {
-                yield return new RaycastHit(ray.Origin + dir * distance, normal, distance, c);
+                hits.Add(hit);
             }
         }
+
+        hits.Sort(NearestFirst);
+    }
+
+    private static readonly Comparison<RaycastHit> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+
+    private static bool Prepare(Ray ray, float maxDistance, out Vector3 dir)
+    {
+        var length = ray.Direction.Length();
+        dir = default;
+        if (!(length > 1e-9f) || !float.IsFinite(length) || maxDistance < 0f || float.IsNaN(maxDistance))
+        {
+            return false;
+        }
+
+        dir = ray.Direction / length;
+        return true;
+    }
+
+    private static bool Hit(Collider c, Vector3 origin, Vector3 dir, float maxDistance, bool includeTriggers, out RaycastHit hit)
+    {
+        hit = default;
+        if ((c.IsTrigger && !includeTriggers) || !Narrowphase.Raycast(c.CurrentShape(), origin, dir, maxDistance, out var distance, out var normal))
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(origin + dir * distance, normal, distance, c);
+        return true;
     }
 }

@@ -122,6 +122,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         foreach (var b in _bodies)
         {
             b.Colliders.Clear();
+            b.Settled = false;
         }
 
         foreach (var c in _colliders)

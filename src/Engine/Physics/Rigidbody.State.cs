@@ -22,6 +22,10 @@ public sealed partial class Rigidbody
     internal Quaternion RotationTarget = Quaternion.Identity;
     internal bool Touching;
 
+    /// <summary>Prepared while at rest (asleep, or kinematic and not moving): its mass and collider offsets stay
+    /// right until it wakes, its mass changes, or it or one of its colliders moves.</summary>
+    internal bool Settled;
+
     internal bool IsDynamic => !_isKinematic;
 
     /// <summary>Takes part in this step's solve: dynamic and awake.</summary>
@@ -89,6 +93,11 @@ public sealed partial class Rigidbody
     internal void Prepare()
     {
         var t = Transform;
+        if (Settled && !IsActive && !HasMoveTarget && !HasRotationTarget && t.Version == WrittenVersion && CollidersStayed())
+        {
+            return;
+        }
+
         if (t.Version != WrittenVersion)
         {
             Pos = t.Position;
@@ -106,6 +115,7 @@ public sealed partial class Rigidbody
         foreach (var c in Colliders)
         {
             var ct = c.Transform;
+            c.SeenVersion = ct.Version;
             c.Scale = ct.LossyScale;
             if (ct == t)
             {
@@ -127,6 +137,20 @@ public sealed partial class Rigidbody
 
         LocalCom = solid > 0 ? com / solid : Vector3.Zero;
         ComputeInertia(solid);
+        Settled = !IsActive && !HasMoveTarget && !HasRotationTarget;
+    }
+
+    private bool CollidersStayed()
+    {
+        foreach (var c in Colliders)
+        {
+            if (c.SeenVersion != c.Transform.Version)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void ComputeInertia(int solid)

@@ -18,7 +18,11 @@ public sealed partial class Rigidbody : Component
     public float Mass
     {
         get => _mass;
-        set => _mass = float.IsFinite(value) && value > 1e-6f ? value : throw new ArgumentOutOfRangeException(nameof(value), "Mass must be positive");
+        set
+        {
+            _mass = float.IsFinite(value) && value > 1e-6f ? value : throw new ArgumentOutOfRangeException(nameof(value), "Mass must be positive");
+            Settled = false;
+        }
     }
 
     /// <summary>Linear damping per second: velocity is divided by (1 + drag x dt) every step.</summary>
@@ -95,6 +99,7 @@ public sealed partial class Rigidbody : Component
     {
         IsSleeping = false;
         SleepTimer = 0f;
+        Settled = false;
     }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForceAtCenter(Finite(force), mode);

@@ -110,6 +110,7 @@ public sealed class WaitForTask(Task task) : YieldInstruction
 internal sealed class CoroutineRunner
 {
     private readonly List<Coroutine> _routines = [];
+    private readonly List<Coroutine> _snapshot = [];
 
     public Coroutine Start(Component owner, IEnumerator routine)
     {
@@ -140,8 +141,9 @@ internal sealed class CoroutineRunner
             return;
         }
 
-        var snapshot = _routines.ToArray();
-        foreach (var co in snapshot)
+        // Routines started by a step begin next frame: the loop walks a copy.
+        _snapshot.AddRange(_routines);
+        foreach (var co in _snapshot)
         {
             if (!co.Owner.IsActiveAndEnabled)
             {
@@ -151,6 +153,7 @@ internal sealed class CoroutineRunner
             co.Step();
         }
 
-        _routines.RemoveAll(c => !c.IsRunning);
+        _snapshot.Clear();
+        _routines.RemoveAll(static c => !c.IsRunning);
     }
 }

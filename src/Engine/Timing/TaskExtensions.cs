@@ -13,8 +13,32 @@ public static class TaskExtensions
             return;
         }
 
-        task.ContinueWith(t => Report(t, context), CancellationToken.None,
+        task.ContinueWith(static (t, state) => Report(t, (string?)state), context, CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Fire and forget on behalf of an object: a fault is logged as "Name: what". The message is only put together
+    /// when it is needed, so a step that finishes at once (a truck with nothing to collect, every frame) costs nothing.
+    /// </summary>
+    public static void Forget(this Task task, EngineObject owner, string what)
+    {
+        if (task.IsCompletedSuccessfully)
+        {
+            return;
+        }
+
+        if (task.IsCompleted)
+        {
+            Report(task, $"{owner.Name}: {what}");
+            return;
+        }
+
+        task.ContinueWith(static (t, state) =>
+        {
+            var (owner, what) = ((EngineObject, string))state!;
+            Report(t, $"{owner.Name}: {what}");
+        }, (owner, what), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private static void Report(Task task, string? context)

@@ -6,7 +6,10 @@ namespace Engine.UI;
 internal sealed class CanvasRegistry
 {
     private readonly List<Canvas> _canvases = [];
+    private static readonly Comparer<Canvas> NearestFirst = Comparer<Canvas>.Create(static (a, b) => a.ViewDepth.CompareTo(b.ViewDepth));
+
     private readonly List<Canvas> _hitOrder = [];
+    private List<Canvas>? _rebuildBuffer = [];
 
     public static CanvasRegistry Current => Runtime.Current.GetService(static _ => new CanvasRegistry());
 
@@ -24,10 +27,17 @@ internal sealed class CanvasRegistry
 
     public void RebuildAll()
     {
-        foreach (var canvas in _canvases.ToArray())
+        // A rebuild may add or remove canvases: the loop walks a copy, taken so a nested call gets its own.
+        var buffer = _rebuildBuffer ?? [];
+        _rebuildBuffer = null;
+        buffer.AddRange(_canvases);
+        foreach (var canvas in buffer)
         {
             canvas.Rebuild();
         }
+
+        buffer.Clear();
+        _rebuildBuffer = buffer;
     }
 
     /// <summary>
@@ -57,7 +67,7 @@ internal sealed class CanvasRegistry
             }
         }
 
-        _hitOrder.Sort(worldStart, _hitOrder.Count - worldStart, Comparer<Canvas>.Create(static (a, b) => a.ViewDepth.CompareTo(b.ViewDepth)));
+        _hitOrder.Sort(worldStart, _hitOrder.Count - worldStart, NearestFirst);
         return _hitOrder;
     }
 

@@ -161,4 +161,81 @@ public class RoutineAndWaitTests
         Assert.True(Wait.NextFrame(cts.Token).IsCanceled);
         Assert.True(Wait.Seconds(1, cts.Token).IsCanceled);
     }
+
+    [Fact]
+    public void Waits_are_reused_so_a_loop_waiting_every_frame_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        var frames = 0;
+        var seconds = 0;
+        host.Start(async () =>
+        {
+            while (true)
+            {
+                await Wait.NextFrame();
+                frames++;
+            }
+        });
+        host.Start(async () =>
+        {
+            while (true)
+            {
+                await Wait.Seconds(0.05f);
+                seconds++;
+            }
+        });
+        host.RunFrames(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(329, frames);
+        Assert.InRange(seconds, 100, 110);
+    }
+
+    [Fact]
+    public void A_reused_wait_keeps_its_own_due_time_and_a_wait_awaited_twice_throws()
+    {
+        using var host = new HeadlessHost();
+        var cts = new CancellationTokenSource();
+        long resumedAt = -1;
+        var cancelled = false;
+        Exception? second = null;
+        host.Start(async () =>
+        {
+            try
+            {
+                await Wait.Frames(100, cts.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                cancelled = true;
+            }
+
+            // Likely the waiter the cancelled wait gave back; its old place in the list must not end it early.
+            var started = Runtime.Current.Clock.FrameCount;
+            await Wait.Frames(5);
+            resumedAt = Runtime.Current.Clock.FrameCount - started;
+
+            var once = Wait.NextFrame();
+            await once;
+            try
+            {
+                await once;
+            }
+            catch (InvalidOperationException e)
+            {
+                second = e;
+            }
+        });
+        host.RunFrames(2);
+        cts.Cancel();
+        host.RunFrames(10);
+
+        Assert.True(cancelled);
+        Assert.Equal(5, resumedAt);
+        Assert.NotNull(second);
+    }
 }

@@ -127,6 +127,33 @@ public class ContainerTests
         Assert.Equal([derived, c.Resolve<IClock>()], seen);
     }
 
+    public sealed class Counted : Component
+    {
+        public int Injections;
+
+        [Inject]
+        private void Construct() => Injections++;
+    }
+
+    [Fact]
+    public void A_component_is_injected_once_by_each_container_that_serves_it()
+    {
+        using var host = new HeadlessHost();
+        var component = new GameObject("counted").AddComponent<Counted>();
+        var scene = new DiContainer();
+        scene.InjectGameObject(component.GameObject);
+        scene.Bind<Counted>().FromInstance(component);
+        scene.Resolve<Counted>();
+        Assert.Equal(1, component.Injections);
+
+        var other = new DiContainer();
+        other.Bind<Counted>().FromInstance(component);
+        other.Resolve<Counted>();
+        other.Resolve<Counted>();
+        scene.InjectGameObject(component.GameObject);
+        Assert.Equal(3, component.Injections);
+    }
+
     [Fact]
     public void Lists_collect_every_binding_local_first_and_all_implementations_can_exclude_one()
     {

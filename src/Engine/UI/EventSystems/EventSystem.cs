@@ -14,7 +14,10 @@ public sealed partial class EventSystem : IFrameSystem
     private readonly InputState _input;
     private readonly List<IWorldRaycaster> _worldRaycasters = [];
     private readonly List<RaycastResult> _results = [];
+    private static readonly Comparison<WorldRaycastHit> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+
     private readonly List<WorldRaycastHit> _worldHits = [];
+    private readonly List<IWorldRaycaster> _casterBuffer = [];
 
     private EventSystem(InputState input)
     {
@@ -64,9 +67,10 @@ public sealed partial class EventSystem : IFrameSystem
     {
         results.Clear();
         var position = eventData.Position;
-        foreach (var canvas in CanvasRegistry.Current.InHitOrder())
+        var canvases = CanvasRegistry.Current.InHitOrder();
+        for (var i = 0; i < canvases.Count; i++)
         {
-            canvas.Raycast(position, results);
+            canvases[i].Raycast(position, results);
         }
 
         AppendWorldHits(position, results);
@@ -107,12 +111,16 @@ public sealed partial class EventSystem : IFrameSystem
 
         var ray = camera.ScreenPointToRay(position);
         _worldHits.Clear();
-        foreach (var caster in _worldRaycasters.ToArray())
+        // A caster may come or go while it casts: the loop walks a copy.
+        _casterBuffer.Clear();
+        _casterBuffer.AddRange(_worldRaycasters);
+        foreach (var caster in _casterBuffer)
         {
             caster.Raycast(ray, MaxWorldDistance, _worldHits);
         }
 
-        _worldHits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        _casterBuffer.Clear();
+        _worldHits.Sort(NearestFirst);
         foreach (var hit in _worldHits)
         {
             if (!hit.GameObject.IsAlive() || !hit.GameObject.ActiveInHierarchy)

@@ -1,3 +1,4 @@
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace Engine.UI.EventSystems;
@@ -8,6 +9,7 @@ namespace Engine.UI.EventSystems;
 /// </summary>
 public sealed class PhysicsRaycaster : Component, IWorldRaycaster
 {
+    private readonly List<RaycastHit> _hits = [];
     private IDisposable? _registration;
 
     /// <summary>Trigger colliders count as hits (in-world buttons are often triggers).</summary>
@@ -15,7 +17,8 @@ public sealed class PhysicsRaycaster : Component, IWorldRaycaster
 
     public void Raycast(Ray ray, float maxDistance, List<WorldRaycastHit> hits)
     {
-        foreach (var hit in Physics.Physics.RaycastAll(ray, maxDistance, IncludeTriggers))
+        Physics.Physics.RaycastAll(ray, _hits, maxDistance, IncludeTriggers);
+        foreach (var hit in _hits)
         {
             hits.Add(new WorldRaycastHit(hit.Collider.GameObject, hit.Distance, hit.Point, hit.Normal));
         }

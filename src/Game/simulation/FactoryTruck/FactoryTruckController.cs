@@ -73,7 +73,7 @@ public partial class FactoryTruckController : Component, IDisposable
         manager.FactoryParking = _factoryController?.ParkingPlace;
         manager.SetActivity(AIActivities.Idle);
         manager.IsFull = IsFull;
-        manager.StartActivity().Forget($"{Name}: start");
+        manager.StartActivity().Forget(this, "start");
         UpdateAgentSpeed();
         _isActive = true;
         if (_agent.IsAlive() && _agent.IsOnNavMesh)
@@ -131,10 +131,10 @@ public partial class FactoryTruckController : Component, IDisposable
         switch (_activitiesManager.CurrentActivityType)
         {
             case AIActivities.Load:
-                CollectLogs().Forget($"{Name}: loading");
+                CollectLogs().Forget(this, "loading");
                 break;
             case AIActivities.Unload:
-                UnloadLogs().Forget($"{Name}: unloading");
+                UnloadLogs().Forget(this, "unloading");
                 break;
         }
     }

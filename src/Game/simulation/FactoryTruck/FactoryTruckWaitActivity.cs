@@ -18,9 +18,10 @@ public class FactoryTruckWaitActivity : BaseActivity
             return;
         }
 
-        foreach (var level in _activitiesManager.Levels)
+        var levels = _activitiesManager.Levels;
+        for (var i = 0; i < levels.Count; i++)
         {
-            if (level.LogsHolder is { } holder && holder.Money.Value > 0f)
+            if (levels[i].LogsHolder is { } holder && holder.Money.Value > 0f)
             {
                 _activitiesManager.SetActivity(onSuccessAIActivity);
                 return;

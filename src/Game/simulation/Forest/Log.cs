@@ -92,7 +92,7 @@ public class Log : PoolObject
 
     /// <summary>Lets the glitter fade out a while after the log is put away; a reload cancels the wait.</summary>
     public virtual void DisableParticlesWithDelay(float seconds) =>
-        DisableParticlesLater(seconds, CancellationRoot.Token).Forget($"Log '{Name}' particles");
+        DisableParticlesLater(seconds, CancellationRoot.Token).Forget(this, "particles");
 
     protected override void OnDisable()
     {

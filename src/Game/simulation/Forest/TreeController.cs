@@ -80,7 +80,7 @@ public class TreeController : Component, IDisposable
     /// Waits out the delay on the scaled clock (a frozen game holds it), then lets the tree grow back over the
     /// duration. A tree destroyed meanwhile (a reload) just stops waiting.
     /// </summary>
-    public virtual void StartRegenerate(float delay, float duration) => Regenerate(delay, duration).Forget($"Tree '{Name}' regrowth");
+    public virtual void StartRegenerate(float delay, float duration) => Regenerate(delay, duration).Forget(this, "regrowth");
 
     public void PlayAxeParticles() => _view?.PlayAxeParticles();
 

@@ -18,11 +18,11 @@ public partial class StoreTruckController
         {
             case AIActivities.Load:
                 _isActive = false;
-                RunStep(CollectProducts()).Forget($"{Name}: loading");
+                RunStep(CollectProducts()).Forget(this, "loading");
                 break;
             case AIActivities.Unload:
                 _isActive = false;
-                RunStep(UnloadProducts()).Forget($"{Name}: unloading");
+                RunStep(UnloadProducts()).Forget(this, "unloading");
                 break;
         }
     }

@@ -108,10 +108,10 @@ public partial class TruckController : Component, IDisposable
         switch (_activitiesManager.CurrentActivityType)
         {
             case AIActivities.Move:
-                CollectLogs().Forget($"{Name}: collecting a log");
+                CollectLogs().Forget(this, "collecting a log");
                 break;
             case AIActivities.Unload:
-                UnloadLogs().Forget($"{Name}: unloading");
+                UnloadLogs().Forget(this, "unloading");
                 break;
         }
     }

@@ -84,7 +84,7 @@ public partial class WoodcutterController
     }
 
     private void SetAnimation(AIActivities previous, AIActivities next) =>
-        SetAnimationWhenLooked(previous, next).Forget($"Woodcutter '{Name}' animation");
+        SetAnimationWhenLooked(previous, next).Forget(this, "animation");
 
     private async Task SetAnimationWhenLooked(AIActivities previous, AIActivities next)
     {

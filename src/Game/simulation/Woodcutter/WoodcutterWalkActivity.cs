@@ -76,7 +76,7 @@ public partial class WoodcutterWalkActivity : BaseActivity
         else if (!_approaching)
         {
             _approaching = true;
-            ApproachThenChop(_currentTree).Forget($"Machine approach of '{Name}'");
+            ApproachThenChop(_currentTree).Forget(this, "machine approach");
         }
     }
 
