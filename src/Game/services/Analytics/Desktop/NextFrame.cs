@@ -9,7 +9,7 @@ internal static class NextFrame
     public static void Run(Action callback, string context)
     {
         var runtime = Runtime.Current;
-        Wait.NextFrame().ContinueWith(_ => runtime.Context.Post(_ =>
+        Wait.NextFrame().AsTask().ContinueWith(_ => runtime.Context.Post(_ =>
         {
             try
             {
