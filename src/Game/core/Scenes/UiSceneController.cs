@@ -53,6 +53,7 @@ public class UiSceneController : Component
         }
 
         await _showWindowCommandFactory.Create().Execute<MainScreenWindowController>();
+        Log.Info($"UiSceneController: the main screen is shown (frame {Time.FrameCount})");
         if (_versionComparerService?.IsUpdateApp() == true && _showModalWindowCommandProvider is not null)
         {
             Log.Info("UiSceneController: the installed version is below the minimal version; asking for an update");
