@@ -39,10 +39,12 @@ public class StartupBenchmarks
         }
 
         using var process = Process.Start(start)!;
+        // The log goes to standard error.
         var output = process.StandardOutput.ReadToEndAsync();
-        process.StandardError.ReadToEnd();
+        var log = process.StandardError.ReadToEnd();
         process.WaitForExit();
-        if (process.ExitCode != 0 || !output.GetAwaiter().GetResult().Contains("the main screen is shown"))
+        output.GetAwaiter().GetResult();
+        if (process.ExitCode != 0 || !log.Contains("the main screen is shown"))
         {
             throw new InvalidOperationException($"The game exited with {process.ExitCode} before its main screen");
         }
