@@ -22,6 +22,7 @@ public static class MemoryProbe
         var location = SimulatedLocation.Default;
         var hours = 24.0;
         var types = false;
+        var frozenTypes = false;
         var seed = 7;
         for (var i = 0; i < args.Length; i++)
         {
@@ -35,6 +36,9 @@ public static class MemoryProbe
                     break;
                 case "--types":
                     types = true;
+                    break;
+                case "--frozen-types":
+                    types = frozenTypes = true;
                     break;
                 case "--seed":
                     seed = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
@@ -54,14 +58,15 @@ public static class MemoryProbe
         game.Host.RunFrames(WarmUpSeconds * StepsPerSecond);
         Console.WriteLine($"location {location}, seed {seed}, {StepsPerSecond} frames a simulated second");
         Console.WriteLine($"bodies: {Bodies()}");
-        Console.WriteLine($"running frame: {BytesPerFrame(game):0.#} B allocated per frame over {SampleFrames} frames");
+        Console.WriteLine($"running frame: {BytesPerFrame(game)}");
         var scale = Time.TimeScale;
         Time.TimeScale = 0;
         game.Host.RunFrames(StepsPerSecond);
-        Console.WriteLine($"frozen frame:  {BytesPerFrame(game):0.#} B allocated per frame over {SampleFrames} frames (time scale 0)");
+        Console.WriteLine($"frozen frame (time scale 0): {BytesPerFrame(game)}");
         Time.TimeScale = scale;
         if (types)
         {
+            Time.TimeScale = frozenTypes ? 0 : scale;
             using var sampler = new AllocationSampler();
             sampler.Start();
             game.Host.RunFrames(SampleFrames * 10);
@@ -89,11 +94,22 @@ public static class MemoryProbe
         return game.Logs.Errors.Any() ? 1 : 0;
     }
 
-    private static double BytesPerFrame(GameSceneFixture game)
+    /// <summary>Bytes allocated by each of a run of frames: the mean, and how many frames allocated nothing.</summary>
+    private static string BytesPerFrame(GameSceneFixture game)
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Host.RunFrames(SampleFrames);
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)SampleFrames;
+        var perFrame = new long[SampleFrames];
+        for (var i = 0; i < SampleFrames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Host.Step();
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Array.Sort(perFrame);
+        var zero = perFrame.Count(b => b == 0);
+        return $"{perFrame.Average():0.#} B a frame on average over {SampleFrames} frames; " +
+               $"{zero * 100.0 / SampleFrames:0.#} % of frames allocate nothing, median {perFrame[SampleFrames / 2]} B, " +
+               $"90th percentile {perFrame[SampleFrames * 9 / 10]} B";
     }
 
     /// <summary>How many dynamic bodies the physics world steps, of how many it holds.</summary>

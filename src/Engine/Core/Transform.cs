@@ -37,7 +37,8 @@ public sealed partial class Transform
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => _children;
+    /// <summary>The children in order; a foreach over them allocates nothing.</summary>
+    public ChildList Children => new(_children);
 
     public int ChildCount => _children.Count;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Level.Forest;
+using Game.Pool;
 
 namespace Game.Tests.Forest;
 
@@ -41,13 +42,16 @@ public sealed class LogsHolderTests
     }
 
     [Fact]
-    public void The_last_log_is_handed_out_and_the_rest_of_the_pile_leaves_the_game()
+    public void The_last_log_is_handed_out_and_the_rest_of_the_pile_goes_back_to_the_pool_as_new()
     {
         using var stage = new ForestStage([new(0, 0, 0), new(3, 0, 0), new(6, 0, 0)], woodcutters: 0);
         stage.Start();
         var logs = FellAll(stage);
         foreach (var log in logs)
         {
+            log.SetBusy();
+            log.DisablePhysics();
+            log.EnableParticles();
             stage.Holder.PutLog(log);
         }
 
@@ -56,9 +60,25 @@ public sealed class LogsHolderTests
 
         Assert.Same(logs[2], kept);
         Assert.Equal(0, stage.Holder.LogsCount);
-        Assert.False(logs[0].IsAlive());
-        Assert.False(logs[1].IsAlive());
-        Assert.True(kept.IsAlive());
+        Assert.All(logs[..2], AssertInPool);
+        Assert.True(kept!.IsSpawned && kept.GameObject.ActiveSelf);
+
+        // The next felled log is one of them, as its template made it.
+        Log? again = null;
+        stage.OnMainThread(() => again = stage.Container.Resolve<PoolObjectProvider>().SpawnEffect(PoolObjectType.Log) as Log);
+        stage.Host.RunSeconds(2f);
+        Assert.Contains(again, logs[..2]);
+        Assert.False(again!.IsBusy);
+        Assert.False(again.Body!.IsKinematic);
+        Assert.Equal(0f, again.Price.ToFraction());
+        Assert.Empty(stage.Log.Errors);
+    }
+
+    private static void AssertInPool(Log log)
+    {
+        Assert.True(log.IsAlive());
+        Assert.False(log.IsSpawned);
+        Assert.False(log.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -78,8 +98,7 @@ public sealed class LogsHolderTests
 
         Assert.Equal(15, stage.Holder.LogsCount);
         Assert.Equal(logs.Skip(2), stage.Holder.Logs);
-        Assert.False(logs[0].IsAlive());
-        Assert.False(logs[1].IsAlive());
+        Assert.All(logs[..2], AssertInPool);
         Assert.Equal(85f, stage.Holder.Money.ToFraction(), 3);
         Assert.Same(logs[16], stage.Holder.GetLastLog());
     }

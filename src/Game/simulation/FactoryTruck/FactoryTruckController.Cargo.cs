@@ -128,7 +128,7 @@ public partial class FactoryTruckController
             PayFactory();
             if (log.IsAlive())
             {
-                Destroy(log.GameObject);
+                log.Release();
             }
 
             _logsCollected.Remove(log);

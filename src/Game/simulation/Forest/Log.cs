@@ -25,6 +25,11 @@ public class Log : PoolObject
 
     private SuperNumber _price = new();
     private bool _isBusy;
+    private bool _startsKinematic;
+    private bool _despawning;
+
+    // Counts the log's trips out of its pool, so a delayed step of an earlier trip leaves the next one alone.
+    private int _trip;
 
     public SuperNumber Price => _price;
 
@@ -40,6 +45,58 @@ public class Log : PoolObject
     public void SetBusy() => _isBusy = true;
 
     public void SetFree() => _isBusy = false;
+
+    /// <summary>Takes the log out of the game: back to its pool when it came from one, otherwise destroyed.</summary>
+    public virtual void Release()
+    {
+        if (IsSpawned)
+        {
+            Dispose();
+        }
+        else if (!IsDestroyed)
+        {
+            Destroy(GameObject);
+        }
+    }
+
+    public override void OnSpawned((PoolObjectSettings Settings, CancellationToken Token) args, Engine.DI.IMemoryPool memoryPool)
+    {
+        _despawning = false;
+        base.OnSpawned(args, memoryPool);
+    }
+
+    /// <summary>Back in the pool the log is as its template made it: free, unpriced, still and without glitter.</summary>
+    public override void OnDespawned()
+    {
+        _despawning = true;
+        _trip++;
+        Transform.DOKill();
+        _isBusy = false;
+        _price = new SuperNumber();
+        if (_rigidbody is not null)
+        {
+            _rigidbody.IsKinematic = _startsKinematic;
+            if (!_startsKinematic)
+            {
+                _rigidbody.Velocity = Vector3.Zero;
+                _rigidbody.AngularVelocity = Vector3.Zero;
+            }
+        }
+
+        if (_particles.IsAlive())
+        {
+            _particles.Stop();
+            _particles.GameObject.SetActive(false);
+        }
+
+        base.OnDespawned();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _startsKinematic = _rigidbody?.IsKinematic ?? false;
+    }
 
     /// <summary>Pushes the log off-centre, so it tumbles as it flies.</summary>
     public virtual void AddForce(Vector3 force)
@@ -97,7 +154,7 @@ public class Log : PoolObject
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (!IsDestroyed)
+        if (!IsDestroyed && !_despawning)
         {
             DisableParticlesWithDelay(1f);
         }
@@ -105,6 +162,7 @@ public class Log : PoolObject
 
     private async Task DisableParticlesLater(float seconds, CancellationToken token)
     {
+        var trip = _trip;
         try
         {
             await Wait.Seconds(seconds, token);
@@ -114,7 +172,7 @@ public class Log : PoolObject
             return;
         }
 
-        if (_particles.IsAlive())
+        if (trip == _trip && _particles.IsAlive())
         {
             _particles.Stop();
             _particles.GameObject.SetActive(false);

@@ -68,7 +68,7 @@ public class LogsHolderController : Component
             {
                 if (_logsCollected[i].IsAlive())
                 {
-                    EngineObject.Destroy(_logsCollected[i].GameObject);
+                    _logsCollected[i].Release();
                 }
             }
 
@@ -115,7 +115,7 @@ public class LogsHolderController : Component
         {
             if (_logsCollected[i].IsAlive())
             {
-                EngineObject.Destroy(_logsCollected[i].GameObject);
+                _logsCollected[i].Release();
             }
         }
 
