@@ -1,12 +1,13 @@
 using BrontelCommon.SaveSystem;
 using BrontelCommon.UserProfile;
+using Core.Wallet;
 using Engine.DI;
 
 namespace Installers;
 
 /// <summary>
 /// Binds the player profile and registers its save objects, the inventory and then the user record. One profile
-/// object serves every consumer, so each wallet change reaches every listener.
+/// object (the tracked one) serves the consumers of both profile types, so each wallet change reaches every listener.
 /// </summary>
 public sealed class UserProfileInstaller : MonoInstaller
 {
@@ -17,7 +18,7 @@ public sealed class UserProfileInstaller : MonoInstaller
         var data = container.Resolve<DataContainer>();
         Register(data, new UserInventory());
         Register(data, new UserData());
-        container.Bind<BaseUserProfileModel>().AsSingle();
+        container.Bind(typeof(BaseUserProfileModel), typeof(TrackedUserProfileModel)).To<TrackedUserProfileModel>().AsSingle();
     }
 
     private static void Register<T>(DataContainer data, T saveable) where T : SaveableBase
