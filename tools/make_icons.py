@@ -212,6 +212,8 @@ def icons():
             (circle(0.5, 0.56, 0.05), "#5D4037"),
             (rounded_box(0.48, 0.56, 0.52, 0.68, 0.01), "#5D4037"),
         ],
+        # White, so an image's colour tints it: the booster buttons' faces and their draining offer ring.
+        "disc": [(circle(0.5, 0.5, 0.5), "#FFFFFF")],
         "icon_close": [
             (circle(0.5, 0.5, 0.47), "#B71C1C"),
             (circle(0.5, 0.5, 0.41), "#E53935"),

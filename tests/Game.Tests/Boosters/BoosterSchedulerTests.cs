@@ -13,7 +13,7 @@ namespace Game.Tests.Boosters;
 /// <summary>The scheduler and the boosters in the default game scene, with its bindings and its location.</summary>
 public sealed class BoosterSchedulerTests
 {
-    private static Action<ContentCatalog> Pacing(int minLevel, int maxCount = 2, float cooldown = 20f) => catalog =>
+    internal static Action<ContentCatalog> Pacing(int minLevel, int maxCount = 2, float cooldown = 20f) => catalog =>
         catalog.AddFile("assets/boosters/booster_models.json", $$"""
             { "type": "Game.Boosters.BoosterModelsContainer", "_minLevel": {{minLevel}}, "_maxBoosterCount": {{maxCount}},
               "_cooldown": {{cooldown}},

@@ -13,11 +13,15 @@ namespace Game.Tests.World;
 internal sealed class GameSceneFixture : IDisposable
 {
     private readonly string _dataFolder;
+    private readonly bool _keepData;
     private readonly SynchronizationContext? _previousContext = SynchronizationContext.Current;
 
-    public GameSceneFixture(int seed = 1234, string? dataFolder = null, Action<ContentCatalog>? prepare = null)
+    /// <param name="keepData">Leaves the data folder in place when disposed, for a second run on it (a restart).</param>
+    public GameSceneFixture(int seed = 1234, string? dataFolder = null, Action<ContentCatalog>? prepare = null,
+        bool keepData = false)
     {
         _dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "timber-world-" + Guid.NewGuid().ToString("N"));
+        _keepData = keepData;
         DataFolder.Override(_dataFolder);
         Logs = new LogCapture();
         Host = new HeadlessHost();
@@ -91,6 +95,11 @@ internal sealed class GameSceneFixture : IDisposable
         SynchronizationContext.SetSynchronizationContext(_previousContext);
         Logs.Dispose();
         DataFolder.Override(null);
+        if (_keepData)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(_dataFolder, true);

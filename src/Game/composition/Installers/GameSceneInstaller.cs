@@ -12,6 +12,7 @@ using Game.Level.Truck;
 using Game.Level.Woodcutter;
 using Game.Locations;
 using Game.StoreTruck;
+using Game.UI.WelcomeBack;
 using UI.InWorld;
 
 namespace Installers;
@@ -31,6 +32,7 @@ public sealed partial class GameSceneInstaller : MonoInstaller
     [SerializeField] private StoreModel? _storeModel;
     [SerializeField] private WoodcutterSkinsContainer? _woodcutterSkinsContainer;
     [SerializeField] private TruckSkinsContainer? _truckSkinsContainer;
+    [SerializeField] private WelcomeBackModel? _welcomeBackModel;
 
     /// <summary>Seed of the simulation's random source; 0 picks one at random. A source or a
     /// <see cref="SimulationSeed"/> bound by a parent context (a test, the command line) wins over both.</summary>
@@ -42,6 +44,7 @@ public sealed partial class GameSceneInstaller : MonoInstaller
         BindAnalytics();
         BindRandom();
         BindBoosters();
+        BindWelcomeBack();
         BindWorld();
         BindCamera();
         BindLocation();
@@ -74,6 +77,15 @@ public sealed partial class GameSceneInstaller : MonoInstaller
         if (Container.HasBinding<BoosterDebugKeys.Switch>())
         {
             Container.BindInterfacesAndSelfTo<BoosterDebugKeys>().AsSingle().NonLazy();
+        }
+    }
+
+    // A copy per scene, so remote values reach this run's model and not the shared asset.
+    private void BindWelcomeBack()
+    {
+        if (_welcomeBackModel is not null)
+        {
+            Container.Bind<WelcomeBackModel>().FromScriptableObjectCopy(_welcomeBackModel).AsSingle();
         }
     }
 

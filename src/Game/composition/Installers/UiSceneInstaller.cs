@@ -1,6 +1,9 @@
 using Engine;
 using Engine.DI;
+using Game.Ads;
+using Game.UI.Offers;
 using Game.UI.Popups.Core;
+using Game.UI.WelcomeBack;
 using UI.Hud;
 
 namespace Installers;
@@ -23,6 +26,28 @@ public sealed class UiSceneInstaller : MonoInstaller
         BindUI();
         Container.Bind<HudModel>().AsTransient();
         Container.BindFactory<HudView, HudController, HudController.Factory>();
+        BindOffers(Container);
+    }
+
+    /// <summary>The offer popups' advertising and the offline earnings' check on every return to the game.</summary>
+    public static void BindOffers(DiContainer container)
+    {
+        if (!container.HasBinding<IRewardedAdsService>())
+        {
+            if (container.HasBinding<AdsService>())
+            {
+                container.BindInterfacesAndSelfTo<AdsServiceRewardedAds>().AsSingle();
+            }
+            else
+            {
+                container.Bind<IRewardedAdsService>().To<UnavailableRewardedAds>().AsSingle();
+            }
+        }
+
+        if (container.HasBinding<WelcomeBackModel>())
+        {
+            container.BindInterfacesAndSelfTo<WelcomeBackController>().AsSingle().NonLazy();
+        }
     }
 
     private void BindUI() =>

@@ -20,8 +20,17 @@ public abstract partial class BaseBoosterModel : BaseRemoteConfig
     /// <summary>Raised whenever the booster is deselected: its offer ended or its boost is over.</summary>
     public event Action<BaseBoosterModel> OnTimeOut = delegate { };
 
-    /// <summary>Raised when the player takes the booster (its boost starts or its money is paid).</summary>
+    /// <summary>Raised when the scheduler puts the booster on offer.</summary>
+    public event Action OnBecomeAvailable = delegate { };
+
+    /// <summary>Raised when the player took the offer (the boost starts, or the money is paid).</summary>
     public event Action OnActivate = delegate { };
+
+    /// <summary>Offer seconds left, every tick of a running offer.</summary>
+    public event Action<float> OnOfferDurationUpdate = delegate { };
+
+    /// <summary>Boost seconds left, every tick of a running boost (never raised by a booster that pays at once).</summary>
+    public event Action<float> OnDurationUpdate = delegate { };
 
     /// <summary>Higher priorities are offered first.</summary>
     public int Priority => priority;
@@ -38,6 +47,18 @@ public abstract partial class BaseBoosterModel : BaseRemoteConfig
 
     /// <summary>Seconds before the offer popup shows its decline button.</summary>
     public abstract float NoThanksDelay { get; }
+
+    /// <summary>The full offer length in seconds.</summary>
+    public abstract float OfferDuration { get; }
+
+    /// <summary>The factor a boost puts in force ("2x"); 0 for a booster that pays at once.</summary>
+    public virtual float Ratio => 0f;
+
+    /// <summary>The saved record the timers live in (the slot index of its button too).</summary>
+    public abstract BaseBoosterLocalData LocalData { get; }
+
+    /// <summary>A boost is running: the offer was taken and its time has not run out.</summary>
+    public bool IsBoosting => LocalData.Duration > 0f;
 
     public bool IsLoaded => isLoaded;
 
@@ -82,9 +103,15 @@ public abstract partial class BaseBoosterModel : BaseRemoteConfig
 
     public virtual void OnInitialize() => isLoaded = false;
 
+    protected void RaiseTimeOut() => OnTimeOut(this);
+
+    protected void RaiseBecomeAvailable() => OnBecomeAvailable();
+
     protected void RaiseActivate() => OnActivate();
 
-    protected void RaiseTimeOut() => OnTimeOut(this);
+    protected void RaiseOfferDurationUpdate(float seconds) => OnOfferDurationUpdate(seconds);
+
+    protected void RaiseDurationUpdate(float seconds) => OnDurationUpdate(seconds);
 
     // Every kind reads the same fields from keys of its own: "LevelSpeed_boostDuration", "BonusMoney_multiplier".
     protected override string RemoteKey(string attributeName) => Kind + attributeName;

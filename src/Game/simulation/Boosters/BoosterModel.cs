@@ -28,20 +28,16 @@ public abstract class BoosterModel<TSave, TRecord> : BaseBoosterModel
 
     protected TRecord? _saveData;
 
-    public event Action OnBecomeAvailable = delegate { };
-
-    /// <summary>Offer seconds left, every tick of a running offer.</summary>
-    public event Action<float> OnOfferDurationUpdate = delegate { };
-
     /// <summary>The live saved record the timers run in.</summary>
     public TRecord Record => _saveData ?? throw new InvalidOperationException($"{GetType().Name} is used before Load");
+
+    public override BaseBoosterLocalData LocalData => Record;
 
     public override bool IsSelected => _saveData?.IsSelected ?? false;
 
     public override float NoThanksDelay => _noThanksDelay;
 
-    /// <summary>The full offer length in seconds.</summary>
-    public float OfferDuration => _offerDuration;
+    public override float OfferDuration => _offerDuration;
 
     protected float AcceptCooldown => _acceptCooldown;
 
@@ -54,7 +50,7 @@ public abstract class BoosterModel<TSave, TRecord> : BaseBoosterModel
 
         // A fresh offer always runs its full length, also when a restored record still held a partial one.
         Record.OfferDuration = _offerDuration;
-        OnBecomeAvailable();
+        RaiseBecomeAvailable();
     }
 
     public override bool Reject()
@@ -123,7 +119,7 @@ public abstract class BoosterModel<TSave, TRecord> : BaseBoosterModel
     protected void TickOffer()
     {
         Record.OfferDuration = Math.Max(0f, Record.OfferDuration - Time.DeltaTime);
-        OnOfferDurationUpdate(Record.OfferDuration);
+        RaiseOfferDurationUpdate(Record.OfferDuration);
         if (Record.OfferDuration <= 0f)
         {
             Reject();

@@ -18,15 +18,14 @@ public abstract class TimedBoosterModel<TSave, TRecord> : BoosterModel<TSave, TR
     [SerializeField, RemoteFieldName("_boostDuration"), PositiveRemoteValue]
     private float _boostDuration = 15f;
 
-    /// <summary>Boost seconds left, every tick of a running boost.</summary>
-    public event Action<float> OnDurationUpdate = delegate { };
-
     public override bool IsAvailable => Record.OfferDuration > 0f && Record.Cooldown <= 0f;
 
     /// <summary>True while the boost runs.</summary>
     public bool IsActive => Record.Duration > 0f;
 
     public override float Duration => _boostDuration;
+
+    public override float Ratio => _boostSpeedRatio;
 
     /// <summary>The factor a boost puts in force.</summary>
     protected float BoostRatio => _boostSpeedRatio;
@@ -71,7 +70,7 @@ public abstract class TimedBoosterModel<TSave, TRecord> : BoosterModel<TSave, TR
         if (Record.Duration > 0f)
         {
             Record.Duration = Math.Max(0f, Record.Duration - Time.DeltaTime);
-            OnDurationUpdate(Record.Duration);
+            RaiseDurationUpdate(Record.Duration);
             if (Record.Duration <= 0f)
             {
                 DeactivateBooster();

@@ -12,6 +12,9 @@ namespace UI.Common;
 public class BaseAcceptButton : Component
 {
     [SerializeField]
+    private BaseAcceptButtonType _buttonType;
+
+    [SerializeField]
     private Button? _acceptButton;
 
     [SerializeField]
@@ -45,6 +48,8 @@ public class BaseAcceptButton : Component
     private Color? _availableTextColor;
     private RefusedTapFeedback? _refusal;
     private float _restX;
+
+    public BaseAcceptButtonType ButtonType => _buttonType;
 
     public Button? Button => _acceptButton;
 
