@@ -13,9 +13,15 @@ public sealed class TestHttpServer : IDisposable
     private int _requests;
 
     public TestHttpServer(Func<int, (int Status, string Body)> script)
+        : this(script, FreePort())
+    {
+    }
+
+    /// <summary>A server on a given port (to bring one back where an earlier one stopped).</summary>
+    public TestHttpServer(Func<int, (int Status, string Body)> script, int port)
     {
         _script = script;
-        var port = FreePort();
+        Port = port;
         Url = $"http://127.0.0.1:{port}/config";
         _listener.Prefixes.Add($"http://127.0.0.1:{port}/");
         _listener.Start();
@@ -23,6 +29,8 @@ public sealed class TestHttpServer : IDisposable
     }
 
     public string Url { get; }
+
+    public int Port { get; }
 
     public int Requests => Volatile.Read(ref _requests);
 
@@ -56,7 +64,7 @@ public sealed class TestHttpServer : IDisposable
         }
     }
 
-    private static int FreePort()
+    public static int FreePort()
     {
         using var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();

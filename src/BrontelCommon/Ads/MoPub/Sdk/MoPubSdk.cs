@@ -92,6 +92,9 @@ public sealed class MoPubSdk
     /// <summary>The advertisement on screen, if any.</summary>
     public MoPubPlayback? Playback { get; private set; }
 
+    /// <summary>While set, rewarded and interstitial loads keep their answers back (tests and the debug screen).</summary>
+    public bool HoldLoads { get; set; }
+
     public bool IsBannerRequested { get; private set; }
 
     public bool IsBannerLoaded { get; private set; }
@@ -274,8 +277,13 @@ public sealed class MoPubSdk
         }
 
         var outcome = RollLoad();
-        Later(Settings.LoadLatency, () =>
+        _ = AnswerLoadAsync();
+
+        async Task AnswerLoadAsync()
         {
+            await Wait.NextFrame();
+            await Wait.RealSeconds(Settings.LoadLatency);
+            await Wait.Until(() => !HoldLoads);
             loading.Remove(unit);
             if (outcome is { } error)
             {
@@ -285,7 +293,7 @@ public sealed class MoPubSdk
 
             loaded.Add(unit);
             announce();
-        });
+        }
     }
 
     /// <summary>Null when the load fills, else the error text the SDK reports.</summary>
