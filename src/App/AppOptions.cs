@@ -22,6 +22,7 @@ internal sealed record AppOptions
           --demo <name>              start a demo scene (world) instead of the game's first scene
           --debug-keys               keys 1 to 5 accept a booster at once (forest, factory truck, store trucks,
                                      income, money)
+          --ads-debug                show the advertising debug screen: rewarded, interstitial and banner buttons
           --list-demos               print the names of the demo scenes
           --check-screenshot <file>  report whether a PNG holds a real picture; exit 1 if it looks blank
           --help                     show this text
@@ -55,6 +56,9 @@ internal sealed record AppOptions
 
     /// <summary>Keys 1 to 5 accept a booster at once, for trying them out.</summary>
     public bool DebugKeys { get; init; }
+
+    /// <summary>The advertising debug screen over the game.</summary>
+    public bool AdsDebug { get; init; }
 
     public string? CheckScreenshot { get; init; }
 
@@ -147,6 +151,7 @@ internal sealed record AppOptions
                 "--demo" => options with { Demo = Value() },
                 "--list-demos" => options with { ListDemos = true },
                 "--debug-keys" => options with { DebugKeys = true },
+                "--ads-debug" => options with { AdsDebug = true },
                 "--window" => options with { WindowSize = Size() },
                 "--check-screenshot" => options with { CheckScreenshot = Value() },
                 "--help" or "-h" => options with { Help = true },

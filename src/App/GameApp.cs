@@ -8,6 +8,7 @@ using Engine.Hosting;
 using Engine.Platform;
 using Engine.Raylib;
 using Engine.UI.Sprites;
+using Game.Ads.Debug;
 using Game.Boosters;
 
 namespace App;
@@ -165,6 +166,12 @@ internal static class GameApp
         {
             ProjectContext.Instance.Container.Bind<BoosterDebugKeys.Switch>().FromInstance(new BoosterDebugKeys.Switch()).AsSingle();
             Log.Info("Debug keys on: 1 to 5 accept a booster");
+        }
+
+        if (options.AdsDebug)
+        {
+            AdsDebugScreen.Open(ProjectContext.Instance.Container);
+            Log.Info("Ads debug screen on: rewarded, interstitial and banner at the placement main_screen");
         }
 
         Log.Info($"Starting scene {first}");

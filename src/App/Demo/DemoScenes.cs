@@ -15,5 +15,6 @@ internal static class DemoScenes
         ["ui"] = UiSampleScreen.Build,
         ["motion"] = PhysicsDemo.Build,
         ["animation"] = AnimationDemo.Build,
+        ["ads"] = AdsDemo.Build,
     };
 }

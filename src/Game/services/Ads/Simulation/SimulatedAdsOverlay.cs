@@ -47,6 +47,18 @@ public sealed class SimulatedAdsOverlay : Component
 
     public string RewardText => _reward.GameObject.ActiveSelf ? _reward.Value : "";
 
+    /// <summary>The banner's height in screen pixels while it shows, else 0: what the layout leaves free at the bottom.</summary>
+    public static float BannerScreenHeight
+    {
+        get
+        {
+            var overlay = Runtime.Current.Scenes.PersistentScene.FindComponent<SimulatedAdsOverlay>(includeInactive: true);
+            return overlay.IsAlive() && overlay._banner.ActiveInHierarchy
+                ? overlay._banner.GetComponent<RectTransform>()!.ScreenRect.Height
+                : 0f;
+        }
+    }
+
     /// <summary>Makes the run's overlay over the current SDK (again when the SDK was replaced).</summary>
     public static SimulatedAdsOverlay Create()
     {
@@ -144,6 +156,10 @@ public sealed class SimulatedAdsOverlay : Component
     private void Build(Canvas canvas)
     {
         var library = SpriteLibrary.Current;
+        // The banner first: a full-window advertisement covers it.
+        _banner = BuildBanner(canvas, library).GameObject;
+        _banner.SetActive(false);
+
         var root = UiFactory.CreateObject(canvas, "Full Screen Ad");
         root.Stretch();
         _fullScreen = root.GameObject;
@@ -157,14 +173,14 @@ public sealed class SimulatedAdsOverlay : Component
         card.RectTransform.AnchoredPosition = new Vector2(0, 20);
 
         _tag = UiFactory.CreateText(card, "Tag", "AD", 18, Wood, size: new Vector2(400, 30));
-        _tag.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(400, 30));
+        _tag.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(400, 30));
 
         var headline = UiFactory.CreateText(card, "Headline", "<b>Oak & Iron Saws</b>", 40, Ink, size: new Vector2(420, 60));
-        headline.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -85), new Vector2(420, 60));
+        headline.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(420, 60));
 
         var scene = UiFactory.CreateImage(card, "Scene", color: Leaf, size: new Vector2(380, 220));
         scene.CornerRadius = 20;
-        scene.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(380, 220));
+        scene.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -134), new Vector2(380, 220));
         var logs = UiFactory.CreateImage(scene, "Logs", library.GetSprite("icon_logs"), size: new Vector2(130, 130));
         logs.RectTransform.AnchoredPosition = new Vector2(-80, 0);
         var truck = UiFactory.CreateImage(scene, "Truck", library.GetSprite("icon_truck"), size: new Vector2(130, 130));
@@ -172,7 +188,7 @@ public sealed class SimulatedAdsOverlay : Component
 
         var pitch = UiFactory.CreateText(card, "Pitch",
             "Sharper blades, tougher trucks.\nYour woodcutters will thank you.", 24, Ink, size: new Vector2(400, 80));
-        pitch.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -410), new Vector2(400, 80));
+        pitch.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -372), new Vector2(400, 80));
 
         var barBack = UiFactory.CreateImage(card, "Progress Back", color: Wood.WithAlpha(0.25f), size: new Vector2(380, 14));
         barBack.CornerRadius = 7;
@@ -200,9 +216,6 @@ public sealed class SimulatedAdsOverlay : Component
 
         _close.OnClick.AddListener(PressClose);
         _fullScreen.SetActive(false);
-
-        _banner = BuildBanner(canvas, library).GameObject;
-        _banner.SetActive(false);
     }
 
     private static RectTransform BuildBanner(Canvas canvas, SpriteLibrary library)
@@ -211,8 +224,10 @@ public sealed class SimulatedAdsOverlay : Component
         banner.RectTransform.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(BannerWidth, BannerHeight));
         var icon = UiFactory.CreateImage(banner, "Icon", library.GetSprite("icon_logs"), size: new Vector2(40, 40));
         icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(40, 40));
-        var text = UiFactory.CreateText(banner, "Text", "<b>Oak & Iron Saws</b>  ·  cut more, earn more", 17, Card,
+        var text = UiFactory.CreateText(banner, "Text", "<b>Oak & Iron Saws</b>  ·  cut more", 17, Card,
             TextAnchor.MiddleLeft, new Vector2(240, 40));
+        text.Wrap = false;
+        text.BestFit = true;
         text.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(240, 40));
         var tag = UiFactory.CreateText(banner, "Ad", "AD", 11, Card, TextAnchor.UpperRight, new Vector2(30, 14));
         tag.RectTransform.Place(new Vector2(1, 1), new Vector2(-18, -9), new Vector2(30, 14));
