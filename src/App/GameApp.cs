@@ -88,6 +88,7 @@ internal static class GameApp
         {
             Title = product,
             FontsFolder = content is null ? null : Path.Combine(content, "fonts"),
+            ShadersFolder = content is null ? null : Path.Combine(content, "shaders"),
             ScreenshotFolder = Path.Combine(DataFolder.Path, "Screenshots"),
             IconPath = content is null ? null : Path.Combine(content, "icons", "icon_logs.png"),
             MaxFrames = options.Frames,

@@ -23,6 +23,11 @@ internal sealed unsafe class GeometryBatch : IDisposable
     private int _chunk;
     private int _count;
 
+    /// <summary>The program shapes are drawn with (null: the built-in one), and what binds its values before a draw.</summary>
+    public ShaderProgram? Program { get; set; }
+
+    public Action<ShaderProgram>? BeforeDraw { get; set; }
+
     /// <summary>How shapes are lit this frame.</summary>
     public DirectionalLighting Light { get; set; }
 
@@ -81,7 +86,14 @@ internal sealed unsafe class GeometryBatch : IDisposable
         RL.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, mesh.Colors, _count * 4, 0);
         mesh.VertexCount = _count;
         mesh.TriangleCount = _count / 3;
-        RL.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        var material = _material;
+        if (Program is { } program)
+        {
+            material.Shader = program.Native;
+            BeforeDraw?.Invoke(program);
+        }
+
+        RL.DrawMesh(mesh, material, Matrix4x4.Identity);
         _chunk++;
         _count = 0;
     }

@@ -22,6 +22,24 @@ internal static unsafe class RaylibLog
         RL.SetTraceLogCallback(&Write);
     }
 
+    [ThreadStatic]
+    private static List<string>? _capture;
+
+    /// <summary>Collects the backend's messages instead of logging them, until the scope ends.</summary>
+    public static IDisposable Capture(out IReadOnlyList<string> messages)
+    {
+        var list = new List<string>();
+        messages = list;
+        var previous = _capture;
+        _capture = list;
+        return new CaptureScope(previous);
+    }
+
+    private sealed class CaptureScope(List<string>? previous) : IDisposable
+    {
+        public void Dispose() => _capture = previous;
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Write(int level, sbyte* format, sbyte* args)
     {
@@ -29,6 +47,12 @@ internal static unsafe class RaylibLog
         try
         {
             var message = "Graphics backend: " + Logging.GetLogMessage(new IntPtr(format), new IntPtr(args)).TrimEnd();
+            if (_capture is { } capture)
+            {
+                capture.Add(message);
+                return;
+            }
+
             switch ((TraceLogLevel)level)
             {
                 case TraceLogLevel.Error or TraceLogLevel.Fatal:

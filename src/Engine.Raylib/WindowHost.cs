@@ -36,10 +36,12 @@ public sealed partial class WindowHost : IDisposable
             Runtime.Scenes.Source = scenes;
         }
 
+        // Render-texture work asked for from the first frame on waits for the backend.
+        Graphics.Commands.Recording = true;
         _window = new RaylibWindow(options);
         try
         {
-            _world = new WorldPass();
+            _world = new WorldPass(options.ShadersFolder);
             _screen = new ScreenPass(options.FontsFolder);
         }
         catch
@@ -125,6 +127,7 @@ public sealed partial class WindowHost : IDisposable
     {
         var registry = RenderRegistry.Current;
         using var frame = new FrameScope(BarColor);
+        _world.RunGraphicsCommands(Graphics.Commands);
 
         // A camera that came with this frame's scene has not heard the screen's size yet.
         Screen.SetSize(new Vector2(Viewport.Width, Viewport.Height));

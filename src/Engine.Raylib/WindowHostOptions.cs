@@ -15,6 +15,9 @@ public sealed record WindowHostOptions
     /// <summary>Folder of the TTF fonts (DejaVuSans.ttf is the default face).</summary>
     public string? FontsFolder { get; init; }
 
+    /// <summary>Where the GPU shaders are (content/shaders); without it every material draws with the built-in shader.</summary>
+    public string? ShadersFolder { get; init; }
+
     /// <summary>Ends the run after this many frames (null: run until the window closes).</summary>
     public int? MaxFrames { get; init; }
 

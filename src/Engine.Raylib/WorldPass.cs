@@ -3,6 +3,9 @@ using Engine.Diagnostics;
 using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using EngineMesh = Engine.Rendering.Mesh;
+using Material = Engine.Rendering.Material;
+using Shader = Engine.Rendering.Shader;
 
 namespace Engine.Raylib;
 
@@ -13,19 +16,37 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed class WorldPass : IRenderer3D, IDisposable
 {
+    private static readonly Shader WorldShader = Shader.Find("World");
+
     // The engine's projection maps depth to [0, 1]; OpenGL clips to [-1, 1]: z' = 2z - w uses all of it.
     private static readonly Matrix4x4 GlDepth = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
 
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
 
     private readonly GeometryBatch _batch = new();
+    private readonly MaterialRenderer _materials;
     private readonly List<SeeThrough> _transparent = [];
+    private readonly List<MeshDraw> _opaqueMeshes = [];
+    private readonly List<MeshDraw> _blendedMeshes = [];
+    private readonly List<MeshDraw> _overlayMeshes = [];
     private readonly HashSet<Type> _reportedFaults = [];
     private ViewVolume _volume;
     private Matrix4x4 _view;
 
+    public WorldPass(string? shadersFolder)
+    {
+        _materials = new MaterialRenderer(shadersFolder);
+        _batch.BeforeDraw = program => _materials.Bind(program, null);
+    }
+
     /// <summary>Shapes drawn (inside the view) since the pass was created.</summary>
     public long ShapesDrawn { get; private set; }
+
+    /// <summary>Draws of engine meshes (one call per submesh) since the pass was created.</summary>
+    public long MeshDrawCalls => _materials.DrawCalls;
+
+    /// <summary>Runs the render-texture work waiting since the last frame; before anything else is drawn.</summary>
+    public void RunGraphicsCommands(GraphicsCommandQueue queue) => _materials.RunCommands(queue);
 
     public void Draw(RenderRegistry registry, Camera camera, RectF viewport, int windowHeight, float pixelScale)
     {
@@ -37,24 +58,35 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         var world = new RectF(viewport.X + part.X, viewport.Y + part.Y, part.Width, part.Height);
         Rlgl.Viewport((int)(world.X * pixelScale), (int)((windowHeight - world.Y - world.Height) * pixelScale),
             (int)(world.Width * pixelScale), (int)(world.Height * pixelScale));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix * GlDepth));
+        var projection = camera.ProjectionMatrix * GlDepth;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
-        Rlgl.EnableDepthTest();
         _volume = new ViewVolume(camera);
         _batch.Light = LightOf(registry.Light);
         _batch.Reset();
+        _materials.BeginFrame(camera, projection, _batch.Light);
+        _batch.Program = _materials.Program(WorldShader);
+        DrawSkybox(camera.ViewMatrix * projection);
+        Rlgl.EnableDepthTest();
         _view = camera.ViewMatrix;
         _transparent.Clear();
         try
         {
             DrawMeshes(registry);
+            DrawEngineMeshes(_opaqueMeshes, false);
             DrawWorldDrawables(registry);
             _batch.Flush();
             Rlgl.DrawRenderBatchActive();
             DrawTransparent();
+            DrawEngineMeshes(_blendedMeshes, false);
+            DrawEngineMeshes(_overlayMeshes, true);
         }
         finally
         {
+            _opaqueMeshes.Clear();
+            _blendedMeshes.Clear();
+            _overlayMeshes.Clear();
+            _materials.EndFrame();
             Rlgl.EnableDepthMask();
             Rlgl.DisableDepthTest();
             Rlgl.SetMatrixProjection(savedProjection);
@@ -113,7 +145,17 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         RL.DrawLine3D(from, to, color.ToRaylib());
     }
 
-    public void Dispose() => _batch.Dispose();
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _materials.Dispose();
+    }
+
+    public void DrawMesh(EngineMesh mesh, in Matrix4x4 world, Material material, int submesh = 0)
+    {
+        _batch.Flush();
+        _materials.Draw(mesh, submesh, material, world, material.RenderQueue >= RenderQueue.Overlay);
+    }
 
     private void DrawMeshes(RenderRegistry registry)
     {
@@ -121,7 +163,16 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         for (var i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
-            if (r.Visible && r.IsAlive())
+            if (!r.Visible || !r.IsAlive())
+            {
+                continue;
+            }
+
+            if (r.Filter?.SharedMesh is { } mesh)
+            {
+                Queue(r, mesh);
+            }
+            else
             {
                 Draw(r.Mesh, r.Transform.LocalToWorldMatrix, r.Color, r.Unlit, r);
             }
@@ -150,6 +201,73 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         }
     }
 
+    // Engine meshes sort into three lists: solid ones by queue, blended ones farthest first, overlays by queue.
+    private void Queue(MeshRenderer renderer, EngineMesh mesh)
+    {
+        var world = renderer.Transform.LocalToWorldMatrix;
+        var materials = renderer.SharedMaterials;
+        var depth = Vector3.Transform(world.Translation, _view).Z;
+        var seen = false;
+        for (var i = 0; i < materials.Length && i < mesh.SubMeshCount; i++)
+        {
+            if (materials[i] is not { } material)
+            {
+                continue;
+            }
+
+            var overlay = material.RenderQueue >= RenderQueue.Overlay;
+            if (!overlay && !seen)
+            {
+                var bounds = mesh.Bounds;
+                if (!_volume.Sees(Vector3.Transform(bounds.Center, world), bounds.Extents.Length() * MaxScale(world)))
+                {
+                    return;
+                }
+
+                seen = true;
+            }
+
+            var draw = new MeshDraw(mesh, i, material, world, depth);
+            (overlay ? _overlayMeshes : material.IsBlended ? _blendedMeshes : _opaqueMeshes).Add(draw);
+        }
+    }
+
+    private void DrawEngineMeshes(List<MeshDraw> draws, bool overlay)
+    {
+        if (draws.Count == 0)
+        {
+            return;
+        }
+
+        _batch.Flush();
+        Rlgl.DrawRenderBatchActive();
+        if (draws == _blendedMeshes)
+        {
+            draws.Sort(static (a, b) => a.Material.RenderQueue != b.Material.RenderQueue
+                ? a.Material.RenderQueue.CompareTo(b.Material.RenderQueue) : b.Depth.CompareTo(a.Depth));
+        }
+        else
+        {
+            draws.Sort(static (a, b) => a.Material.RenderQueue.CompareTo(b.Material.RenderQueue));
+        }
+
+        foreach (var d in draws)
+        {
+            _materials.Draw(d.Mesh, d.Submesh, d.Material, d.World, overlay);
+        }
+    }
+
+    private void DrawSkybox(in Matrix4x4 viewProjection)
+    {
+        if (RenderSettings.Skybox is { } skybox)
+        {
+            _materials.DrawFullScreen(skybox, null, viewProjection);
+        }
+    }
+
+    private static float MaxScale(in Matrix4x4 m) => MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+
     private static DirectionalLighting LightOf(Light? light)
     {
         if (light is null || !light.IsAlive())
@@ -161,6 +279,8 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         return new DirectionalLighting(Vector3.Normalize(light.Transform.Forward), new Vector3(c.R, c.G, c.B),
             new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B));
     }
+
+    private readonly record struct MeshDraw(EngineMesh Mesh, int Submesh, Material Material, Matrix4x4 World, float Depth);
 
     private readonly record struct SeeThrough(PrimitiveGeometry Geometry, Matrix4x4 World, Color Color, bool Unlit, MeshRenderer? Owner, float Depth);
 }

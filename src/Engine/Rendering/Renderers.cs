@@ -60,6 +60,11 @@ public interface IRenderer3D
     void DrawMesh(PrimitiveMesh mesh, in Matrix4x4 world, Color color, bool unlit = false);
 
     void DrawLine(Vector3 from, Vector3 to, Color color);
+
+    /// <summary>Draws one submesh of an engine mesh with a material, in order with what came before.</summary>
+    void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material, int submesh = 0)
+    {
+    }
 }
 
 /// <summary>What the 2D (screen) pass can draw; implemented by the window backend.</summary>

@@ -1,0 +1,33 @@
+in vec3 worldNormal;
+in vec3 worldPos;
+in vec4 tint;
+in vec2 uv;
+in vec3 clipPos;
+out vec4 finalColor;
+uniform sampler2D _MainTex;
+uniform vec4 _Color;
+uniform vec4 _LightDir;
+uniform vec4 _LightColor;
+uniform vec4 _Ambient;
+uniform vec4 _CameraPos;
+uniform int _UseCustomSpecDir;
+uniform vec4 _SpecDir;
+uniform float _Glossiness;
+#include "look.glsl"
+
+void main()
+{
+    vec4 albedo = texture(_MainTex, uv) * _Color * tint;
+    vec3 n = normalize(worldNormal);
+    if (!gl_FrontFacing) n = -n;
+    vec3 toLight = -normalize(_LightDir.xyz);
+    vec3 light = _Ambient.rgb + _LightColor.rgb * max(dot(n, toLight), 0.0);
+    vec3 c = albedo.rgb * light;
+    if (_Glossiness > 0.0)
+    {
+        vec3 specDir = _UseCustomSpecDir == 1 ? normalize(_SpecDir.xyz) : toLight;
+        vec3 h = normalize(specDir + normalize(_CameraPos.xyz - worldPos));
+        c += _LightColor.rgb * pow(max(dot(n, h), 0.0), 8.0 + _Glossiness * 120.0) * _Glossiness;
+    }
+    finalColor = vec4(applyLook(c, clipPos), albedo.a);
+}
