@@ -131,7 +131,9 @@ internal sealed unsafe class MaterialRenderer : IDisposable
             return false;
         }
 
+        // Blend changes flush the backend's own batch, which unbinds the program: set them before binding it.
         Rlgl.DrawRenderBatchActive();
+        ApplyState(material, world.GetDeterminant() < 0, overlay);
         Bind(program, material);
         SetMatrix(program, Mvp, world * _view * _projection);
         SetMatrix(program, MatModel, world);
@@ -143,7 +145,6 @@ internal sealed unsafe class MaterialRenderer : IDisposable
             Rlgl.SetUniformMatrix(program.Location(MatNormal), inverse);
         }
 
-        ApplyState(material, world.GetDeterminant() < 0, overlay);
         Rlgl.EnableVertexArray(gpu.Vao);
         if (!gpu.HasColors)
         {
@@ -154,8 +155,8 @@ internal sealed unsafe class MaterialRenderer : IDisposable
         var (offset, count) = gpu.Submeshes[submesh];
         Rlgl.DrawVertexArrayElements(offset, count, null);
         Rlgl.DisableVertexArray();
-        RestoreState(overlay);
         Unbind();
+        RestoreState(overlay);
         DrawCalls++;
         return true;
     }
@@ -170,6 +171,9 @@ internal sealed unsafe class MaterialRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        ApplyBlend(material);
         Bind(program, material);
         if (source is not null && program.Location(MainTex) >= 0 && _units < MaxTextureUnits)
         {
@@ -185,16 +189,13 @@ internal sealed unsafe class MaterialRenderer : IDisposable
             SetMatrix(program, InverseViewProjection, inverse);
         }
 
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        ApplyBlend(material);
         Rlgl.EnableVertexArray(gpu.Vao);
         Rlgl.DrawVertexArrayElements(0, gpu.Submeshes[0].Count, null);
         Rlgl.DisableVertexArray();
+        Unbind();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        Unbind();
         DrawCalls++;
         return true;
     }
