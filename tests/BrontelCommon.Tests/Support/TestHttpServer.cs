@@ -1,15 +1,18 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
 namespace BrontelCommon.Tests.Support;
 
-/// <summary>A real HTTP server on 127.0.0.1 that answers each request with what the script gives for its number.</summary>
+/// <summary>A real HTTP server on 127.0.0.1 that answers each request with what the script gives for its number, and
+/// keeps every request body.</summary>
 public sealed class TestHttpServer : IDisposable
 {
     private readonly HttpListener _listener = new();
     private readonly Func<int, (int Status, string Body)> _script;
     private readonly Task _loop;
+    private readonly ConcurrentQueue<string> _bodies = new();
     private int _requests;
 
     public TestHttpServer(Func<int, (int Status, string Body)> script)
@@ -34,6 +37,12 @@ public sealed class TestHttpServer : IDisposable
 
     public int Requests => Volatile.Read(ref _requests);
 
+    /// <summary>The bodies of the requests so far, in arrival order.</summary>
+    public IReadOnlyList<string> Bodies => [.. _bodies];
+
+    /// <summary>An address where nothing listens: every request is refused.</summary>
+    public static string RefusingUrl() => $"http://127.0.0.1:{FreePort()}/config";
+
     public void Dispose()
     {
         _listener.Close();
@@ -52,6 +61,11 @@ public sealed class TestHttpServer : IDisposable
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
             {
                 return;
+            }
+
+            using (var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8))
+            {
+                _bodies.Enqueue(await reader.ReadToEndAsync());
             }
 
             var (status, body) = _script(Interlocked.Increment(ref _requests) - 1);

@@ -6,6 +6,7 @@ using Engine.Hosting;
 using Engine.Platform;
 using Game.Economics;
 using Game.Locations;
+using Game.Tests.Support;
 
 namespace Game.Tests.World;
 
@@ -55,19 +56,7 @@ internal sealed class GameSceneFixture : IDisposable
         Host.Runtime.Scenes.GetSceneByName("Game")?.FindComponents<Location>(true).Count(l => l.IsAlive()) ?? 0;
 
     /// <summary>Runs the action inside the next frame, where game code runs (its awaits resume on the engine).</summary>
-    public void OnMainThread(Action action)
-    {
-        var task = Host.Start(() =>
-        {
-            action();
-            return Task.CompletedTask;
-        });
-        Host.Step();
-        if (task.Exception is { } e)
-        {
-            throw e;
-        }
-    }
+    public void OnMainThread(Action action) => Host.InFrame(action);
 
     /// <summary>Steps frames until the location is loaded (headless hosts parse content and build navigation inline,
     /// so a load takes the same frames on every machine).</summary>

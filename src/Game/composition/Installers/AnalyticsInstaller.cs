@@ -47,7 +47,7 @@ public sealed class AnalyticsInstaller : MonoInstaller
         var saves = container.Resolve<DataContainer>();
         if (!saves.HasData<AnalyticsData>())
         {
-            saves.RegisterSaveable(new AnalyticsData());
+            saves.RegisterSaveable(new AnalyticsData { Time = container.TryResolve<TimeProvider>() ?? TimeProvider.System });
         }
     }
 

@@ -49,10 +49,16 @@ public sealed class AmplitudeUploader : ITickable, IDisposable
     /// <summary>Batches the endpoint accepted.</summary>
     public int Delivered { get; private set; }
 
+    /// <summary>Events dropped past the cap, oldest first.</summary>
+    public long Dropped => _dropped;
+
     /// <summary>Failed attempts since the last accepted batch.</summary>
     public int ConsecutiveFailures => _failures;
 
     public bool IsConfigured => _endpoint is not null;
+
+    /// <summary>The last batch started by <see cref="Tick"/>; done once its answer is handled.</summary>
+    internal Task? InFlight { get; private set; }
 
     /// <summary>Points the uploader at an endpoint; an empty or non-http(s) URL leaves it off.</summary>
     public void Configure(string url, string apiKey)
@@ -124,7 +130,8 @@ public sealed class AmplitudeUploader : ITickable, IDisposable
         var due = _failures > 0 || _queue.Count >= _settings.UploadBatchSize || now - _lastSend >= _settings.UploadInterval.TotalSeconds;
         if (due)
         {
-            SendBatchAsync(_endpoint).Forget("AmplitudeUploader");
+            InFlight = SendBatchAsync(_endpoint);
+            InFlight.Forget("AmplitudeUploader");
         }
     }
 

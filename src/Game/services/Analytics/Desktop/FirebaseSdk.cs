@@ -6,7 +6,7 @@ public enum DependencyStatus
     Available,
     UnavailableDisabled,
     UnavailableInvalid,
-    UnavilableMissing,
+    UnavailableMissing,
     UnavailablePermission,
     UnavailableUpdaterequired,
     UnavailableUpdating,
