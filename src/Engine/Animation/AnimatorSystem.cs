@@ -10,7 +10,7 @@ internal sealed class AnimatorSystem : IFrameSystem
     private AnimatorSystem(Runtime runtime)
     {
         _clock = runtime.Clock;
-        runtime.AddSystem(FramePhase.Motion, this, order: 10);
+        runtime.AddSystem(FrameSchedule.Animators, this);
     }
 
     public static AnimatorSystem Current => Runtime.Current.GetService(static r => new AnimatorSystem(r));

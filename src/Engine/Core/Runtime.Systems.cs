@@ -33,6 +33,7 @@ public sealed partial class Runtime
         {
             try
             {
+                Trace?.Invoke($"{phase}: {_systemArray[i].GetType().Name}");
                 _systemArray[i].RunFrame();
             }
             catch (Exception e)

@@ -48,6 +48,12 @@ public sealed partial class Runtime : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>Told the name of every step and system as a frame runs them (the frame-order test listens).</summary>
+    internal Action<string>? Trace { get; set; }
+
+    /// <summary>Registers a per-frame system at its slot of <see cref="FrameSchedule"/>.</summary>
+    public IDisposable AddSystem(FrameSlot slot, IFrameSystem system) => AddSystem(slot.Phase, system, slot.Order);
+
     /// <summary>Registers a per-frame system at a phase; lower order runs first within the phase.</summary>
     public IDisposable AddSystem(FramePhase phase, IFrameSystem system, int order = 0)
     {
@@ -93,21 +99,29 @@ public sealed partial class Runtime : IDisposable
             }
 
             RunPhase(FramePhase.Scenes);
+            Trace?.Invoke("scene loads");
             Scenes.Tick();
             RunPhase(FramePhase.Input);
             RunPhase(FramePhase.Tick);
+            Trace?.Invoke("starts");
             RunStarts();
+            Trace?.Invoke("updates");
             RunUpdates<UpdateCall>(_updates);
+            Trace?.Invoke("coroutines");
             Coroutines.Run();
             RunPhase(FramePhase.Update);
+            Trace?.Invoke("waits");
             WaitList.Run();
+            Trace?.Invoke("posted continuations");
             Context.Drain();
             RunPhase(FramePhase.Continuations);
             RunPhase(FramePhase.Motion);
+            Trace?.Invoke("late updates");
             RunUpdates<LateUpdateCall>(_lateUpdates);
             RunPhase(FramePhase.LateUpdate);
             RunPhase(FramePhase.LateTick);
             RunPhase(FramePhase.EndOfFrame);
+            Trace?.Invoke("destroys");
             FlushDestroyed();
         }
         finally

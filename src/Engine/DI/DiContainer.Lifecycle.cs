@@ -87,10 +87,9 @@ public sealed partial class DiContainer
         if (_systems.Count == 0 && Runtime.HasCurrent && !Runtime.Current.IsDisposed)
         {
             var runtime = Runtime.Current;
-            var order = -1000 + Depth;
-            _systems.Add(runtime.AddSystem(FramePhase.Tick, new Ticker(this, FramePhase.Tick), order));
-            _systems.Add(runtime.AddSystem(FramePhase.LateTick, new Ticker(this, FramePhase.LateTick), order));
-            _systems.Add(runtime.AddSystem(FramePhase.Motion, new Ticker(this, FramePhase.Motion), order));
+            _systems.Add(runtime.AddSystem(FrameSchedule.ContainerTicks.Plus(Depth), new Ticker(this, FramePhase.Tick)));
+            _systems.Add(runtime.AddSystem(FrameSchedule.ContainerLateTicks.Plus(Depth), new Ticker(this, FramePhase.LateTick)));
+            _systems.Add(runtime.AddSystem(FrameSchedule.ContainerFixedTicks.Plus(Depth), new Ticker(this, FramePhase.Motion)));
         }
     }
 

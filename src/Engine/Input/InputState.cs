@@ -145,7 +145,7 @@ public static class Input
     public static InputState State => Runtime.Current.GetService(static r =>
     {
         var s = new InputState();
-        r.AddSystem(FramePhase.Input, new InputState.System(s), -1000);
+        r.AddSystem(FrameSchedule.InputState, new InputState.System(s));
         return s;
     });
 

@@ -17,7 +17,7 @@ internal sealed class NavMeshWorld : IFrameSystem
     private NavMeshWorld(Runtime runtime)
     {
         _runtime = runtime;
-        runtime.AddSystem(FramePhase.Motion, this, 100);
+        runtime.AddSystem(FrameSchedule.Navigation, this);
     }
 
     public static NavMeshWorld Current => Runtime.Current.GetService(static r => new NavMeshWorld(r));

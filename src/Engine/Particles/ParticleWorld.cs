@@ -8,7 +8,7 @@ internal sealed class ParticleWorld : IFrameSystem
     private ParticleWorld(Runtime runtime)
     {
         _runtime = runtime;
-        runtime.AddSystem(FramePhase.Motion, this, 300);
+        runtime.AddSystem(FrameSchedule.Particles, this);
     }
 
     public static ParticleWorld Current => Runtime.Current.GetService(static r => new ParticleWorld(r));

@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private PhysicsWorld(Runtime runtime)
     {
         _runtime = runtime;
-        runtime.AddSystem(FramePhase.Motion, this, 200);
+        runtime.AddSystem(FrameSchedule.Physics, this);
     }
 
     public static PhysicsWorld Current => Runtime.Current.GetService(static r => new PhysicsWorld(r));

@@ -13,7 +13,7 @@ public sealed class TweenManager : IFrameSystem
     {
         _clock = runtime.Clock;
         Context = runtime.Context;
-        runtime.AddSystem(FramePhase.Motion, this);
+        runtime.AddSystem(FrameSchedule.Tweens, this);
     }
 
     /// <summary>The current runtime's manager, created on first use.</summary>

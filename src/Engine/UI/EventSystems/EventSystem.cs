@@ -29,7 +29,7 @@ public sealed partial class EventSystem : IFrameSystem
     public static EventSystem Current => Runtime.Current.GetService(static r =>
     {
         var system = new EventSystem(Engine.Input.Input.State);
-        r.AddSystem(FramePhase.Input, system);
+        r.AddSystem(FrameSchedule.EventSystem, system);
         return system;
     });
 
