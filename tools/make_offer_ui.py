@@ -210,6 +210,36 @@ POPUPS = {
 }
 
 
+# The window form of the welcome back (the window manager's modal stack; the game itself shows the popup).
+def welcome_back_window():
+    window_stack = [
+        stretch(),
+        {"type": "Image", "Color": "#0B1620B3"},
+        {"type": "CanvasGroup"},
+        {"type": "Animator", "Controller": {"$asset": "animators/window.json"}, "UpdateMode": "Real"},
+        {"type": "FadePose", "States": ["Shown"], "From": 0, "To": 1},
+        {"type": "FadePose", "States": ["Hiding"], "From": 1, "To": 0},
+        {"type": "ScreenAnimator", "_windowAnimators": [{"$ref": "root"}], "_showLength": 0.3, "_hideLength": 0.22},
+        {"type": "WelcomeBackWindowView", "_content": {"$ref": "panel"}, "_timeText": {"$ref": "time"},
+         "_amountText": {"$ref": "amount"}, "_adsButton": {"$ref": "ads"}, "_closeButton": {"$ref": "close"},
+         "_timeFormat": "You were away for {v}", "_fullText": "full"},
+    ]
+    panel = node("Panel", [centred([0, 0], [470, 520]), image("panel_rounded", Type="Sliced")], [
+        node("Ribbon", [centred([0, -14], [420, 70], anchor=(0.5, 1)), image(None, "#00897B", CornerRadius=22)], [
+            node("Header", [stretch(), text("WELCOME BACK!", 32, "#FFFFFF", bold=True)]),
+        ]),
+        node("Time", [centred([0, -130], [420, 60], anchor=(0.5, 1)), text("", 24, "#546E7A", wrap=True)], id="time"),
+        node("Amount", [centred([0, -210], [420, 70], anchor=(0.5, 1)), text("", 40, "#F57F17", bold=True)],
+             id="amount"),
+        node("Ads", [centred([0, 96], [320, 88], anchor=(0.5, 0)), image("button", "#F9A825", raycast=True,
+                                                                          Type="Sliced"), {"type": "Button"}],
+             [node("Label", [stretch(), text("WATCH AD", 30, "#FFFFFF", bold=True)])], id="ads"),
+        node("Close", [rect([1, 1], [1, 1], [1, 1], [-10, -10], [56, 56]),
+                       image("icon_close", raycast=True, PreserveAspect=True), {"type": "Button"}], id="close"),
+    ], id="panel")
+    return {"name": "Welcome Back Window", "id": "root", "components": window_stack, "children": [panel]}
+
+
 def write(name, data):
     with open(os.path.join(OUT, name + ".json"), "w") as f:
         json.dump(data, f, indent=2)
@@ -221,6 +251,7 @@ def main():
     write("booster_row", booster_row())
     for name, args in POPUPS.items():
         write(name, popup(*args))
+    write("welcome_back_window", welcome_back_window())
 
 
 if __name__ == "__main__":

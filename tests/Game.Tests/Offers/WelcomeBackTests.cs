@@ -2,7 +2,9 @@ using BrontelCommon.RemoteConfig;
 using Engine.DI;
 using Engine.Platform;
 using Game.Tests.Support;
+using Engine;
 using Game.UI.WelcomeBack;
+using UI.Windows;
 
 namespace Game.Tests.Offers;
 
@@ -146,6 +148,28 @@ public sealed class WelcomeBackTests : IDisposable
         var popup = Assert.IsType<WelcomeBackPopupController>(stage.Popups.Current);
         Assert.True(popup.MoneyReward == stage.Game.Economics.GetRevenuePerSecond() * 600f);
         Assert.True(welcome.IsPending);
+    }
+
+    [Fact]
+    public void The_window_form_shows_the_time_away_up_to_its_own_cap_and_closes_after_its_advertisement_whatever_the_result()
+    {
+        LeftAt(OfferStage.Start.AddHours(-3));
+        using var stage = new OfferStage(dataFolder: _folder, keepData: true);
+        var windows = stage.Ui.Resolve<WindowsController>();
+        stage.Game.OnMainThread(() => windows.ShowModalWindow<WelcomeBackWindowController>().Forget());
+        stage.RunSeconds(0.5f);
+        var window = Assert.IsType<WelcomeBackWindowController>(windows.TopModalWindow);
+
+        Assert.True(window.WindowView.GameObject.ActiveSelf);
+        Assert.Equal("You were away for 2h 0m 0s", window.WindowView.TimeText);
+        Assert.True(window.Refill == stage.Game.Economics.GetRevenuePerSecond() * 7200f * 3f);
+        Assert.Equal(window.Refill.ToLine("0.#"), window.WindowView.AmountText);
+
+        stage.Game.OnMainThread(() => window.OnAdsClicked().Forget());
+        Assert.Equal(["welcome_back"], stage.Ads.Shown);
+        stage.Ads.Finish(watched: false);
+        stage.RunSeconds(1f);
+        Assert.False(window.WindowView.GameObject.ActiveSelf);
     }
 
     [Fact]
