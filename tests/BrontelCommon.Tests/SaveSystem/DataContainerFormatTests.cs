@@ -80,4 +80,27 @@ public class DataContainerFormatTests
         Assert.Equal("not found BrontelCommon.Tests.SaveSystem.LooseData in container", missing.Message);
         Assert.Same(first, container.GetData<SampleData>());
     }
+
+    [Theory]
+    [InlineData(1e14, "100000000000000.0")]
+    [InlineData(1e15, "1E+15")]
+    [InlineData(1.5e16, "1.5E+16")]
+    [InlineData(9.99e16, "9.99E+16")]
+    [InlineData(1e17, "1E+17")]
+    [InlineData(-1234567890123456.5, "-1.2345678901234565E+15")]
+    [InlineData(0.1, "0.1")]
+    [InlineData(-2.0, "-2.0")]
+    [InlineData(double.NaN, "\"NaN\"")]
+    public void Doubles_are_written_in_their_shortest_round_trip_form(double value, string expected)
+    {
+        var text = new WideData { Amount = value }.SerializeData();
+
+        Assert.Contains($"\"Amount\": {expected}\n", text);
+        using var temp = new TempFolder();
+        Directory.CreateDirectory(temp.Combine("Saves"));
+        File.WriteAllText(temp.Combine("Saves", "WideData.sav"), text);
+        var back = new WideData();
+        new DataContainer(temp.Path).RegisterSaveable(back);
+        Assert.Equal(value, back.Amount);
+    }
 }

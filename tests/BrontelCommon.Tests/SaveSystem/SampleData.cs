@@ -62,3 +62,9 @@ public sealed class LooseData : SaveableBase
 
     public override void InitDefaultData() => Payload = null;
 }
+
+/// <summary>A save class with a plain double, the number type of most game values.</summary>
+public sealed class WideData : SaveableBase
+{
+    public double Amount;
+}

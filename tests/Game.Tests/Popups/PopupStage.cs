@@ -13,6 +13,7 @@ using Game.StoreTruck;
 using Game.Tests.Level;
 using Game.Tests.Trucks;
 using Game.UI.Popups.Core;
+using Game.UI.Upgrades;
 using Installers;
 
 namespace Game.Tests.Popups;
@@ -71,10 +72,11 @@ internal sealed class PopupStage : IDisposable
         container.Bind<GameAnalytics>().FromInstance(Analytics).AsSingle();
         container.BindInstance(woodcutters);
         container.BindInstance(trucks);
-        container.Bind<FactoryTruckModel>().FromInstance(Trucks.FactoryTruckModel).AsSingle();
-        container.Bind<FactoryModel>().FromInstance(Trucks.FactoryModel).AsSingle();
-        container.Bind<StoreTruckModel>().FromInstance(Trucks.StoreTruckModel).AsSingle();
-        container.Bind<StoreModel>().FromInstance(Trucks.StoreModel).AsSingle();
+        // As the location installer does: each popup reaches its own facility and truck table.
+        container.Bind<IUpgradeSettingsModel>().FromInstance(Trucks.FactoryTruckModel).WhenInjectedInto(typeof(FactoryUpgradePopupController));
+        container.Bind<IUpgradeModel>().FromInstance(Trucks.FactoryModel).WhenInjectedInto(typeof(FactoryUpgradePopupController));
+        container.Bind<IUpgradeSettingsModel>().FromInstance(Trucks.StoreTruckModel).WhenInjectedInto(typeof(StoreUpgradePopupController));
+        container.Bind<IUpgradeModel>().FromInstance(Trucks.StoreModel).WhenInjectedInto(typeof(StoreUpgradePopupController));
 
         var canvas = UiFactory.CreateCanvas("Ui");
         var root = UiFactory.CreateObject(canvas, "Popups").Stretch().Transform;

@@ -17,6 +17,30 @@ namespace Game.Tests.Popups;
 public sealed class UiSceneTests
 {
     [Fact]
+    public void The_in_world_buttons_find_the_new_popup_queue_after_the_ui_scene_is_built_again()
+    {
+        using var game = new GameSceneFixture();
+        Assert.True(game.RunUntilLoaded(), string.Join("\n", game.Logs.Errors));
+        Assert.True(game.RunUntil(() => SceneContextRegistry.Current.Find("Ui") is not null));
+        var button = game.World.Location!.Factory!.GetComponentInChildren<FactoryUIController>()!.UpgradeButtonController!.View!;
+        game.OnMainThread(button.OnClick);
+        var first = SceneContextRegistry.Current.GetContainerForScene("Ui").Resolve<PopupsController>();
+        Assert.IsType<FactoryUpgradePopupController>(first.Current);
+
+        game.Host.Runtime.Scenes.UnloadSceneAsync("Ui");
+        Assert.True(game.RunUntil(() => SceneContextRegistry.Current.Find("Ui") is null));
+        game.Host.Runtime.Scenes.LoadSceneAsync("Ui", LoadSceneMode.Additive);
+        Assert.True(game.RunUntil(() => SceneContextRegistry.Current.Find("Ui") is not null));
+        game.Host.RunFrames(5);
+        game.OnMainThread(button.OnClick);
+
+        var second = SceneContextRegistry.Current.GetContainerForScene("Ui").Resolve<PopupsController>();
+        Assert.NotSame(first, second);
+        Assert.IsType<FactoryUpgradePopupController>(second.Current);
+        Assert.Empty(game.Logs.Errors);
+    }
+
+    [Fact]
     public void A_player_taps_the_factorys_button_buys_a_level_closes_the_popup_and_drags_the_camera()
     {
         using var game = new GameSceneFixture();

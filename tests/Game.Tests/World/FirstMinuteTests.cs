@@ -16,8 +16,8 @@ public sealed class FirstMinuteTests
     {
         using var game = new GameSceneFixture(seed);
         Assert.True(game.RunUntilLoaded());
-        var factory = game.GameContainer.Resolve<FactoryModel>();
-        var store = game.GameContainer.Resolve<StoreModel>();
+        var factory = game.GameContainer.Resolve<FactoryController>().Model!;
+        var store = game.GameContainer.Resolve<StoreController>().Model!;
         var start = game.Economics.Money.Copy();
         var frames = 0;
         double? firstAffordable = null;

@@ -11,8 +11,8 @@ public sealed class GreedyPlayerTests
     {
         using var game = new GameSceneFixture(seed: 99);
         Assert.True(game.RunUntilLoaded());
-        var factory = game.GameContainer.Resolve<FactoryModel>();
-        var store = game.GameContainer.Resolve<StoreModel>();
+        var factory = game.GameContainer.Resolve<FactoryController>().Model!;
+        var store = game.GameContainer.Resolve<StoreController>().Model!;
         var startRate = game.Economics.GetRevenuePerSecond();
         SuperNumber? firstBuy = null;
 

@@ -60,6 +60,34 @@ public sealed class WorldLoadingTests
     }
 
     [Fact]
+    public void FacilityUpgradesAfterAnUnknownSavedLocationReachTheLocationOnShow()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "timber-world-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "Saves"));
+        File.WriteAllText(Path.Combine(folder, "Saves", "LocationsData.sav"),
+            """{ "$type": "Game.Locations.LocationsData, Game", "LastLocation": 512 }""");
+        using var game = new GameSceneFixture(dataFolder: folder);
+        Assert.True(game.RunUntilLoaded());
+        game.Host.RunFrames(600);
+        var factory = game.GameContainer.Resolve<Facilities.FactoryController>();
+        var store = game.GameContainer.Resolve<Facilities.StoreController>();
+        game.OnMainThread(() =>
+        {
+            game.Economics.Money = SuperNumber.ConvertToSuperNumber(1e6f);
+            Assert.True(game.GameContainer.Resolve<global::UI.InWorld.FactoryUIController>().TryToLevelUp());
+            Assert.True(game.GameContainer.Resolve<global::UI.InWorld.StoreUIController>().TryToLevelUp());
+        });
+
+        var saves = game.GameContainer.Resolve<BrontelCommon.SaveSystem.DataContainer>().GetData<LocationsData>();
+        var green = saves.LocationSaves[LocationType.Green];
+        Assert.Equal([LocationType.Green], saves.LocationSaves.Keys);
+        Assert.Equal((2, 2), (green.FactoryData.Level, green.StoreData.Level));
+        Assert.Same(green.FactoryData, factory.Model!.Data);
+        Assert.Same(green.StoreData, store.Model!.Data);
+        Assert.Equal(2, game.GameContainer.Resolve<FactoryTruck.FactoryTruckModel>().Level);
+    }
+
+    [Fact]
     public void AFailedLoadIsLoggedAndEndsWithoutALocation()
     {
         using var game = new GameSceneFixture(prepare: catalog => catalog.AddFile("assets/locations/green.json", """

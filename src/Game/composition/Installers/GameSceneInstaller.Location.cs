@@ -6,6 +6,7 @@ using Game.Level.Forest;
 using Game.Level.Truck;
 using Game.Level.Woodcutter;
 using Game.StoreTruck;
+using Game.UI.Upgrades;
 using UI.InWorld;
 
 namespace Installers;
@@ -18,29 +19,27 @@ public sealed partial class GameSceneInstaller
         Container.Bind<WoodcutterModelsContainer>().FromInstance(Require(_woodcutterModelsContainer)).AsSingle();
         Container.Bind<TruckModelsContainer>().FromInstance(Require(_truckModelsContainer)).AsSingle();
 
-        var factoryModel = Require(_factoryModel);
-        Container.Bind<FactoryModel>().FromInstance(factoryModel).AsSingle();
-        Container.Bind<IUpgradeModel>().To<FactoryModel>().FromResolve()
-            .WhenInjectedInto(typeof(FactoryUIController), typeof(FactoryController), typeof(FactoryTruckController));
+        // The two facility models reach only their listed consumers, never a plain request for their class.
+        Container.Bind<IUpgradeModel>().To<FactoryModel>().FromInstance(Require(_factoryModel)).AsSingle()
+            .WhenInjectedInto(typeof(FactoryUIController), typeof(FactoryUpgradePopupController), typeof(FactoryController),
+                typeof(FactoryTruckController));
         Container.Bind<FactoryTruckModel>().FromScriptableObjectCopy(Require(_factoryTruckModel)).AsSingle();
         Container.Bind<IUpgradeSettingsModel>().To<FactoryTruckModel>().FromResolve()
             .When(ctx => ctx.MemberName == "factoryTruckModel" && ctx.ObjectType == typeof(BoosterModelsContainer));
         Container.Bind<IUpgradeSettingsModel>().To<FactoryTruckModel>().FromResolve()
             .WhenInjectedInto(typeof(FactoryController), typeof(FactoryTruckController),
                 typeof(FactoryTruckWaitActivity), typeof(FactoryTruckMoveActivity), typeof(FactoryTruckLoadActivity),
-                typeof(FactoryTruckUnloadActivity));
+                typeof(FactoryTruckUnloadActivity), typeof(FactoryUpgradePopupController));
 
-        var storeModel = Require(_storeModel);
-        Container.Bind<StoreModel>().FromInstance(storeModel).AsSingle();
-        Container.Bind<IUpgradeModel>().To<StoreModel>().FromResolve()
-            .WhenInjectedInto(typeof(StoreUIController), typeof(StoreController), typeof(StoreTrucksManager),
-                typeof(StoreTruckController));
+        Container.Bind<IUpgradeModel>().To<StoreModel>().FromInstance(Require(_storeModel)).AsSingle()
+            .WhenInjectedInto(typeof(StoreUIController), typeof(StoreUpgradePopupController), typeof(StoreController),
+                typeof(StoreTrucksManager), typeof(StoreTruckController));
         Container.Bind<StoreTruckModel>().FromScriptableObjectCopy(Require(_storeTruckModel)).AsSingle();
         Container.Bind<IUpgradeSettingsModel>().To<StoreTruckModel>().FromResolve()
             .When(ctx => ctx.MemberName == "storeTruckModel" && ctx.ObjectType == typeof(BoosterModelsContainer));
         Container.Bind<IUpgradeSettingsModel>().To<StoreTruckModel>().FromResolve()
             .WhenInjectedInto(typeof(StoreController), typeof(StoreTrucksManager), typeof(StoreTruckController),
-                typeof(StoreTruckLoadActivity));
+                typeof(StoreTruckLoadActivity), typeof(StoreUpgradePopupController));
 
         Container.Bind<WoodcutterSkinsContainer>().FromInstance(Require(_woodcutterSkinsContainer)).AsSingle();
         Container.Bind<TruckSkinsContainer>().FromInstance(Require(_truckSkinsContainer)).AsSingle();

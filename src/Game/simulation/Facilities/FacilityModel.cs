@@ -24,6 +24,7 @@ public abstract class FacilityModel<TData> : BaseRemoteConfig, IUpgradeModel whe
     protected LocationsData? _saveContainer;
     protected TData? _data;
     protected bool _available;
+    private LocationType _recordOf;
 
     public event Action OnLevelUp = delegate { };
 
@@ -31,32 +32,31 @@ public abstract class FacilityModel<TData> : BaseRemoteConfig, IUpgradeModel whe
 
     public virtual bool UpgradeAvailable => _available;
 
-    public virtual SuperNumber LevelUpCostValue => _currentLevelUp;
+    public virtual SuperNumber LevelUpCostValue
+    {
+        get
+        {
+            Record();
+            return _currentLevelUp;
+        }
+    }
 
-    public int Level => _data?.Level ?? 1;
+    public int Level => Record()?.Level ?? 1;
 
-    public TData? Data => _data;
+    /// <summary>The record of the location on show (read again when another location is shown).</summary>
+    public TData? Data => Record();
 
     [Inject]
     public virtual void Construct(DataContainer container)
     {
         _saveContainer = container.GetData<LocationsData>();
-        _data = SelectData(_saveContainer.GetLocation(_saveContainer.Location));
+        _data = null;
         _baseLevelUp = SuperNumber.ConvertToSuperNumber(_baseLevelUpCostValue, _baseLevelUpCostNotation);
         _available = true;
-        UpdateSaveData();
-        SetLevel(_data.Level);
     }
 
     /// <summary>Fills a missing (or zero) cost multiplier from the saved level.</summary>
-    public void UpdateSaveData()
-    {
-        var data = RequireData();
-        if (data.LevelUpMultiplier is null || data.LevelUpMultiplier == 0)
-        {
-            data.LevelUpMultiplier = MultiplierPower(_costLevelUpMultiplier, data.Level - 1);
-        }
-    }
+    public void UpdateSaveData() => FillMultiplier(RequireData());
 
     public void SetLevel(int level)
     {
@@ -82,5 +82,35 @@ public abstract class FacilityModel<TData> : BaseRemoteConfig, IUpgradeModel whe
     protected abstract TData SelectData(LocationData location);
 
     private TData RequireData() =>
-        _data ?? throw new InvalidOperationException($"{Name}: the facility record is read before Construct");
+        Record() ?? throw new InvalidOperationException($"{Name}: the facility record is read before Construct");
+
+    // The record is read when first needed and again whenever the saves name another location: the model is built
+    // before the world decides which location it shows (an unknown saved location falls back to another), and
+    // reading it then would tie upgrades to a record that no truck reads.
+    private TData? Record()
+    {
+        if (_saveContainer is null)
+        {
+            return _data;
+        }
+
+        var shown = _saveContainer.Location;
+        if (_data is null || _recordOf != shown)
+        {
+            _recordOf = shown;
+            _data = SelectData(_saveContainer.GetLocation(shown));
+            FillMultiplier(_data);
+            _currentLevelUp = _baseLevelUp * _data.LevelUpMultiplier;
+        }
+
+        return _data;
+    }
+
+    private void FillMultiplier(TData data)
+    {
+        if (data.LevelUpMultiplier is null || data.LevelUpMultiplier == 0)
+        {
+            data.LevelUpMultiplier = MultiplierPower(_costLevelUpMultiplier, data.Level - 1);
+        }
+    }
 }

@@ -1,9 +1,16 @@
 using Game.Level;
+using Game.Level.Truck;
 
 namespace Game.FactoryTruck;
 
 public partial class FactoryTruckModel
 {
+    protected override void OnLoaded()
+    {
+        base.OnLoaded();
+        TruckTableCheck.Check(Path ?? Name, _upgrades, static k => [("_loadingSpeed", k.LoadingSpeed)]);
+    }
+
     public IUpgrade GetCurrentLevelSettings() => Table.GetCurrentLevelSettings(Level);
 
     public IUpgrade GetNextLevelUpgrade() => Table.GetNextLevelUpgrade(Level);

@@ -55,6 +55,7 @@ public partial class WorldController
 
             Log.Error($"WorldController: no location model for {_locationType}; showing {fallback.LocationType}");
             _locationType = fallback.LocationType;
+            saves.SetLocation(_locationType);
             model = fallback;
         }
 

@@ -1,9 +1,16 @@
 using Game.Level;
+using Game.Level.Truck;
 
 namespace Game.StoreTruck;
 
 public partial class StoreTruckModel
 {
+    protected override void OnLoaded()
+    {
+        base.OnLoaded();
+        TruckTableCheck.Check(Path ?? Name, _upgrades, static k => [("_trucksCount", k.TrucksCount)]);
+    }
+
     public IUpgrade GetCurrentLevelSettings() => Table.GetCurrentLevelSettings(Level);
 
     public IUpgrade GetNextLevelUpgrade() => Table.GetNextLevelUpgrade(Level);

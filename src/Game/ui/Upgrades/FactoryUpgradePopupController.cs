@@ -11,7 +11,7 @@ namespace Game.UI.Upgrades;
 public class FactoryUpgradePopupController : FacilityUpgradePopupController<FactoryUpgradePopupView>
 {
     public FactoryUpgradePopupController(EconomicsModel economics, GameAnalytics gameAnalytics,
-        FactoryTruckModel truckModel, FactoryModel factoryModel)
+        IUpgradeSettingsModel truckModel, IUpgradeModel factoryModel)
         : base(economics, gameAnalytics, truckModel, factoryModel)
     {
     }

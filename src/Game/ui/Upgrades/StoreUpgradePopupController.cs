@@ -11,7 +11,7 @@ namespace Game.UI.Upgrades;
 public class StoreUpgradePopupController : FacilityUpgradePopupController<StoreUpgradePopupView>
 {
     public StoreUpgradePopupController(EconomicsModel economics, GameAnalytics gameAnalytics,
-        StoreTruckModel truckModel, StoreModel storeModel)
+        IUpgradeSettingsModel truckModel, IUpgradeModel storeModel)
         : base(economics, gameAnalytics, truckModel, storeModel)
     {
     }

@@ -28,12 +28,16 @@ public class PopupsController : IInitializable, IDisposable
 
     public int QueuedCount => _queuedPopups.Count;
 
+    /// <summary>True once its scene went: holders look the queue up again.</summary>
+    public bool IsDisposed { get; private set; }
+
     public void Initialize()
     {
     }
 
     public void Dispose()
     {
+        IsDisposed = true;
         _queuedPopups.Clear();
         foreach (var controller in _allPopups.Values)
         {
