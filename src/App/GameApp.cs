@@ -21,6 +21,8 @@ internal static class GameApp
     public const int ExitNoWindow = 3;
     public const int ExitCrash = 70;
 
+    private static int _stopSignals;
+
     public static int Run(AppOptions options)
     {
         var product = Application.ProductName;
@@ -179,18 +181,32 @@ internal static class GameApp
         runtime.Scenes.LoadSceneAsync(first);
     }
 
-    // Ctrl+C, a logout or a kill close the game the normal way, so it still saves; a second signal, when the
-    // first did not bring it down, ends the process at once.
+    // Ctrl+C, a logout or a kill close the game the normal way, as the window's close button does: the frame loop
+    // ends and everything is saved once on the way out. Later signals only say so: cutting the save short could
+    // leave the player's progress behind. Before the game has a runtime there is nothing to save.
     private static void OnStopSignal(PosixSignalContext context)
     {
-        if (Application.IsQuitRequested)
+        if (!Runtime.HasCurrent)
         {
             return;
         }
 
         context.Cancel = true;
+        if (Interlocked.Exchange(ref _stopSignals, 1) != 0)
+        {
+            Log.Info($"{context.Signal} received: already closing, saving first");
+            return;
+        }
+
         Log.Info($"{context.Signal} received: closing");
-        Application.Quit();
+        try
+        {
+            Application.Quit();
+        }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
+        {
+            // The runtime is already on its way down (the window was closed): it saves as it goes.
+        }
     }
 
     /// <summary>The run cannot start as asked (a wrong option value found once the content is open).</summary>

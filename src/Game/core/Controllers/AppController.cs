@@ -52,7 +52,10 @@ public sealed class AppController : IInitializable, ITickable, IDisposable
 
         _disposed = true;
         _monoEvents.ApplicationFocus -= OnApplicationFocus;
-        Save();
+        if (Save())
+        {
+            Log.Info("AppController: saved on the way out");
+        }
     }
 
     private void OnApplicationFocus(bool hasFocus)
@@ -63,16 +66,18 @@ public sealed class AppController : IInitializable, ITickable, IDisposable
         }
     }
 
-    private void Save()
+    private bool Save()
     {
         _scheduler.Saved();
         try
         {
             _dataContainer.Save();
+            return true;
         }
         catch (Exception exception)
         {
             Log.Exception(exception, "AppController: saving failed");
+            return false;
         }
     }
 
