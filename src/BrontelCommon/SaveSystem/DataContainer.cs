@@ -38,6 +38,9 @@ public sealed partial class DataContainer
         _reader = JsonSerializer.Create(SaveJson.CreateSettings(_binder));
     }
 
+    /// <summary>The registered classes in registration order, which is also the order their files are written in.</summary>
+    public IEnumerable<Type> RegisteredTypes => _registeredSaveable.Select(entry => entry.Key);
+
     /// <summary>The folder of the save files.</summary>
     public string SaveLocation { get; }
 

@@ -1,3 +1,4 @@
+using BrontelCommon.SaveSystem;
 using BrontelCommon.Tests.Support;
 using Core.Scenes;
 using Engine;
@@ -148,6 +149,26 @@ public sealed class StartupFlowTests : IDisposable
 
         Assert.Equal(0, windows.ModalWindowsCount);
         Assert.False(noAds.WindowView.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_first_start_registers_the_save_classes_in_installer_order_and_declares_the_signals()
+    {
+        Boot();
+        Assert.True(RunUntil(() => Windows() is { TopWindow: MainScreenWindowController }), "the main screen never showed");
+        var order = ProjectContext.Instance.Container.Resolve<DataContainer>().RegisteredTypes.Select(t => t.Name).ToList();
+
+        // The project context's installers first (profile, analytics, level progress), then the game scene's.
+        Assert.Equal(["UserInventory", "UserData", "AnalyticsData", "LevelProgressData"], order.Take(4));
+        var bus = ProjectContext.Instance.Container.Resolve<SignalBus>();
+        var claimed = new List<string>();
+        bus.Subscribe<RewardSystem.Signals.RewardClaimedSignal>(s => claimed.Add(s.RewardId));
+        bus.Fire(new RewardSystem.Signals.RewardClaimedSignal { RewardId = "coins", RewardCount = 5 });
+        bus.Fire(new Signals.SkinSelectSignal { Type = Game.Skins.SkinType.Car, Id = "default" });
+        Assert.Equal(["coins"], claimed);
+
+        Assert.Equal(order.Order(), Directory.GetFiles(Path.Combine(_data.Path, "Saves"), "*.sav")
+            .Select(Path.GetFileNameWithoutExtension).Order());
     }
 
     // The project context reads the data folder (cached remote values among it) when it is first built.

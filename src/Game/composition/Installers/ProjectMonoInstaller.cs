@@ -25,19 +25,25 @@ public sealed class ProjectMonoInstaller : MonoInstaller
 
     public override void InstallBindings()
     {
+        Container.Install<SignalInstaller>();
         Container.Bind<SceneLoader>().AsSingle();
+        Container.Bind<SpriteAtlasesContainer>().AsSingle();
         Container.Bind<MonoEventsBroadcaster>().FromComponentInNewPrefabResource(MonoEventsBroadcasterPath)
             .AsSingle().NonLazy();
         Container.Bind<SaveScheduler>().FromInstance(new SaveScheduler(_autoSaveInterval)).AsSingle();
         Container.BindInterfacesAndSelfTo<AppController>().AsSingle().NonLazy();
+        Container.Bind<ResourceWidgetDataProvider>().AsTransient();
+        Container.Bind<EventFlusher>().AsTransient();
+        Container.Bind<EventBuffer>().AsTransient();
         Container.BindInterfacesAndSelfTo<QualityController>().AsSingle().NonLazy();
+        BindSettingsServices();
         Container.BindInterfacesTo<ObjectsFactory>().AsSingle();
+    }
+
+    private void BindSettingsServices()
+    {
         Container.Bind<ISoundService>().To<SoundService>().AsSingle();
         Container.Bind<IMusicService>().To<MusicService>().AsSingle();
         Container.Bind<IHapticService>().To<HapticService>().AsSingle();
-        Container.Bind<EventFlusher>().AsTransient();
-        Container.Bind<EventBuffer>().AsTransient();
-        Container.Bind<SpriteAtlasesContainer>().AsSingle();
-        Container.Bind<ResourceWidgetDataProvider>().AsTransient();
     }
 }
