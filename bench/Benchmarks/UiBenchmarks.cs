@@ -23,7 +23,7 @@ public class UiBenchmarks
     private HeadlessHost _host = null!;
     private PointerEventData _pointer = null!;
     private readonly List<RaycastResult> _hits = [];
-    private readonly NullRenderer _renderer = new();
+    private readonly NullRenderer2D _renderer = new(new Vector2(540, 960));
     private Canvas _canvas = null!;
 
     [GlobalSetup]
@@ -80,46 +80,4 @@ public class UiBenchmarks
         toggle.IsOn = index % 2 == 0;
     }
 
-    private sealed class NullRenderer : IRenderer2D
-    {
-        public Vector2 ScreenSize => new(540, 960);
-
-        public void FillRect(RectF rect, Color color)
-        {
-        }
-
-        public void FillRoundedRect(RectF rect, float radius, Color color)
-        {
-        }
-
-        public void DrawRectOutline(RectF rect, float thickness, Color color)
-        {
-        }
-
-        public void FillCircle(Vector2 center, float radius, Color color)
-        {
-        }
-
-        public void FillCircleSector(Vector2 center, float radius, float startAngle, float endAngle, Color color)
-        {
-        }
-
-        public void DrawTexture(Texture texture, RectF source, RectF destination, Color tint)
-        {
-        }
-
-        public void DrawText(string text, Vector2 position, float fontSize, Color color, string? font = null)
-        {
-        }
-
-        public Vector2 MeasureText(string text, float fontSize, string? font = null) => new(text.Length * fontSize * 0.5f, fontSize);
-
-        public void PushClip(RectF rect)
-        {
-        }
-
-        public void PopClip()
-        {
-        }
-    }
 }

@@ -50,6 +50,32 @@ public class WorldUiTests
     }
 
     [Fact]
+    public void A_far_label_keeps_a_readable_size_and_a_label_kept_in_view_is_moved_inside_the_screen()
+    {
+        using var host = new HeadlessHost();
+        MakeCamera();
+        var far = Label("far", new Vector3(0, 0, 150));
+        var natural = Label("natural", new Vector3(0, 0, 150));
+        natural.MinScreenSize = 0;
+        var edge = Label("edge", new Vector3(9, 0, 20));
+        edge.KeepInView = true;
+        var renderer = new RecordingRenderer();
+        TextMeasurer.Override(renderer.AsMeasurer());
+
+        foreach (var layer in RenderRegistry.Current.ScreenLayers.OrderBy(l => l.SortOrder))
+        {
+            layer.DrawScreen(renderer);
+        }
+
+        Assert.Equal(WorldText.DefaultMinScreenSize, renderer.Texts.Single(t => t.Text == "far").Size, 1);
+        Assert.True(renderer.Texts.Single(t => t.Text == "natural").Size < WorldText.DefaultMinScreenSize - 2f);
+        Assert.NotNull(far.DrawnRect);
+        var inside = edge.DrawnRect!.Value;
+        Assert.True(inside.X >= edge.ViewMargin && inside.X + inside.Width <= 540 - edge.ViewMargin + 0.01f, $"{inside}");
+        Assert.True(edge.ScreenPosition.X + inside.Width / 2f > 540, "the label was not at the edge to begin with");
+    }
+
+    [Fact]
     public void A_billboard_turns_with_the_camera()
     {
         using var host = new HeadlessHost();

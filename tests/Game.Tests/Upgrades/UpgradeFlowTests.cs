@@ -144,6 +144,8 @@ public sealed class UpgradeFlowTests
         Assert.Equal(0, model.Level);
         Assert.False(ui.UpgradeButtonController!.GameObject.ActiveSelf);
         Assert.True(ui.BuyButtonController!.GameObject.ActiveSelf);
+        var billboard = level.LogsHolder!.GetComponent<Game.Level.Forest.LogsHolderUIController>()!.Billboard!;
+        Assert.False(billboard.GameObject.ActiveInHierarchy, "a locked level shows a money billboard");
 
         var price = model.UnlockCostValue.Copy();
         game.Economics.Money = price - N(1);
@@ -171,6 +173,7 @@ public sealed class UpgradeFlowTests
         Assert.True(game.Economics.Money == price * 2, $"balance {game.Economics.Money}");
         Assert.True(ui.UpgradeButtonController.GameObject.ActiveSelf);
         Assert.False(ui.BuyButtonController.GameObject.ActiveSelf);
+        Assert.True(game.RunUntil(() => billboard.GameObject.ActiveInHierarchy), "the bought level's pile shows no money billboard");
         Assert.Single(EventFiles.Events(game.DataPath, "Amplitude", "game_get_facility"),
             e => (string?)EventFiles.Parameter(e, "item_name") == "forest1");
         Assert.True(game.RunUntil(() => level.Woodcutters!.ActiveWoodcuttersCount > 0), "the bought level has no crew");

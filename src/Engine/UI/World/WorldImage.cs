@@ -27,12 +27,12 @@ public sealed class WorldImage : WorldUiElement
     /// <summary>Width and height in metres.</summary>
     public Vector2 Size { get; set; } = new(0.5f, 0.5f);
 
-    internal override void DrawProjected(IRenderer2D renderer)
+    internal override RectF? DrawProjected(IRenderer2D renderer)
     {
         var size = Size * PixelsPerMetre;
         if (size.X < 1 || size.Y < 1 || Color.A <= 0)
         {
-            return;
+            return null;
         }
 
         var rect = new RectF(ScreenPosition.X - size.X / 2f, ScreenPosition.Y - size.Y / 2f, size.X, size.Y);
@@ -44,5 +44,7 @@ public sealed class WorldImage : WorldUiElement
         {
             renderer.FillRoundedRect(rect, MathF.Min(size.X, size.Y) / 4f, Color);
         }
+
+        return rect;
     }
 }

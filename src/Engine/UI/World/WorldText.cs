@@ -35,23 +35,50 @@ public sealed class WorldText : WorldUiElement
 
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
+    /// <summary>
+    /// The smallest height in pixels the text is drawn at, however far or small the view: a label stays readable
+    /// in a small window. A text whose own size falls below <see cref="HiddenBelowPixels"/> is still left out.
+    /// </summary>
+    public float MinScreenSize { get; set; } = DefaultMinScreenSize;
+
+    /// <summary>Moves the text sideways and up or down just enough to lie wholly inside the world's part of the screen.</summary>
+    public bool KeepInView { get; set; }
+
+    /// <summary>The gap in pixels that <see cref="KeepInView"/> keeps from the screen's edges.</summary>
+    public float ViewMargin { get; set; } = 4f;
+
+    public const float DefaultMinScreenSize = 12f;
+
+    public const float HiddenBelowPixels = 2f;
+
     public void SetText(string? value) => Value = value ?? "";
 
-    internal override void DrawProjected(IRenderer2D renderer)
+    internal override RectF? DrawProjected(IRenderer2D renderer)
     {
         if (_value.Length == 0 || Color.A <= 0)
         {
-            return;
+            return null;
         }
 
-        var size = MathF.Round(FontSize * PixelsPerMetre * 2f) / 2f;
+        var natural = FontSize * PixelsPerMetre;
+        if (natural < HiddenBelowPixels)
+        {
+            return null;
+        }
+
+        var size = MathF.Round(MathF.Max(natural, MinScreenSize) * 2f) / 2f;
         if (size < 4f)
         {
-            return;
+            return null;
         }
 
         var layout = LayoutAt(size);
         var origin = ScreenPosition - layout.Size * Alignment.Fraction();
+        if (KeepInView)
+        {
+            origin = Inside(origin, layout.Size, ViewRect, ViewMargin);
+        }
+
         var shadowOffset = new Vector2(MathF.Max(1f, size / 16f));
         var items = layout.Items;
         for (var i = 0; i < items.Count; i++)
@@ -82,6 +109,16 @@ public sealed class WorldText : WorldUiElement
             var color = item.Color is { } c ? c with { A = c.A * Color.A } : Color;
             renderer.DrawText(item.Text, position, item.FontSize, color, font);
         }
+
+        return new RectF(origin.X, origin.Y, layout.Size.X, layout.Size.Y);
+    }
+
+    /// <summary>The top-left that keeps a box of the given size inside the view (its top-left corner wins when it cannot fit).</summary>
+    internal static Vector2 Inside(Vector2 origin, Vector2 size, RectF view, float margin)
+    {
+        var x = Math.Clamp(origin.X, view.X + margin, MathF.Max(view.X + margin, view.X + view.Width - margin - size.X));
+        var y = Math.Clamp(origin.Y, view.Y + margin, MathF.Max(view.Y + margin, view.Y + view.Height - margin - size.Y));
+        return new Vector2(x, y);
     }
 
     private TextLayout LayoutAt(float size)

@@ -24,9 +24,16 @@ public abstract class WorldUiElement : Component
     /// <summary>Sizes grow and shrink with the object's scale (a button that bounces); off, sizes are plain metres.</summary>
     public bool FollowScale { get; set; }
 
+    /// <summary>The part of the screen the world was drawn into at the last projection.</summary>
+    public RectF ViewRect { get; private set; }
+
+    /// <summary>The screen rectangle the element covered when the world's UI was last drawn; none when it was not drawn.</summary>
+    public RectF? DrawnRect { get; private set; }
+
     /// <summary>Projects the element; returns its view depth, or null when it is behind the camera or too small.</summary>
     internal float? Project(Camera camera)
     {
+        ViewRect = camera.PixelRect;
         var position = Transform.Position + Offset;
         var center = camera.WorldToScreenPoint(position);
         if (center.Z <= camera.NearClip)
@@ -41,7 +48,12 @@ public abstract class WorldUiElement : Component
         return PixelsPerMetre >= MinPixelsPerMetre && float.IsFinite(PixelsPerMetre) ? center.Z : null;
     }
 
-    internal abstract void DrawProjected(IRenderer2D renderer);
+    internal void Draw(IRenderer2D renderer) => DrawnRect = DrawProjected(renderer);
+
+    internal void ForgetDrawnRect() => DrawnRect = null;
+
+    /// <summary>Draws the element where it was projected; returns the rectangle it covered, or none.</summary>
+    internal abstract RectF? DrawProjected(IRenderer2D renderer);
 
     protected internal override void OnEnable() => WorldUiLayer.Current.Add(this);
 

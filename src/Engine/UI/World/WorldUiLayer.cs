@@ -45,6 +45,7 @@ internal sealed class WorldUiLayer : IScreenLayer
         _order.Clear();
         foreach (var element in _elements)
         {
+            element.ForgetDrawnRect();
             if (element.IsActiveAndEnabled && element.Project(camera) is { } depth)
             {
                 _order.Add((depth, element));
@@ -74,7 +75,7 @@ internal sealed class WorldUiLayer : IScreenLayer
                 switch (item)
                 {
                     case WorldUiElement element:
-                        element.DrawProjected(renderer);
+                        element.Draw(renderer);
                         break;
                     case Canvas canvas:
                         canvas.DrawItems(renderer);

@@ -48,6 +48,17 @@ public class CameraController : Component
         Scroll(0f);
     }
 
+    /// <summary>Puts the camera at a place on its line, 0 at the start and 1 at the end.</summary>
+    public void ScrollTo(float value)
+    {
+        if (float.IsFinite(value))
+        {
+            _scrollValue = Math.Clamp(value, 0f, 1f);
+        }
+
+        Scroll(0f);
+    }
+
     public void Scroll(float delta)
     {
         if (float.IsFinite(delta))

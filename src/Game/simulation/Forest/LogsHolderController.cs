@@ -40,6 +40,15 @@ public class LogsHolderController : Component
 
     public virtual void Init() => RefreshText();
 
+    /// <summary>Shows or hides the pile's money billboard: a locked level's pile has nothing to show.</summary>
+    public void ShowBillboard(bool show)
+    {
+        if (_uiController?.Billboard is { } billboard && billboard.IsAlive())
+        {
+            billboard.GameObject.SetActive(show);
+        }
+    }
+
     public virtual void PutLog(Log log)
     {
         _logsCollected.Add(log);

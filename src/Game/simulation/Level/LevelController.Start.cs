@@ -41,6 +41,7 @@ public partial class LevelController
         }
 
         _levelUI?.Init(RequireModel(), _id);
+        _logsHolder?.ShowBillboard(RequireModel().Level > 0);
         if (!_subscribed)
         {
             RequireModel().OnLevelUp += OnLevelUp;
@@ -78,6 +79,7 @@ public partial class LevelController
             _levelUI.IsReady = false;
         }
 
+        _logsHolder?.ShowBillboard(RequireModel().Level > 0);
         try
         {
             await UpdateTruck();

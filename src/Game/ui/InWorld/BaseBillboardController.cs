@@ -16,6 +16,10 @@ public class BaseBillboardController : Component, IBillboard
     private Transform? _camera;
     private bool _initialized;
 
+    /// <summary>An amount of nothing leaves the billboard blank (an empty truck shows no "0").</summary>
+    [SerializeField]
+    private bool _hideZero;
+
     /// <summary>The last amount written, before the view's format.</summary>
     public string Text { get; private set; } = "";
 
@@ -39,6 +43,10 @@ public class BaseBillboardController : Component, IBillboard
     {
         Text = text;
         _view?.SetText(text);
+        if (_view?.Label is { } label && label.IsAlive())
+        {
+            label.Enabled = !(_hideZero && text == "0");
+        }
     }
 
     protected override void LateUpdate()

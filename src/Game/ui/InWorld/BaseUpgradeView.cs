@@ -42,10 +42,6 @@ public class BaseUpgradeView : BaseButtonView, IUpgradeView
     [SerializeField]
     private float _refuseShake = 0.35f;
 
-    /// <summary>How much the button gives under a tap, as a share of its size.</summary>
-    [SerializeField]
-    private float _pressStrength = 0.12f;
-
     private float _bounceTimer;
     private RefusedTapFeedback? _refusal;
     private Vector3 _restPosition;
@@ -84,18 +80,6 @@ public class BaseUpgradeView : BaseButtonView, IUpgradeView
         }
 
         _refusal.Play();
-    }
-
-    public override void OnClick()
-    {
-        // The button gives under every tap, so a tap is seen to land even before anything opens.
-        if (_pressStrength > 0f)
-        {
-            Transform.DOKill(true);
-            Transform.DOPunchScale(new Vector3(-_pressStrength), 0.25f, 4, 0.5f);
-        }
-
-        base.OnClick();
     }
 
     public void SetHeader(int level) => _header?.SetText(string.Format(CultureInfo.InvariantCulture, _headerFormat, level));

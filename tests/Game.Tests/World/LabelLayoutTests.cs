@@ -1,0 +1,104 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI.World;
+using Game.Cameras;
+
+namespace Game.Tests.World;
+
+/// <summary>The world's labels on the default location, as a player sees them: none covers another.</summary>
+public sealed class LabelLayoutTests
+{
+    public static TheoryData<int, int, float?> Views => new()
+    {
+        { 540, 960, null },
+        { 540, 960, 0f },
+        { 540, 960, 1f },
+        { 338, 600, null },
+        { 338, 600, 0f },
+        { 338, 600, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void NoLabelCoversAnotherInTheOpeningViewAndAtBothEndsOfTheCameraLine(int width, int height, float? scroll)
+    {
+        using var game = new GameSceneFixture();
+        Assert.True(game.RunUntilLoaded());
+        game.Host.RunSeconds(0.5f);
+        var labels = new List<(string Name, RectF Rect)>();
+        game.OnMainThread(() =>
+        {
+            Screen.SetSize(new Vector2(width, height));
+            if (scroll is { } value)
+            {
+                game.GameContainer.Resolve<CameraController>().ScrollTo(value);
+            }
+
+            DrawScreen(new Vector2(width, height));
+            labels.AddRange(DrawnLabels(game).Where(l => Overlap(l.Rect, new RectF(0, 0, width, height))));
+        });
+
+        Assert.NotEmpty(labels);
+        var overlaps = new List<string>();
+        for (var i = 0; i < labels.Count; i++)
+        {
+            for (var j = i + 1; j < labels.Count; j++)
+            {
+                if (Overlap(labels[i].Rect, labels[j].Rect))
+                {
+                    overlaps.Add($"{labels[i].Name} {labels[i].Rect} and {labels[j].Name} {labels[j].Rect}");
+                }
+            }
+        }
+
+        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+    }
+
+    [Fact]
+    public void LabelsStayReadableInASmallWindow()
+    {
+        using var game = new GameSceneFixture();
+        Assert.True(game.RunUntilLoaded());
+        var heights = new List<float>();
+        game.OnMainThread(() =>
+        {
+            Screen.SetSize(new Vector2(338, 600));
+            DrawScreen(new Vector2(338, 600));
+            heights.AddRange(DrawnLabels(game).Where(l => l.Name.StartsWith("text", StringComparison.Ordinal)).Select(l => l.Rect.Height));
+        });
+
+        Assert.NotEmpty(heights);
+        Assert.True(heights.Min() >= WorldText.DefaultMinScreenSize - 0.5f, $"the smallest label is {heights.Min():0.#} px high");
+    }
+
+    private static void DrawScreen(Vector2 size)
+    {
+        // Text measured about as wide as the window's fonts draw it.
+        var renderer = new NullRenderer2D(size, 0.6f);
+        foreach (var layer in RenderRegistry.Current.ScreenLayers.OrderBy(l => l.SortOrder).ToList())
+        {
+            layer.DrawScreen(renderer);
+        }
+    }
+
+    private static IEnumerable<(string Name, RectF Rect)> DrawnLabels(GameSceneFixture game)
+    {
+        var scene = game.Host.Runtime.Scenes.GetSceneByName("Game")!;
+        foreach (var element in scene.FindComponents<WorldUiElement>(false))
+        {
+            if (element.DrawnRect is { } rect)
+            {
+                var what = element is WorldText text ? $"text '{text.Value}'" : $"image {((WorldImage)element).SpriteName}";
+                yield return ($"{what} of {Path(element.Transform)}", rect);
+            }
+        }
+    }
+
+    private static string Path(Transform t) => t.Parent is { } parent && parent.Parent is not null ? $"{Path(parent)}/{t.GameObject.Name}" : t.GameObject.Name;
+
+    // Rectangles that share more than a pixel's strip overlap; touching edges do not.
+    private static bool Overlap(RectF a, RectF b) =>
+        MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X) > 1f &&
+        MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y) > 1f;
+}
