@@ -18,6 +18,9 @@ internal sealed record AppOptions
           --screenshot <file.png>    save the window as a PNG (at the last frame, or frame 60 if unlimited)
           --screenshot-at <N>        take the screenshot at frame N
           --antialias                smooth the edges of shapes (costly without a graphics card)
+          --scroll <0..1>            start the camera at this place on its line (0 the store end, 1 the far end)
+          --fixed-step               every frame is 1/60 s of game time, however long it takes (repeatable shots)
+          --tap <X>,<Y>@<frame>      tap that point of the game's screen at that frame (may repeat)
           --window <W>x<H>           the window's size at start (default 540x960, shrunk to fit the screen)
           --demo <name>              start a demo scene (world) instead of the game's first scene
           --debug-keys               keys 1 to 5 accept a booster at once (forest, factory truck, store trucks,
@@ -44,6 +47,15 @@ internal sealed record AppOptions
     public bool ListDemos { get; init; }
 
     public int? Frames { get; init; }
+
+    /// <summary>Where the camera starts on its line (0 to 1); null: the location's own start.</summary>
+    public float? Scroll { get; init; }
+
+    /// <summary>Every frame is a sixtieth of a second of game time.</summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>Taps to play in the window: a point of the game's screen and the frame.</summary>
+    public IReadOnlyList<(float X, float Y, int Frame)> Taps { get; init; } = [];
 
     /// <summary>The simulation's seed; null draws a new one each run.</summary>
     public int? Seed { get; init; }
@@ -137,8 +149,50 @@ internal sealed record AppOptions
                 return null;
             }
 
+            float? Share()
+            {
+                var text = Value();
+                if (text is null)
+                {
+                    return null;
+                }
+
+                if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v is >= 0f and <= 1f)
+                {
+                    return v;
+                }
+
+                problem = $"{name} needs a number from 0 to 1, not '{text}'";
+                return null;
+            }
+
+            IReadOnlyList<(float, float, int)> AddTap()
+            {
+                var text = Value();
+                if (text is null)
+                {
+                    return options.Taps;
+                }
+
+                var at = text.Split('@');
+                var point = at[0].Split(',');
+                if (at.Length == 2 && point.Length == 2
+                    && float.TryParse(point[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && x >= 0f
+                    && float.TryParse(point[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) && y >= 0f
+                    && int.TryParse(at[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame > 0)
+                {
+                    return [.. options.Taps, (x, y, frame)];
+                }
+
+                problem = $"{name} needs a point and a frame such as 120,640@30, not '{text}'";
+                return options.Taps;
+            }
+
             options = name switch
             {
+                "--scroll" => options with { Scroll = Share() },
+                "--fixed-step" => options with { FixedStep = true },
+                "--tap" => options with { Taps = AddTap() },
                 "--data" => options with { DataFolder = Value() },
                 "--content" => options with { ContentFolder = Value() },
                 "--reachability" => options with { Reachability = ReachabilityValue() },
@@ -157,6 +211,11 @@ internal sealed record AppOptions
                 "--help" or "-h" => options with { Help = true },
                 _ => Unknown(name),
             };
+        }
+
+        if (problem is null && options.Headless && options.Taps.Count > 0)
+        {
+            problem = "--tap needs the window: drop --headless";
         }
 
         if (problem is null && options.Headless && options.Screenshot is not null)

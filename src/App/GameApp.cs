@@ -97,6 +97,8 @@ internal static class GameApp
             ScreenshotPath = options.Screenshot,
             ScreenshotAtFrame = options.ScreenshotAt,
             Antialias = options.Antialias,
+            FixedFrameSeconds = options.FixedStep ? 1f / 60f : null,
+            Taps = options.Taps.Select(t => new ScriptedTap(t.X, t.Y, t.Frame)).ToList(),
             Width = options.WindowSize?.Width ?? 540,
             Height = options.WindowSize?.Height ?? 960,
         };
@@ -163,6 +165,12 @@ internal static class GameApp
         {
             ProjectContext.Instance.Container.Bind<Installers.SimulationSeed>().FromInstance(new Installers.SimulationSeed(seed))
                 .AsSingle();
+        }
+
+        if (options.Scroll is { } scroll)
+        {
+            ProjectContext.Instance.Container.Bind<Game.Cameras.CameraScrollOverride>()
+                .FromInstance(new Game.Cameras.CameraScrollOverride(scroll)).AsSingle();
         }
 
         if (options.DebugKeys)

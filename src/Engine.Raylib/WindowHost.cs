@@ -65,6 +65,19 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>Full path of the screenshot once it is saved.</summary>
     public string? SavedScreenshot { get; private set; }
 
+    // A scripted press overrides the mouse while it is held and lets go where it was pressed.
+    private void PlayTaps(Input.InputState state)
+    {
+        foreach (var tap in _options.Taps)
+        {
+            var held = FrameCount - tap.Frame;
+            if (held is >= 0 and <= ScriptedTap.HeldFrames)
+            {
+                state.SetPointer(new Vector2(tap.X, tap.Y), held < ScriptedTap.HeldFrames);
+            }
+        }
+    }
+
     /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
     public void Run()
     {
@@ -79,7 +92,8 @@ public sealed partial class WindowHost : IDisposable
             if (!Application.IsPaused)
             {
                 InputBridge.Write(Input.Input.State, Viewport);
-                Runtime.Step(delta);
+                PlayTaps(Input.Input.State);
+                Runtime.Step(_options.FixedFrameSeconds ?? delta);
             }
 
             var stepped = Stopwatch.GetTimestamp();

@@ -36,6 +36,22 @@ public sealed record WindowHostOptions
     /// <summary>Widest game shape; a wider window gets bars at the sides, as the game is laid out for portrait.</summary>
     public float MaxAspect { get; init; } = 3f / 4f;
 
+    /// <summary>
+    /// Each frame moves the game on by this many seconds however long it took, so a frame number always shows the
+    /// same moment (screenshots of a given second); null runs on real time.
+    /// </summary>
+    public float? FixedFrameSeconds { get; init; }
+
+    /// <summary>Taps played in the window as if a player made them (for screenshots of what a tap does).</summary>
+    public IReadOnlyList<ScriptedTap> Taps { get; init; } = [];
+
     /// <summary>Multisampled edges: smooth on a real GPU, but they double the cost of a frame on a software one.</summary>
     public bool Antialias { get; init; }
+}
+
+/// <summary>A tap at a point of the game's screen (its pixels, not the window's), pressed on a frame and held for
+/// <see cref="HeldFrames"/> frames, as a real press is held across frames.</summary>
+public readonly record struct ScriptedTap(float X, float Y, int Frame)
+{
+    public const int HeldFrames = 3;
 }

@@ -26,7 +26,7 @@ public class CameraModel : Component
     public float DefaultScroll => _defaultScroll;
 
     [Inject]
-    public void Construct(CameraController cameraController)
+    public void Construct(CameraController cameraController, CameraScrollOverride? scrollOverride = null)
     {
         _cameraController = cameraController;
         if (_camera is null || _cameraStart is null || _cameraEnd is null)
@@ -35,6 +35,9 @@ public class CameraModel : Component
             return;
         }
 
-        cameraController.Init(_camera, _cameraStart.Position, _cameraEnd.Position, _defaultScroll);
+        cameraController.Init(_camera, _cameraStart.Position, _cameraEnd.Position, scrollOverride?.Value ?? _defaultScroll);
     }
 }
+
+/// <summary>Where the camera starts on every location instead of its own start (0 to 1): shots of the line's ends.</summary>
+public sealed record CameraScrollOverride(float Value);
