@@ -36,7 +36,9 @@ public sealed class LabelLayoutTests
             }
 
             DrawScreen(new Vector2(width, height));
-            labels.AddRange(DrawnLabels(game).Where(l => Overlap(l.Rect, new RectF(0, 0, width, height))));
+            // Only what shows counts: the world's part of the screen clips the labels.
+            var view = Camera.Main!.PixelRect;
+            labels.AddRange(DrawnLabels(game).Where(l => Overlap(l.Rect, view)));
         });
 
         Assert.NotEmpty(labels);
