@@ -16,6 +16,7 @@ public abstract class Component : EngineObject
     internal long Sequence;
     internal bool Queued;
     internal DI.InjectionMarks InjectionMarks;
+    private LifetimeSource _life;
 
     public GameObject GameObject
     {
@@ -27,6 +28,13 @@ public abstract class Component : EngineObject
     }
 
     public Transform Transform => GameObject.Transform;
+
+    /// <summary>
+    /// Cancelled when the component is destroyed (by itself, with its object, or with its scene), right after its
+    /// OnDestroy. Work bound to the component's life waits with it instead of polling whether it is still alive;
+    /// asked for after the component is gone, it is already cancelled.
+    /// </summary>
+    public CancellationToken DestroyCancellationToken => _life.Token;
 
     /// <summary>Enabled components receive updates while their object is active in the hierarchy.</summary>
     public bool Enabled
@@ -104,7 +112,11 @@ public abstract class Component : EngineObject
         _gameObject?.RemoveComponent(this);
     }
 
-    internal void MarkDestroyed() => IsDestroyed = true;
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        _life.End(this);
+    }
 }
 
 /// <summary>Orders Update and LateUpdate across component types: lower runs first (default 0).</summary>

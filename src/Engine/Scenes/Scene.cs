@@ -4,6 +4,7 @@ namespace Engine;
 public sealed class Scene
 {
     private readonly List<GameObject> _roots = [];
+    private LifetimeSource _life;
 
     internal Scene(string name, int buildIndex, int handle)
     {
@@ -21,6 +22,9 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>Cancelled when the scene unloads, once every object of it is destroyed (and their tokens fired).</summary>
+    public CancellationToken UnloadCancellationToken => _life.Token;
+
     public int RootCount => _roots.Count;
 
     public IReadOnlyList<GameObject> GetRootGameObjects() => _roots.ToArray();
@@ -29,8 +33,9 @@ public sealed class Scene
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var root in _roots.ToArray())
+        for (var i = 0; i < _roots.Count; i++)
         {
+            var root = _roots[i];
             if (!root.IsDestroyed)
             {
                 root.CollectInChildren(list, includeInactive);
@@ -40,10 +45,12 @@ public sealed class Scene
         return list;
     }
 
+    /// <summary>The first component of a type in the scene, depth-first in hierarchy order; allocates nothing.</summary>
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
-        foreach (var root in _roots.ToArray())
+        for (var i = 0; i < _roots.Count; i++)
         {
+            var root = _roots[i];
             var found = root.IsDestroyed ? null : root.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
@@ -69,6 +76,9 @@ public sealed class Scene
         _roots.Remove(go);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
     }
+
+    /// <summary>The scene has unloaded: its token fires.</summary>
+    internal void EndLife() => _life.End(this);
 
     internal void DestroyAll()
     {

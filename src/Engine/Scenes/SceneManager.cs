@@ -205,6 +205,7 @@ public sealed class SceneManager
                     // Torn down before the awake scope closes, so no half-built object ever runs.
                     _loaded.Remove(scene);
                     scene.DestroyAll();
+                    scene.EndLife();
                     if (_active == scene)
                     {
                         _active = _loaded.FirstOrDefault();
@@ -233,6 +234,7 @@ public sealed class SceneManager
         SceneUnloading?.Invoke(scene);
         scene.DestroyAll();
         scene.IsLoaded = false;
+        scene.EndLife();
         if (_active == scene)
         {
             _active = _loaded.FirstOrDefault();
@@ -265,5 +267,6 @@ public sealed class SceneManager
 
         SceneUnloading?.Invoke(PersistentScene);
         PersistentScene.DestroyAll();
+        PersistentScene.EndLife();
     }
 }

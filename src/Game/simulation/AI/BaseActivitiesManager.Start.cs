@@ -78,7 +78,14 @@ public abstract partial class BaseActivitiesManager
                 return false;
             }
 
-            await Wait.NextFrame();
+            try
+            {
+                await Wait.NextFrame(DestroyCancellationToken);
+            }
+            catch (OperationCanceledException)
+            {
+                return false;
+            }
         }
 
         return true;

@@ -103,14 +103,10 @@ public class TreeController : Component, IDisposable
     private async Task Regenerate(float delay, float duration)
     {
         var timer = delay;
+        var destroyed = DestroyCancellationToken;
         while (timer > 0f)
         {
-            await Wait.NextFrame();
-            if (!this.IsAlive())
-            {
-                return;
-            }
-
+            await Wait.NextFrame(destroyed);
             timer -= Time.DeltaTime;
         }
 

@@ -88,14 +88,10 @@ public partial class WoodcutterController
 
     private async Task SetAnimationWhenLooked(AIActivities previous, AIActivities next)
     {
+        var destroyed = DestroyCancellationToken;
         while (!_view.IsAlive())
         {
-            if (!this.IsAlive())
-            {
-                return;
-            }
-
-            await Wait.NextFrame();
+            await Wait.NextFrame(destroyed);
         }
 
         var endsAttack = _view.IsTwoAttackClips && previous == AIActivities.Attack &&
