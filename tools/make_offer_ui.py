@@ -174,7 +174,7 @@ def popup(view_type, name, header, ribbon, picture, picture_color, lines, accept
             view,
         ],
         "children": [node("Panel", [
-            centred([0, 0], [470, 600]),
+            centred([0, 0], [470, 560]),
             image("panel_rounded", Type="Sliced"),
             {"type": "ScalePose", "States": ["Shown"], "From": [0.7, 0.7, 1], "To": [1, 1, 1], "Ease": "OutBack"},
             {"type": "ScalePose", "States": ["Hiding"], "From": [1, 1, 1], "To": [0.8, 0.8, 1], "Ease": "InQuad"},
