@@ -47,6 +47,26 @@ public sealed class MediationAdapterTests
     }
 
     [Fact]
+    public void Sdk_events_nobody_listens_to_yet_are_raised_harmlessly_and_the_scene_service_is_made_once()
+    {
+        using var stage = new AdsLibraryStage();
+        using var log = new LogCapture();
+        var sdk = Sdk();
+        sdk.InitializeSdk("rewarded");
+        stage.Host.RunFrames(1);
+        sdk.RequestRewardedVideo("rewarded");
+        sdk.RequestBanner("banner", MoPubBannerPosition.BottomCenter);
+        stage.Host.RunSeconds(1);
+
+        Assert.True(sdk.HasRewardedVideo("rewarded") && sdk.IsBannerLoaded);
+        Assert.DoesNotContain(log.Entries, e => e.Level >= Engine.Diagnostics.LogLevel.Warning);
+
+        var service = MoPubAdsServiceMono.Instance;
+        Assert.Same(service, MoPubAdsServiceMono.Instance);
+        Assert.Single(stage.Host.Runtime.Scenes.PersistentScene.FindComponents<MoPubAdsServiceMono>(includeInactive: true));
+    }
+
+    [Fact]
     public void The_banner_shows_when_wished_for_before_or_after_its_load_and_stays_hidden_when_the_wish_was_withdrawn()
     {
         using var stage = new AdsLibraryStage();

@@ -27,9 +27,12 @@ public sealed class AdsDebugScreenTests
         stage.Host.RunFrames(30);
 
         Click(stage, view.RewardButton);
-        Assert.Equal("Rewarded is unavailable", view.Result);
+        Assert.Equal("Rewarded is unavailable (none loaded: asking for one)", view.Result);
         Click(stage, view.InterButton);
-        Assert.StartsWith("Inter is unavailable", view.Result);
+        Assert.Equal("Inter is unavailable (none loaded: asking for one)", view.Result);
+        stage.Config.InterPlacements = new BrontelCommon.Ads.AdPlacements { value = ["level_upgrade"] };
+        Click(stage, view.InterButton);
+        Assert.Equal("Inter is unavailable (main_screen is not one of its placements)", view.Result);
         stage.Host.RunSeconds(3);
         Assert.Equal(0, stage.Sdk.Calls.Count(c => c.StartsWith("ShowRewardedVideo", StringComparison.Ordinal)));
     }

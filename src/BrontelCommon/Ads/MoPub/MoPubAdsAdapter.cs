@@ -244,7 +244,11 @@ public class MoPubAdsAdapter : IMoPubAdsAdapter
 
     private void OnInterstitialShown(string unit) => InterstitialAdOpenEvent?.Invoke();
 
-    private void OnInterstitialFailed(string unit, string error) => InterstitialAdFailEvent?.Invoke(error);
+    private void OnInterstitialFailed(string unit, string error)
+    {
+        Log.Info($"MoPubAdsAdapter: interstitial {unit} failed ({error})");
+        InterstitialAdFailEvent?.Invoke(error);
+    }
 
     private void OnInterstitialDismissed(string unit) => InterstitialAdCloseEvent?.Invoke();
 
@@ -255,7 +259,11 @@ public class MoPubAdsAdapter : IMoPubAdsAdapter
         BannerLoadSuccessEvent?.Invoke();
     }
 
-    private void OnBannerFailed(string unit, string error) => BannerLoadFailEvent?.Invoke(error);
+    private void OnBannerFailed(string unit, string error)
+    {
+        Log.Info($"MoPubAdsAdapter: banner {unit} failed to load ({error})");
+        BannerLoadFailEvent?.Invoke(error);
+    }
 
     private void OnImpressionTracked(string unit, MoPubImpressionData data) => OnImpressionEvent?.Invoke(unit, data);
 }

@@ -89,3 +89,11 @@ public static class MoPubAdsInstaller
         NetworkConnectionTracker.UseProbe(new ReachabilityOnlyProbe());
     }
 }
+
+/// <summary>The installer of another mediation stack the game does not use: it binds nothing.</summary>
+public sealed class IronSourceAdsInstaller : Installer
+{
+    public override void InstallBindings()
+    {
+    }
+}

@@ -338,3 +338,12 @@ public class AdsService : IInitializable, IDisposable
         }
     }
 }
+
+/// <summary>Placements the meta-game windows use with the display service directly.</summary>
+public static class AdsPlacement
+{
+    public const string ItemFillProgression = "item_fill_progression_screen";
+    public const string WelcomeBack = "welcome_back";
+    public const string TimeBasedReward = "time_based_reward";
+    public const string GetCoinsSkin = "get_coins_skin";
+}

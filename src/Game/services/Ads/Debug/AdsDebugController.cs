@@ -1,6 +1,7 @@
 using System.Globalization;
 using BrontelCommon.Ads;
 using BrontelCommon.Ads.Connectivity;
+using BrontelCommon.Ads.MoPub;
 using BrontelCommon.Ads.MoPub.Sdk;
 using Engine;
 using Engine.DI;
@@ -87,14 +88,21 @@ public sealed class AdsDebugController : Component
             return;
         }
 
-        Report("Banner is unavailable");
+        var config = InternalAdsServiceModel.Config;
+        Report("Banner is unavailable", Why(config.isBannerEnabled, config.BannerPlacements, 0, true));
     }
 
     public async void OnInterClick()
     {
         if (!_availableService.IsInterstitialAvailable(Placement))
         {
-            Report("Inter is unavailable", InterstitialWait());
+            var config = InternalAdsServiceModel.Config;
+            var wait = Math.Max(config.interTimeoutAfterOpenApp - AdsTimeTracker.SecondsFromAppStart,
+                Math.Max(config.interTimeoutAfterInter - AdsTimeTracker.SecondsFromInterstitialShow,
+                    config.interTimeoutAfterReward - AdsTimeTracker.SecondsFromRewardedShow));
+            Report("Inter is unavailable", Why(config.isInterEnabled, config.InterPlacements, wait,
+                InternalAdsDisplayService.AdsAdapter.IsInterstitialReady()));
+            MoPubAdsServiceMono.Instance.LoadInterstitial();
             return;
         }
 
@@ -106,7 +114,10 @@ public sealed class AdsDebugController : Component
     {
         if (!_availableService.IsRewardedAvailable(Placement))
         {
-            Report("Rewarded is unavailable");
+            var config = InternalAdsServiceModel.Config;
+            Report("Rewarded is unavailable", Why(config.isRewardedEnable, config.RewardedPlacements,
+                -AdsTimeTracker.SecondsFromRewardedShow, InternalAdsDisplayService.AdsAdapter.IsRewardedReady()));
+            MoPubAdsServiceMono.Instance.LoadRewarded();
             return;
         }
 
@@ -120,14 +131,30 @@ public sealed class AdsDebugController : Component
         _view?.ShowResult(message + detail);
     }
 
-    // The configured pauses between interstitials are the usual reason one is not allowed yet.
-    private static string InterstitialWait()
+    // The first rule term that fails, in words, for the screen.
+    private static string Why(bool enabled, AdPlacements? placements, double wait, bool loaded)
     {
-        var config = InternalAdsServiceModel.Config;
-        var wait = Math.Max(config.interTimeoutAfterOpenApp - AdsTimeTracker.SecondsFromAppStart,
-            Math.Max(config.interTimeoutAfterInter - AdsTimeTracker.SecondsFromInterstitialShow,
-                config.interTimeoutAfterReward - AdsTimeTracker.SecondsFromRewardedShow));
-        return wait > 0 ? string.Create(CultureInfo.InvariantCulture, $" (allowed again in {Math.Ceiling(wait):0} s)") : "";
+        if (!NetworkConnectionTracker.HasConnection)
+        {
+            return " (offline)";
+        }
+
+        if (!enabled)
+        {
+            return " (turned off in the configuration)";
+        }
+
+        if (placements is null || !placements.HasPlacement(Placement))
+        {
+            return $" ({Placement} is not one of its placements)";
+        }
+
+        if (wait > 0)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $" (allowed again in {Math.Ceiling(wait):0} s)");
+        }
+
+        return loaded ? "" : " (none loaded: asking for one)";
     }
 
     private static string Mark(bool value) => value ? "yes" : "no";

@@ -225,10 +225,10 @@ public sealed class SimulatedAdsOverlay : Component
         var icon = UiFactory.CreateImage(banner, "Icon", library.GetSprite("icon_logs"), size: new Vector2(40, 40));
         icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(40, 40));
         var text = UiFactory.CreateText(banner, "Text", "<b>Oak & Iron Saws</b>  ·  cut more", 17, Card,
-            TextAnchor.MiddleLeft, new Vector2(240, 40));
+            TextAnchor.MiddleLeft, new Vector2(222, 40));
         text.Wrap = false;
         text.BestFit = true;
-        text.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(240, 40));
+        text.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(78, 0), new Vector2(222, 40));
         var tag = UiFactory.CreateText(banner, "Ad", "AD", 11, Card, TextAnchor.UpperRight, new Vector2(30, 14));
         tag.RectTransform.Place(new Vector2(1, 1), new Vector2(-18, -9), new Vector2(30, 14));
         return banner.RectTransform;
