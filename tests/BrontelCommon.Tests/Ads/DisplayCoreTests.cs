@@ -181,11 +181,12 @@ public sealed class DisplayCoreTests
         var adapter = new FakeAdapter();
         AdsModelInstaller.InstallAdapter(adapter);
         stage.Host.Runtime.Invoke(InternalAdsDisplayService.Initialize);
+        stage.Host.Runtime.Invoke(InternalAdsDisplayService.Initialize);
         stage.Host.RunFrames(2);
 
         AdsLibraryStage.SetOnline(true);
         Assert.True(stage.Host.RunUntil(() => NetworkConnectionTracker.HasConnection, 1000));
-        Assert.Equal(["Initialize"], adapter.Calls);
+        Assert.Equal(["Initialize", "Initialize"], adapter.Calls);
 
         stage.Host.Runtime.Invoke(InternalAdsDisplayService.RunSDK);
         AdsLibraryStage.SetOnline(false);
@@ -193,6 +194,6 @@ public sealed class DisplayCoreTests
         AdsLibraryStage.SetOnline(true);
         Assert.True(stage.Host.RunUntil(() => NetworkConnectionTracker.HasConnection, 1000));
 
-        Assert.Equal(["Initialize", "RunAdapter", "RunAdapter", "LoadInterstitial", "LoadRewarded"], adapter.Calls);
+        Assert.Equal(["Initialize", "Initialize", "RunAdapter", "RunAdapter", "LoadInterstitial", "LoadRewarded"], adapter.Calls);
     }
 }

@@ -74,6 +74,8 @@ public static class InternalAdsDisplayService
     {
         var core = C;
         core.Adapter.Initialize();
+        // Several callers initialise before the SDK is up; the reconnect handler is there once.
+        NetworkConnectionTracker.OnConnectivityChangedEvent -= core.OnConnectivityChanged;
         NetworkConnectionTracker.OnConnectivityChangedEvent += core.OnConnectivityChanged;
     }
 
