@@ -11,8 +11,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws engine meshes with their materials: the shader variant for the enabled keywords, the global values and
 /// then the material's own (its own win), textures on units from 1 (unit 0 holds white for samplers given none),
-/// blending, depth writing and culling. Draws whose shader is unusable fall back to the Lit shader, and to nothing
-/// when that fails too (reported once per shader).
+/// blending, depth writing and culling. Draws whose shader is unusable fall back to the Lit shader (overlays, and
+/// everything when Lit fails too, draw nothing); each failing shader is reported once.
 /// </summary>
 internal sealed unsafe class MaterialRenderer : IDisposable
 {
@@ -125,7 +125,8 @@ internal sealed unsafe class MaterialRenderer : IDisposable
             return false;
         }
 
-        var program = Program(material.Shader, material) ?? Program(_fallback, material);
+        // A screen overlay whose shader failed draws nothing: the lit fallback would paint its frame over the view.
+        var program = Program(material.Shader, material) ?? (overlay ? null : Program(_fallback, material));
         if (program is null)
         {
             return false;
