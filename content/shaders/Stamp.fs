@@ -15,7 +15,10 @@ void main()
     vec4 stamp = vec4(0.0);
     if (s.x >= 0.0 && s.x <= 1.0 && s.y >= 0.0 && s.y <= 1.0)
     {
-        stamp = texture(_RenderTex, s) * _Color;
+        stamp = texture(_RenderTex, s);
     }
-    finalColor = vec4(mix(base.rgb, stamp.rgb, stamp.a), max(base.a, stamp.a));
+    // Generated stamps fade their colour with their alpha: undo that before tinting.
+    vec3 colour = stamp.a > 0.001 ? stamp.rgb / stamp.a : vec3(0.0);
+    float a = stamp.a * _Color.a;
+    finalColor = vec4(mix(base.rgb, colour * _Color.rgb, a), max(base.a, a));
 }

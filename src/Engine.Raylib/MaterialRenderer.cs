@@ -84,6 +84,14 @@ internal sealed unsafe class MaterialRenderer : IDisposable
         _units = 1;
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(Textures.White);
+
+        // Uniforms keep their values between draws: a sampler the last material set must not leak into this one.
+        var zero = 0;
+        foreach (var sampler in program.Samplers)
+        {
+            Rlgl.SetUniform(sampler, &zero, UniformInt, 1);
+        }
+
         foreach (var (id, value) in Shader.Globals.Values)
         {
             if (material is null || !material.Values.Has(id))
@@ -150,7 +158,7 @@ internal sealed unsafe class MaterialRenderer : IDisposable
         if (!gpu.HasColors)
         {
             var white = Vector4.One;
-            Rlgl.SetVertexAttributeDefault((int)GpuMeshes.ColorAttribute, &white, (int)ShaderAttributeDataType.Vec4, 1);
+            Rlgl.SetVertexAttributeDefault((int)GpuMeshes.ColorAttribute, &white, (int)ShaderAttributeDataType.Vec4, 4);
         }
 
         var (offset, count) = gpu.Submeshes[submesh];
@@ -182,6 +190,7 @@ internal sealed unsafe class MaterialRenderer : IDisposable
             Rlgl.ActiveTextureSlot(unit);
             Rlgl.EnableTexture(Textures.Id(source));
             Rlgl.SetUniform(program.Location(MainTex), &unit, UniformInt, 1);
+            program.UsedSampler(program.Location(MainTex));
             Rlgl.ActiveTextureSlot(0);
         }
 
@@ -271,6 +280,7 @@ internal sealed unsafe class MaterialRenderer : IDisposable
                 Rlgl.ActiveTextureSlot(unit);
                 Rlgl.EnableTexture(Textures.Id(value.Texture));
                 Rlgl.SetUniform(location, &unit, UniformInt, 1);
+                program.UsedSampler(location);
                 break;
         }
     }

@@ -167,12 +167,18 @@ internal sealed partial class ShaderLibrary : IDisposable
 internal sealed class ShaderProgram(string name, Raylib_cs.Shader native)
 {
     private readonly Dictionary<int, int> _locations = [];
+    private readonly HashSet<int> _samplers = [];
 
     public string Name { get; } = name;
 
     public Raylib_cs.Shader Native { get; } = native;
 
     public uint Id => Native.Id;
+
+    /// <summary>Sampler uniforms a draw has pointed at a texture unit: the next draw points them back at unit 0.</summary>
+    public IReadOnlySet<int> Samplers => _samplers;
+
+    public void UsedSampler(int location) => _samplers.Add(location);
 
     public int Location(int propertyId)
     {

@@ -15,6 +15,7 @@ internal static class DemoScenes
         ["ui"] = UiSampleScreen.Build,
         ["motion"] = PhysicsDemo.Build,
         ["animation"] = AnimationDemo.Build,
+        ["techart"] = TechArtCore.Demo.TechArtDemo.Build,
         ["ads"] = AdsDemo.Build,
     };
 }

@@ -222,6 +222,17 @@ public sealed class Mesh
         Bounds = Bounds.FromMinMax(min, max);
     }
 
+    /// <summary>One of the unit primitives as a mesh (flat triangles, three own vertices each).</summary>
+    public static Mesh FromPrimitive(PrimitiveMesh primitive)
+    {
+        var geometry = PrimitiveGeometry.Of(primitive);
+        var mesh = new Mesh(primitive.ToString());
+        mesh.SetVertices(geometry.Positions.ToArray());
+        mesh.SetNormals(geometry.Normals.ToArray());
+        mesh.SetTriangles(Enumerable.Range(0, geometry.Positions.Length).ToArray(), 0);
+        return mesh;
+    }
+
     /// <summary>An independent copy (what a filter hands out as an object's own mesh).</summary>
     public Mesh Clone()
     {

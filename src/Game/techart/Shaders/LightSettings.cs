@@ -41,6 +41,7 @@ public sealed class LightSettings : Component
     [SerializeField] private float _grayscaleProgress = 1f;
 
     private int _specVersion = -1;
+    private Material? _skyboxMaterial;
 
     public bool ScreenSpaceFog
     {
@@ -102,6 +103,13 @@ public sealed class LightSettings : Component
         set => _skybox = value;
     }
 
+    /// <summary>A skybox made in code; it wins over the authored one.</summary>
+    public Material? SkyboxMaterial
+    {
+        get => _skyboxMaterial ?? _skybox?.Material;
+        set => _skyboxMaterial = value;
+    }
+
     public bool UseGrayscale => _useGrayscale;
 
     public float GrayscaleProgress => _grayscaleProgress;
@@ -135,7 +143,7 @@ public sealed class LightSettings : Component
         Shader.SetGlobalInt(LutColorsId, _lutColors);
         Shader.SetGlobalFloat(LutIntensityId, _lutIntensity);
         Shader.SetGlobalTexture(LutId, _lut);
-        RenderSettings.Skybox = _skybox?.Material;
+        RenderSettings.Skybox = SkyboxMaterial;
         SetKeyword(LutKeyword, _lut is not null);
         SetKeyword(ScreenSpaceFogKeyword, _screenSpaceFog);
         Shader.SetGlobalFloat(FogStartId, _fogStart);
