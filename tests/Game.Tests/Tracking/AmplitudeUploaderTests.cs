@@ -94,6 +94,27 @@ public sealed class AmplitudeUploaderTests : IDisposable
     }
 
     [Fact]
+    public async Task A_run_that_ends_while_a_batch_is_in_flight_keeps_the_batch_and_reports_nothing()
+    {
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start(); // accepts the connection and never answers
+        var url = $"http://127.0.0.1:{((System.Net.IPEndPoint)silent.LocalEndpoint).Port}/events";
+        var uploader = new AmplitudeUploader(Settings(), _folder.Path);
+        uploader.Configure(url, "key-1");
+        for (var i = 1; i <= 3; i++)
+        {
+            uploader.Enqueue($"e{i}", new Dictionary<string, object>());
+        }
+
+        uploader.Tick();
+        uploader.Dispose();
+        await uploader.InFlight!;
+
+        Assert.Equal(3, new AmplitudeUploader(Settings(), _folder.Path).Pending);
+        Assert.DoesNotContain(_logs.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
     public async Task With_an_endpoint_set_every_amplitude_event_reaches_it_with_its_common_parameters()
     {
         using var server = new TestHttpServer(_ => (200, ""));

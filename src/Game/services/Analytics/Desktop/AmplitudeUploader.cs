@@ -32,6 +32,7 @@ public sealed class AmplitudeUploader : ITickable, IDisposable
     private TimeSpan _backoff;
     private int _failures;
     private long _dropped;
+    private bool _disposed;
 
     public AmplitudeUploader(AnalyticsSettings settings, string? dataFolder = null, HttpClient? http = null)
     {
@@ -140,6 +141,13 @@ public sealed class AmplitudeUploader : ITickable, IDisposable
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        // A batch still in flight is kept too: its events carry their insert ids, so a repeat is harmless.
+        _disposed = true;
         SavePending();
         if (_ownsHttp)
         {
@@ -164,6 +172,11 @@ public sealed class AmplitudeUploader : ITickable, IDisposable
                 failure = $"the server answered {(int)response.StatusCode} {response.ReasonPhrase}";
             }
         }
+        catch (Exception) when (_disposed)
+        {
+            // The run ended under the request; its events went to the pending file.
+            return;
+        }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
         {
             failure = e is OperationCanceledException ? "no answer in time" : e.Message;
@@ -171,6 +184,11 @@ public sealed class AmplitudeUploader : ITickable, IDisposable
         finally
         {
             _inFlight = false;
+        }
+
+        if (_disposed)
+        {
+            return;
         }
 
         _lastSend = Now();
