@@ -150,6 +150,32 @@ public sealed class BoosterOfferTests
     }
 
     [Fact]
+    public void An_offer_that_runs_out_while_its_popup_waits_behind_another_closes_at_once_without_an_advertisement()
+    {
+        using var stage = new OfferStage();
+        stage.RunSeconds(1.2f);
+        var booster = stage.Models.LevelSpeedModel;
+        // Popups cover the row, so only a tap that came in the same frame as another popup gets this far.
+        stage.Game.OnMainThread(() =>
+        {
+            stage.Scheduler.Offer(stage.Models.IncomeMultiplierModel);
+            stage.Popups.Show<IncomeMultiplierPopupController>();
+            stage.Button<LevelSpeedBoosterController>().ShowPopUp();
+        });
+        Assert.Equal(2, stage.Popups.QueuedCount);
+
+        stage.RunSeconds(61f);
+        Assert.False(booster.IsSelected);
+        var income = Assert.IsType<IncomeMultiplierPopupController>(stage.Popups.Current);
+        stage.Tap(income.View.CloseButton!);
+        stage.Game.Host.RunFrames(2);
+
+        Assert.False(stage.Popups.HasPopups);
+        Assert.Empty(stage.Ads.Shown);
+        Assert.False(booster.IsOnPause);
+    }
+
+    [Fact]
     public void After_a_restart_running_and_offered_boosters_come_back_each_in_a_slot_of_its_own_and_free_it_when_done()
     {
         var folder = Path.Combine(Path.GetTempPath(), "timber-offers-" + Guid.NewGuid().ToString("N"));

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Analytics;
+using Engine;
 using Game.Boosters;
 using Game.UI.Popups.Core;
 using UI.Common;
@@ -45,6 +46,13 @@ public abstract class BaseBoosterPopupController<TView> : BaseRewardPopupControl
             OnAccept += ActivateBooster;
             OnPopupUpHide += ResumeOffer;
         }
+
+        // An offer that ran out while this popup waited in the queue behind another: it closes again at once (on the
+        // next frame, once the queue holds it), with nothing to accept.
+        if (!CanReward)
+        {
+            CloseExpired().Forget($"{GetType().Name}.CloseExpired");
+        }
     }
 
     /// <summary>Declines the offer, but only when this press counted: a press after an accept (whose advertisement
@@ -80,6 +88,15 @@ public abstract class BaseBoosterPopupController<TView> : BaseRewardPopupControl
             OnAccept -= ActivateBooster;
             OnPopupUpHide -= ResumeOffer;
             Model.PauseOffer(false);
+        }
+    }
+
+    private async Task CloseExpired()
+    {
+        await Wait.NextFrame();
+        if (IsShown && !IsActivated && !CanReward)
+        {
+            OnCloseClicked();
         }
     }
 
