@@ -24,13 +24,7 @@ public struct MoPubAdsSettings
 }
 
 /// <summary>One identifier set for Android, one for iOS.</summary>
-public sealed class MoPubAdsPlatformSettings
-{
-    public MoPubAdsSettings ios;
-    public MoPubAdsSettings android;
-
-    public MoPubAdsSettings Value => OperatingSystem.IsAndroid() ? android : ios;
-}
+public sealed class MoPubAdsPlatformSettings : PlatformValue<MoPubAdsSettings>;
 
 /// <summary>
 /// The advertising stack's identifiers and its connectivity probe, authored in content: the ids the preferences

@@ -111,7 +111,7 @@ public static class DeviceChecker
 }
 
 /// <summary>A value per platform: <see cref="android"/> on Android, <see cref="ios"/> anywhere else.</summary>
-public sealed class PlatformValue<T>
+public class PlatformValue<T>
 {
     public T? ios;
     public T? android;
