@@ -5,10 +5,15 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>Copies the mouse (as the one pointer), the wheel and the keyboard into the engine's input state.</summary>
+/// <summary>
+/// Copies the mouse (as the one pointer), the wheel and the keyboard into the engine's input state. Key presses come
+/// from the backend's press queue too, so a tap shorter than a slow frame still counts. The backend keeps no such
+/// queue for mouse buttons: a click pressed and released within one frame is not seen.
+/// </summary>
 internal static class InputBridge
 {
     private static readonly (Key Key, KeyboardKey Native)[] Keys = BuildKeys();
+    private static readonly Dictionary<KeyboardKey, Key> ByNative = Keys.ToDictionary(k => k.Native, k => k.Key);
 
     public static void Write(InputState state, RectF viewport)
     {
@@ -18,6 +23,15 @@ internal static class InputBridge
         if (wheel != 0)
         {
             state.AddScroll(wheel);
+        }
+
+        // The queue holds every press since the last frame, released or not.
+        for (var native = (int)RL.GetKeyPressed(); native != 0; native = (int)RL.GetKeyPressed())
+        {
+            if (ByNative.TryGetValue((KeyboardKey)native, out var pressed))
+            {
+                state.TapKey(pressed);
+            }
         }
 
         foreach (var (key, native) in Keys)

@@ -21,6 +21,8 @@ internal sealed class RaylibWindow : IDisposable
                 "run it on a desktop, under xvfb-run, or with --headless");
         }
 
+        DisplayProbe.Check();
+
         // Synchronised swaps keep moving shapes from tearing; the host's own pacing still sets the frame rate.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Antialias)

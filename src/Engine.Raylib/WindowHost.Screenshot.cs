@@ -10,6 +10,7 @@ public sealed partial class WindowHost
     private const int DefaultScreenshotFrame = 60;
 
     private bool _showStats;
+    private bool _screenshotTried;
 
     // The window's own keys, read straight from the window so they work whatever the game does with its input:
     // F3 shows frame timings over the game, F12 saves a screenshot into the data folder.
@@ -31,8 +32,10 @@ public sealed partial class WindowHost
             ]);
         }
 
-        if (_options.ScreenshotPath is not null && SavedScreenshot is null && ScreenshotDue())
+        // One try: a file that cannot be written is reported once, and the run ends without it.
+        if (_options.ScreenshotPath is not null && !_screenshotTried && ScreenshotDue())
         {
+            _screenshotTried = true;
             if (SaveScreenshot(_options.ScreenshotPath))
             {
                 SavedScreenshot = Path.GetFullPath(_options.ScreenshotPath);
@@ -57,7 +60,16 @@ public sealed partial class WindowHost
     private bool SaveScreenshot(string file)
     {
         var path = Path.GetFullPath(file);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
+
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         try

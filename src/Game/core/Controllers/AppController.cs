@@ -3,6 +3,7 @@ using BrontelCommon.SaveSystem;
 using Engine;
 using Engine.DI;
 using Engine.Diagnostics;
+using Engine.Platform;
 
 namespace Core.Controllers;
 
@@ -56,13 +57,17 @@ public sealed class AppController : IInitializable, ITickable, IDisposable
         {
             Log.Info("AppController: saved on the way out");
         }
+        else
+        {
+            ExitFailures.Report("The game could not be saved at exit (see the log); the last complete save is kept");
+        }
     }
 
     private void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus)
         {
-            Save();
+            _ = Save();
         }
     }
 

@@ -1,0 +1,74 @@
+using System.Runtime.InteropServices;
+using Engine.Diagnostics;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Asks the X server named by DISPLAY, before the window backend does, whether it can be reached and offers OpenGL
+/// (GLX). The backend's own setup fails half-way on either and its next call crashes the process, so a run that
+/// would crash ends with a clear message instead.
+/// </summary>
+internal static partial class DisplayProbe
+{
+    public static void Check()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(display))
+        {
+            return;
+        }
+
+        IntPtr connection;
+        try
+        {
+            connection = XOpenDisplay(IntPtr.Zero);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Warning($"Could not check the display {display} before opening the window: {e.Message}");
+            return;
+        }
+
+        if (connection == IntPtr.Zero)
+        {
+            throw new WindowUnavailableException($"The display {display} cannot be reached (not running, or this user " +
+                "may not use it): run the game on a desktop, under xvfb-run, or with --headless");
+        }
+
+        try
+        {
+            if (!HasGlx(connection))
+            {
+                throw new WindowUnavailableException($"The display {display} offers no OpenGL (its X server has no GLX): " +
+                    "run the game on a desktop with a graphics driver, under xvfb-run, or with --headless");
+            }
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
+    private static bool HasGlx(IntPtr connection)
+    {
+        try
+        {
+            return glXQueryExtension(connection, out _, out _);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Warning($"Could not check the display for OpenGL before opening the window: {e.Message}");
+            return true;
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libGL.so.1")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
+}
