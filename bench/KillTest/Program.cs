@@ -2,11 +2,32 @@ using System.Globalization;
 using KillTest;
 
 // KillTest child <data folder> <seed>       the purchasing player (what the kills hit)
+// KillTest play <data folder> <seconds>     plays from the game's own earnings, buys, then shuts down and saves
+// KillTest saved <data folder> [<before>]   prints what the saves hold; with a line printed before, exits 1
+//                                           unless the levels are the same and the balance no lower
 // KillTest [kills] [seed] [chains]          kills spread over chains run side by side, each on a fresh data folder;
 //                                           prints the figures, exits 1 on a fault
 if (args is ["child", var data, var seedText])
 {
     return PurchasingPlayer.Run(data, int.Parse(seedText, CultureInfo.InvariantCulture));
+}
+
+if (args is ["play", var playData, var secondsText])
+{
+    return PurchasingPlayer.Run(playData, 1, double.Parse(secondsText, CultureInfo.InvariantCulture));
+}
+
+if (args is ["saved", var savedData, .. var rest])
+{
+    var now = SavedProgress.Read(savedData);
+    Console.WriteLine(now);
+    if (rest is [var before] && now.Keeps(SavedProgress.Parse(before)) is { } lost)
+    {
+        Console.Error.WriteLine("progress was lost: " + lost);
+        return 1;
+    }
+
+    return 0;
 }
 
 var kills = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1000;

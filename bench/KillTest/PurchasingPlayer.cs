@@ -26,7 +26,9 @@ internal static class PurchasingPlayer
 
     private static readonly Comparer<SuperNumber> Cheaper = Comparer<SuperNumber>.Create((a, b) => a < b ? -1 : a > b ? 1 : 0);
 
-    public static int Run(string dataFolder, int seed)
+    /// <param name="playFor">Null: sales off, grants, until killed (the kill test). Otherwise the game's own sales
+    /// pay for the purchases, and after these virtual seconds the player stops and the game shuts down normally.</param>
+    public static int Run(string dataFolder, int seed, double? playFor = null)
     {
         DataFolder.Override(dataFolder);
         using var host = new HeadlessHost();
@@ -54,6 +56,11 @@ internal static class PurchasingPlayer
         var economics = SceneContextRegistry.Current.Find("Game")!.Container.Resolve<EconomicsModel>();
         Report(Loaded, host, economics, buttons);
         var nextGrant = host.Runtime.Clock.RealTime;
+        if (playFor is { } seconds)
+        {
+            return Play(host, economics, buttons, seconds);
+        }
+
         while (true)
         {
             economics.SetIncomeMultiplier(0f);
@@ -81,6 +88,25 @@ internal static class PurchasingPlayer
                 }
             }
         }
+    }
+
+    // Buys the cheapest upgrade whenever the balance covers it, twice a second, from the game's own earnings.
+    private static int Play(HeadlessHost host, EconomicsModel economics, List<BaseUIController> buttons, double seconds)
+    {
+        var bought = 0;
+        var end = host.Runtime.Clock.RealTime + seconds;
+        while (host.Runtime.Clock.RealTime < end)
+        {
+            host.RunSeconds(0.5f);
+            var cheapest = buttons.Where(b => b.Model is { UpgradeAvailable: true }).MinBy(Price, Cheaper);
+            if (cheapest is not null && economics.Money >= Price(cheapest) && Buy(cheapest))
+            {
+                bought++;
+            }
+        }
+
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bought {bought}, earned up to {State(economics, buttons)}"));
+        return bought > 0 ? 0 : 1;
     }
 
     /// <summary>The balance and every level, as one line.</summary>

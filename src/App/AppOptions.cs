@@ -213,18 +213,25 @@ internal sealed record AppOptions
             };
         }
 
-        if (problem is null && options.Headless && options.Taps.Count > 0)
-        {
-            problem = "--tap needs the window: drop --headless";
-        }
-
-        if (problem is null && options.Headless && options.Screenshot is not null)
-        {
-            problem = "--screenshot needs the window: drop --headless";
-        }
+        problem ??= CheckTogether(options);
 
         error = problem;
         return options;
+
+        static string? CheckTogether(AppOptions options) => options switch
+        {
+            { DataFolder: { } data } when string.IsNullOrWhiteSpace(data) =>
+                "--data needs a folder, not an empty string (is a variable in the command unset?)",
+            { ContentFolder: { } content } when string.IsNullOrWhiteSpace(content) =>
+                "--content needs a folder, not an empty string",
+            { Screenshot: { } shot } when string.IsNullOrWhiteSpace(shot) => "--screenshot needs a file name, not an empty string",
+            { Headless: true, Taps.Count: > 0 } => "--tap needs the window: drop --headless",
+            { Headless: true, Screenshot: not null } => "--screenshot needs the window: drop --headless",
+            { ScreenshotAt: not null, Screenshot: null } => "--screenshot-at needs --screenshot <file.png> to say where the picture goes",
+            { ScreenshotAt: { } at, Frames: { } frames } when at > frames =>
+                $"--screenshot-at {at} comes after the last frame (--frames {frames})",
+            _ => null,
+        };
 
         AppOptions Unknown(string name)
         {

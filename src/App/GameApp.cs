@@ -19,6 +19,7 @@ internal static class GameApp
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
     public const int ExitNoWindow = 3;
+    public const int ExitRunFailed = 4;
     public const int ExitCrash = 70;
 
     private static int _stopSignals;
@@ -27,14 +28,26 @@ internal static class GameApp
     {
         var product = Application.ProductName;
         var version = Application.Version;
-        var content = AppFolders.FindContent(options.ContentFolder);
-        if (content is null && options.ContentFolder is not null)
+        if (options.ContentFolder is { } given && AppFolders.CheckContent(given) is { } badContent)
         {
-            Console.Error.WriteLine($"Content folder '{options.ContentFolder}' does not exist");
+            Console.Error.WriteLine(badContent);
+            return ExitUsage;
+        }
+
+        var content = AppFolders.FindContent(options.ContentFolder);
+        if (content is null && options.Demo is null)
+        {
+            Console.Error.WriteLine("No content folder found next to the program or above it: pass --content <folder>");
             return ExitUsage;
         }
 
         DataFolder.Override(options.DataFolder);
+        if (AppFolders.CheckData(DataFolder.Planned) is { } badData)
+        {
+            Console.Error.WriteLine(badData);
+            return ExitUsage;
+        }
+
         if (options.Reachability is { } reachability)
         {
             Application.Platform.OverrideReachability(reachability);
@@ -76,12 +89,27 @@ internal static class GameApp
             Log.Error(e.Message);
             return ExitNoWindow;
         }
+        catch (RunFailedException e)
+        {
+            Log.Error(e.Message);
+            return ExitRunFailed;
+        }
         catch (Exception e)
         {
             CrashReporter.Report(e);
         }
 
-        return CrashReporter.HasCrashed ? ExitCrash : ExitOk;
+        if (CrashReporter.HasCrashed)
+        {
+            return ExitCrash;
+        }
+
+        foreach (var failure in ExitFailures.All)
+        {
+            Log.Error(failure);
+        }
+
+        return ExitFailures.All.Count > 0 ? ExitRunFailed : ExitOk;
     }
 
     private static void RunWindow(AppOptions options, string product, string? content)
@@ -107,7 +135,7 @@ internal static class GameApp
         host.Run();
         if (options.Screenshot is not null && host.SavedScreenshot is null)
         {
-            Log.Error($"No screenshot was taken: the run ended after {host.FrameCount} frames");
+            throw new RunFailedException($"No screenshot was written to {options.Screenshot} (the run ended after {host.FrameCount} frames)");
         }
     }
 
@@ -219,4 +247,7 @@ internal static class GameApp
 
     /// <summary>The run cannot start as asked (a wrong option value found once the content is open).</summary>
     private sealed class StartupException(string message) : Exception(message);
+
+    /// <summary>The run ended without doing what it was asked to (a screenshot that could not be written).</summary>
+    private sealed class RunFailedException(string message) : Exception(message);
 }

@@ -3,8 +3,7 @@ using App;
 var options = AppOptions.Parse(args, out var error);
 if (error is not null)
 {
-    Console.Error.WriteLine(error);
-    Console.Error.WriteLine(AppOptions.Usage);
+    Console.Error.WriteLine($"{error} (--help lists the options)");
     return GameApp.ExitUsage;
 }
 

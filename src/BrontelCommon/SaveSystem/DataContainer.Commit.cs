@@ -102,9 +102,9 @@ public sealed partial class DataContainer
                     {
                         AtomicFile.WriteAllText(path + PendingSuffix, text);
                     }
-                    catch (Exception e)
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                     {
-                        Log.Exception(e, $"DataContainer: could not write {path}");
+                        Log.Error($"DataContainer: could not write {path}: {e.Message}");
                         (failures ??= []).Add((type, e));
                     }
                 }
@@ -147,7 +147,7 @@ public sealed partial class DataContainer
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Exception(e, $"DataContainer: could not write {path}");
+                Log.Error($"DataContainer: could not write {path}: {e.Message}");
                 (failures ??= []).Add((type ?? typeof(SaveableBase), e));
             }
         }

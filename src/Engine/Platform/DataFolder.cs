@@ -23,6 +23,9 @@ public static class DataFolder
         }
     }
 
+    /// <summary>The absolute path of the data folder, without making it (to check it first).</summary>
+    public static string Planned => ResolvedPath;
+
     /// <summary>Bumped by every override, so holders of files inside the folder notice the move.</summary>
     internal static int Generation { get; private set; }
 

@@ -79,6 +79,11 @@ public sealed class AppController : IInitializable, ITickable, IDisposable
             _dataContainer.Save();
             return true;
         }
+        catch (SaveFailedException exception)
+        {
+            Log.Error($"AppController: saving failed: {exception.Message}");
+            return false;
+        }
         catch (Exception exception)
         {
             Log.Exception(exception, "AppController: saving failed");
