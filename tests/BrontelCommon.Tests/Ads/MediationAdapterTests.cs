@@ -212,9 +212,9 @@ public sealed class MediationAdapterTests
         var settings = MoPubSimulatorSettings.Load(stage.DataPath);
         Assert.Equal((0.25f, 30f, 5f), (settings.fillRate, settings.rewardedLengthSeconds, settings.closeButtonAfterSeconds));
 
-        File.WriteAllText(file, "{ not json");
+        File.WriteAllText(file, """{ "rewardedLengthSeconds": 2, "fillRate": "lots" }""");
         var fallback = MoPubSimulatorSettings.Load(stage.DataPath);
-        Assert.Equal(1f, fallback.fillRate);
+        Assert.Equal((1f, 15f), (fallback.fillRate, fallback.rewardedLengthSeconds));
         Assert.Contains(log.Entries, e => e.Message.Contains(MoPubSimulatorSettings.OverrideFileName, StringComparison.Ordinal));
     }
 

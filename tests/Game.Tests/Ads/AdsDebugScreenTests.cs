@@ -16,6 +16,15 @@ public sealed class AdsDebugScreenTests
         return (screen!.View!, overlay);
     }
 
+    // The root of what a tap at a screen point reaches first.
+    private static string? FrontHitAt(Vector2 point)
+    {
+        var events = Engine.UI.EventSystems.EventSystem.Current;
+        var hits = new List<Engine.UI.EventSystems.RaycastResult>();
+        events.RaycastAll(new Engine.UI.EventSystems.PointerEventData(events) { Position = point }, hits);
+        return hits.Count > 0 ? hits[0].GameObject?.Transform.Root.GameObject.Name : null;
+    }
+
     private static void Click(AdsStage stage, Engine.UI.Controls.Button? button) =>
         stage.Host.Runtime.Invoke(() => button!.OnClick.Invoke());
 
@@ -49,6 +58,7 @@ public sealed class AdsDebugScreenTests
         stage.Host.RunFrames(2);
         Assert.True(overlay.IsFullScreenShown);
         Assert.False(overlay.IsCloseShown);
+        Assert.Equal("Simulated Ads", FrontHitAt(view.RewardButton!.GetComponent<RectTransform>()!.ScreenRect.Center));
         Assert.StartsWith("Reward in 6 s", overlay.CountdownText);
         stage.Host.RunSeconds(2.1f);
         Assert.True(overlay.IsCloseShown);

@@ -68,34 +68,33 @@ public sealed class MoPubSimulatorSettings : Asset
         var settings = Resources.TryLoad<MoPubSimulatorSettings>(ResourcePath, out var authored)
             ? authored.ShallowCopy<MoPubSimulatorSettings>()
             : new MoPubSimulatorSettings();
-        if (dataFolder is not null)
-        {
-            settings.ApplyOverride(System.IO.Path.Combine(dataFolder, OverrideFileName));
-        }
-
-        return settings;
+        return dataFolder is null ? settings : settings.WithOverride(System.IO.Path.Combine(dataFolder, OverrideFileName));
     }
 
-    /// <summary>Takes the members a JSON file names; a missing file changes nothing, a broken one is reported and skipped.</summary>
-    public void ApplyOverride(string path)
+    /// <summary>A copy with the members a JSON file names; without the file, or when it cannot be read whole, these
+    /// settings unchanged (a broken file is reported).</summary>
+    public MoPubSimulatorSettings WithOverride(string path)
     {
         if (!File.Exists(path))
         {
-            return;
+            return this;
         }
 
+        var copy = ShallowCopy<MoPubSimulatorSettings>();
         try
         {
-            JsonConvert.PopulateObject(File.ReadAllText(path), this, new JsonSerializerSettings
+            JsonConvert.PopulateObject(File.ReadAllText(path), copy, new JsonSerializerSettings
             {
                 TypeNameHandling = TypeNameHandling.None,
                 MissingMemberHandling = MissingMemberHandling.Ignore,
             });
             Log.Info($"Ads simulator: settings from {path}");
+            return copy;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Warning($"Ads simulator: {path} could not be read ({e.Message}); using the authored settings");
+            return this;
         }
     }
 }
