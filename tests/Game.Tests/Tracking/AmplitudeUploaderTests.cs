@@ -135,6 +135,23 @@ public sealed class AmplitudeUploaderTests : IDisposable
         Assert.DoesNotContain(new AnalyticsSettings().AmplitudeApiKeyAndroid, File.ReadAllText(EventFiles.PathOf(stage.DataPath, "Amplitude")));
     }
 
+    [Theory]
+    [InlineData("https://events.example.com/events", true)]
+    [InlineData("http://127.0.0.1:8080/events", true)]
+    [InlineData("http://localhost/events", true)]
+    [InlineData("http://events.example.com/events", false)] // the key would travel in the clear
+    [InlineData("ftp://events.example.com/events", false)]
+    [InlineData("events.example.com", false)]
+    [InlineData("", false)]
+    public void Only_an_https_endpoint_or_one_on_this_machine_is_used(string url, bool used)
+    {
+        using var uploader = new AmplitudeUploader(Settings());
+        uploader.Configure(url, "key-1");
+
+        Assert.Equal(used, uploader.IsConfigured);
+        Assert.Equal(!used && url.Length > 0 ? 1 : 0, _logs.Entries.Count(e => e.Level == LogLevel.Warning));
+    }
+
     private static AnalyticsSettings Settings(int maxPending = 100) => new()
     {
         UploadBatchSize = 3,

@@ -140,6 +140,9 @@ public sealed class AnalyticsServiceTests
         stage.Service.Track("after", null, -1);
 
         Assert.Equal(stage.Host.Runtime.MainThreadId, readyThread);
+        var lateListener = false;
+        stage.Firebase.OnInitialize += () => lateListener = true;
+        Assert.True(lateListener); // a listener that comes after readiness hears it at once
         var sent = stage.Events("Amplitude").Where(e => ((string)e["event"]!).StartsWith("early_")).ToList();
         foreach (var network in new[] { "Facebook", "Firebase" })
         {

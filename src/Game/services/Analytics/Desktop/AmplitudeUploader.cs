@@ -61,7 +61,7 @@ public sealed class AmplitudeUploader : ITickable, IDisposable
     /// <summary>The last batch started by <see cref="Tick"/>; done once its answer is handled.</summary>
     internal Task? InFlight { get; private set; }
 
-    /// <summary>Points the uploader at an endpoint; an empty or non-http(s) URL leaves it off.</summary>
+    /// <summary>Points the uploader at an endpoint: https, or plain http to this machine; anything else leaves it off.</summary>
     public void Configure(string url, string apiKey)
     {
         _apiKey = apiKey;
@@ -71,9 +71,9 @@ public sealed class AmplitudeUploader : ITickable, IDisposable
             return;
         }
 
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !IsAllowed(uri))
         {
-            Log.Warning($"AmplitudeUploader: \"{url}\" is not an http(s) address; events are not sent");
+            Log.Warning($"AmplitudeUploader: \"{url}\" is not an https address (plain http only to this machine); events are not sent");
             _endpoint = null;
             return;
         }
@@ -81,6 +81,10 @@ public sealed class AmplitudeUploader : ITickable, IDisposable
         _endpoint = uri;
         _lastSend = Now();
     }
+
+    // The body carries the API key: it travels encrypted, or does not leave the machine.
+    private static bool IsAllowed(Uri uri) =>
+        uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback);
 
     public void Enqueue(string eventName, IDictionary<string, object> parameters)
     {

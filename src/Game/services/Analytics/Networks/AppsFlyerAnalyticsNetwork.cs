@@ -10,6 +10,12 @@ namespace Analytics;
 /// </summary>
 public sealed class AppsFlyerAnalyticsNetwork(AppsFlyerSdk sdk, AnalyticsSettings settings) : IAnalyticsNetwork
 {
+#if DEBUG
+    private const bool IsDebugBuild = true;
+#else
+    private const bool IsDebugBuild = false;
+#endif
+
     /// <summary>Initialises the SDK once per run with the developer key and the package id; the boot scene may do it
     /// before any container exists.</summary>
     public static void PrepareNetwork(AppsFlyerSdk sdk, AnalyticsSettings settings)
@@ -19,7 +25,7 @@ public sealed class AppsFlyerAnalyticsNetwork(AppsFlyerSdk sdk, AnalyticsSetting
             return;
         }
 
-        sdk.SetIsDebug(System.Diagnostics.Debugger.IsAttached);
+        sdk.SetIsDebug(IsDebugBuild);
         sdk.InitSdk(settings.AppsFlyerDevKey, settings.AndroidAppId, callbacks: null);
     }
 
