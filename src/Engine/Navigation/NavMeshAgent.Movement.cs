@@ -41,6 +41,8 @@ public sealed partial class NavMeshAgent
             target = MathF.Min(target, MathF.Sqrt(2f * accel * remaining));
         }
 
+        target = TurningSpeedLimit(target);
+
         _speed = _speed > target ? target : MathUtil.MoveTowards(_speed, target, accel * dt);
         var before = _position;
         var step = _speed * dt;
@@ -247,6 +249,7 @@ public sealed partial class NavMeshAgent
             _suffix[i] = _suffix[i + 1] + Vector3.Distance(_corners[i], _corners[i + 1]);
         }
 
+        AddTurnaround();
         _corner = Math.Min(1, _corners.Count - 1);
         _position = _corners[0];
     }

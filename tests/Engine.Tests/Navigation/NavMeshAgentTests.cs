@@ -111,6 +111,48 @@ public class NavMeshAgentTests
         Assert.False(agent.HasPath);
     }
 
+    // A vehicle sent back the way it faces swings round a half circle on the side with room (the ground reaches
+    // 6 m to the right and 1 m to the left, or the other way round); a walker turns on the spot.
+    [Theory]
+    [InlineData(1.5f, 2.5f, 1f)]
+    [InlineData(1.5f, -2.5f, -1f)]
+    [InlineData(0f, 2.5f, 0f)]
+    public void A_vehicle_sent_back_turns_round_on_a_circle_on_the_side_with_room_and_a_walker_on_the_spot(
+        float turnRadius, float groundOffsetX, float expectedSide)
+    {
+        using var host = new HeadlessHost();
+        NavFixture.Ground(new Vector3(groundOffsetX, 0f, 0f), new Vector2(7f, 24f)).BuildNavMesh();
+        var agent = NavFixture.Agent(Vector3.Zero, speed: 6f);
+        agent.AngularSpeed = 150f;
+        agent.TurnRadius = turnRadius;
+        host.Step();
+        Assert.True(agent.SetDestination(new Vector3(0f, 0f, -8f)));
+
+        var widest = 0f;
+        var furthestForward = 0f;
+        var yaw = agent.Transform.EulerAngles.Y;
+        for (var frame = 0; frame < 60 * 10; frame++)
+        {
+            host.Step();
+            var p = agent.Transform.Position;
+            widest = MathF.Abs(p.X) > MathF.Abs(widest) ? p.X : widest;
+            furthestForward = MathF.Max(furthestForward, p.Z);
+            var now = agent.Transform.EulerAngles.Y;
+            Assert.True(MathF.Abs(MathUtil.DeltaAngle(yaw, now)) <= 150f / 60f + 0.01f, "the heading jumped");
+            yaw = now;
+        }
+
+        Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(0f, 0f, -8f)) < 0.3f, $"ended at {agent.Transform.Position}");
+        if (expectedSide == 0f)
+        {
+            Assert.True(MathF.Abs(widest) < 0.1f && furthestForward < 0.1f, $"a walker strayed to {widest}, {furthestForward}");
+            return;
+        }
+
+        Assert.True(widest * expectedSide > 2f * turnRadius * 0.9f, $"the turn swung out {widest} m");
+        Assert.True(furthestForward > turnRadius * 0.9f, $"the turn went {furthestForward} m forward");
+    }
+
     [Fact]
     public void Agent_stands_still_while_the_game_is_frozen_and_turns_at_its_angular_speed()
     {

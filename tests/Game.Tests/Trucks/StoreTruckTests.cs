@@ -84,6 +84,33 @@ public sealed class StoreTruckTests
     }
 
     [Fact]
+    public void A_truck_queues_nose_to_tail_behind_one_that_waits_for_the_loading_place_and_both_load_in_turn()
+    {
+        using var world = new StoreTruckStage(storeTruckTable: SpacedTable);
+        world.Start();
+        world.Factory.TakeParking();
+        world.Factory.AddMoney(N(100));
+        var first = world.Truck(0);
+        var second = world.Truck(1);
+
+        Assert.True(world.Stage.RunUntil(() => Move(first).PathPointIndex == 3 && first.Agent!.IsStopped));
+        var closest = float.MaxValue;
+        for (var frame = 0; frame < 60 * 4; frame++)
+        {
+            world.Stage.Host.Step();
+            closest = MathF.Min(closest, Vector3.Distance(first.Agent!.Transform.Position, second.Agent!.Transform.Position));
+        }
+
+        Assert.True(closest > StoreTruckMoveActivity.QueueGap - 0.5f, $"the second truck came within {closest:0.##} m of the first");
+        Assert.True(Move(second).IsBehindAnotherTruck());
+        Assert.Equal(AIActivities.Move, world.Activity(1));
+
+        world.Factory.FreeParking();
+        Assert.True(world.Stage.RunUntil(() => world.Activity(0) == AIActivities.Load));
+        Assert.True(world.Stage.RunUntil(() => world.Activity(1) == AIActivities.Load, 20));
+    }
+
+    [Fact]
     public void The_second_truck_drives_on_one_second_after_the_first_has_left_loaded()
     {
         using var world = new StoreTruckStage(storeTruckTable: SpacedTable);

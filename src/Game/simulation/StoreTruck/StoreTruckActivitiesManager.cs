@@ -17,6 +17,8 @@ public class StoreTruckActivitiesManager : BaseActivitiesManager
 
     public event Action OnLoadStarted = delegate { };
 
+    private StoreTrucksManager? _fleet;
+
     public event Action OnMoveToStore = delegate { };
 
     public event Action OnMoveToFactory = delegate { };
@@ -29,9 +31,13 @@ public class StoreTruckActivitiesManager : BaseActivitiesManager
 
     public bool IsMovingToStore => _moveActivity?.IsMovingToStore ?? false;
 
+    /// <summary>Every store truck of the location, this one too: the move keeps its distance from the others.</summary>
+    public IReadOnlyList<StoreTruckController> Fleet => _fleet?.Trucks ?? (IReadOnlyList<StoreTruckController>)Array.Empty<StoreTruckController>();
+
     [Inject]
     public void Construct(StoreTrucksManager storeTrucksManager)
     {
+        _fleet = storeTrucksManager;
         _pathToFactory = storeTrucksManager.PathToFactory.ToArray();
         _pathToStore = storeTrucksManager.PathToStore.ToArray();
     }

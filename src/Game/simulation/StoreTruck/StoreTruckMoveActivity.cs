@@ -13,6 +13,12 @@ namespace Game.StoreTruck;
 /// </summary>
 public class StoreTruckMoveActivity : BaseActivity
 {
+    /// <summary>The room (metres, centre to centre) a truck keeps behind another going its way.</summary>
+    public const float QueueGap = 4.6f;
+
+    // Trucks further apart than this across their way are in another lane.
+    private const float LaneWidth = 1.3f;
+
     [SerializeField]
     private AIActivities _onMovedToShop = AIActivities.Unload;
 
@@ -90,8 +96,10 @@ public class StoreTruckMoveActivity : BaseActivity
             }
         }
 
+        var queued = IsBehindAnotherTruck();
         if (_moveToStore)
         {
+            agent.IsStopped = queued;
             if (Near(_storeParkingPosition))
             {
                 activityManager?.SetActivity(_onMovedToShop);
@@ -102,7 +110,7 @@ public class StoreTruckMoveActivity : BaseActivity
 
         // A truck that will have to wait its turn brakes for the fourth-last point, where it stops.
         agent.AutoBraking = _pathPointIndex == n - 1 || (lockTaken && _pathPointIndex == n - 4);
-        agent.IsStopped = lockTaken && _pathPointIndex >= n - 3;
+        agent.IsStopped = queued || (lockTaken && _pathPointIndex >= n - 3);
         if (_factoryController?.UnloadingPoint is { } loadingPlace && Near(loadingPlace.Position))
         {
             activityManager?.SetActivity(onSuccessAIActivity);
@@ -157,6 +165,55 @@ public class StoreTruckMoveActivity : BaseActivity
         // Road points along the way are driven through; only the end of the road is braked for.
         agent.AutoBraking = _pathPointIndex == path.Count - 1;
     }
+
+    /// <summary>
+    /// True while another truck stands or drives ahead in this truck's lane, closer than <see cref="QueueGap"/>:
+    /// trucks queue nose to tail instead of driving into each other. Only busy trucks heading the same way count,
+    /// so two trucks never wait for each other.
+    /// </summary>
+    public bool IsBehindAnotherTruck()
+    {
+        if (agent is null || _activitiesManager is null)
+        {
+            return false;
+        }
+
+        var me = agent.Transform;
+        var forward = Flat(me.Forward);
+        if (forward.LengthSquared() < 1e-6f)
+        {
+            return false;
+        }
+
+        forward = Vector3.Normalize(forward);
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        foreach (var other in _activitiesManager.Fleet)
+        {
+            // An idle truck stands in its own bay, out of everyone's way; waiting behind it could last for ever.
+            if (!other.IsAlive() || other.Agent is not { } body || body == agent || !other.GameObject.ActiveInHierarchy ||
+                other.ActivitiesManager?.CurrentActivityType is null or AIActivities.Idle)
+            {
+                continue;
+            }
+
+            var offset = Flat(body.Transform.Position - me.Position);
+            var ahead = Vector3.Dot(offset, forward);
+            if (ahead <= 0f || ahead >= QueueGap || MathF.Abs(Vector3.Dot(offset, right)) >= LaneWidth)
+            {
+                continue;
+            }
+
+            var heading = Flat(body.Transform.Forward);
+            if (heading.LengthSquared() > 1e-6f && Vector3.Dot(Vector3.Normalize(heading), forward) > 0.3f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private bool Near(Vector3 point) => agent is not null && RoadArrival.IsAt(agent, point);
 }
