@@ -135,6 +135,27 @@ public sealed class AmplitudeUploaderTests : IDisposable
         Assert.DoesNotContain(new AnalyticsSettings().AmplitudeApiKeyAndroid, File.ReadAllText(EventFiles.PathOf(stage.DataPath, "Amplitude")));
     }
 
+    [Fact]
+    public async Task A_batch_the_server_refuses_as_malformed_is_dropped_with_a_warning_and_the_next_goes()
+    {
+        using var server = new TestHttpServer(n => (n == 0 ? 400 : 200, ""));
+        using var uploader = new AmplitudeUploader(Settings(), _folder.Path);
+        uploader.Configure(server.Url, "key-1");
+        foreach (var name in new[] { "bad1", "bad2", "bad3", "good" })
+        {
+            uploader.Enqueue(name, new Dictionary<string, object> { ["nan"] = float.NaN });
+        }
+
+        await uploader.FlushAsync();
+        await uploader.FlushAsync();
+
+        Assert.Equal(3, uploader.Rejected);
+        Assert.Equal(0, uploader.Pending);
+        Assert.Equal(["good"], JObject.Parse(server.Bodies[1])["events"]!.Select(e => (string)e["event_type"]!));
+        Assert.Equal(JTokenType.Null, JObject.Parse(server.Bodies[1])["events"]![0]!["event_properties"]!["nan"]!.Type);
+        Assert.Single(_logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("3 events dropped"));
+    }
+
     [Theory]
     [InlineData("https://events.example.com/events", true)]
     [InlineData("http://127.0.0.1:8080/events", true)]

@@ -53,6 +53,9 @@ public sealed class AmplitudeUploader : ITickable, IDisposable
     /// <summary>Events dropped past the cap, oldest first.</summary>
     public long Dropped => _dropped;
 
+    /// <summary>Events in batches the server refused as malformed (a 4xx answer other than 408 and 429).</summary>
+    public int Rejected { get; private set; }
+
     /// <summary>Failed attempts since the last accepted batch.</summary>
     public int ConsecutiveFailures => _failures;
 
@@ -96,9 +99,14 @@ public sealed class AmplitudeUploader : ITickable, IDisposable
         var properties = new JObject();
         foreach (var (key, value) in parameters)
         {
-            properties[key] = value is null ? JValue.CreateNull() : JToken.FromObject(value is string or bool or int or long or float or double
-                ? value
-                : Convert.ToString(value, CultureInfo.InvariantCulture)!);
+            properties[key] = value switch
+            {
+                null => JValue.CreateNull(),
+                float f when !float.IsFinite(f) => JValue.CreateNull(),
+                double d when !double.IsFinite(d) => JValue.CreateNull(),
+                string or bool or int or long or float or double => JToken.FromObject(value),
+                _ => Convert.ToString(value, CultureInfo.InvariantCulture),
+            };
         }
 
         var item = new JObject
@@ -166,6 +174,7 @@ public sealed class AmplitudeUploader : ITickable, IDisposable
         var lastId = batch[^1].Id;
         var body = new JObject { ["api_key"] = _apiKey, ["events"] = new JArray(batch.Select(b => b.Event)) };
         string? failure = null;
+        var rejected = false;
         try
         {
             using var timeout = new CancellationTokenSource(_settings.UploadTimeout);
@@ -174,6 +183,7 @@ public sealed class AmplitudeUploader : ITickable, IDisposable
             if (!response.IsSuccessStatusCode)
             {
                 failure = $"the server answered {(int)response.StatusCode} {response.ReasonPhrase}";
+                rejected = IsRejection((int)response.StatusCode);
             }
         }
         catch (Exception) when (_disposed)
@@ -196,12 +206,22 @@ public sealed class AmplitudeUploader : ITickable, IDisposable
         }
 
         _lastSend = Now();
-        if (failure is null)
+        if (failure is null || rejected)
         {
             // The cap may have dropped part of the batch meanwhile; only what was sent leaves the queue.
             while (_queue.First is { } first && first.Value.Id <= lastId)
             {
                 _queue.RemoveFirst();
+            }
+
+            if (rejected)
+            {
+                // The server refuses this batch itself: sending it again would block every event behind it.
+                Log.Warning($"AmplitudeUploader: {batch.Count} events dropped, {failure}");
+                Rejected += batch.Count;
+                _failures = 0;
+                _backoff = _settings.RetryMin;
+                return;
             }
 
             if (_failures > 0)
@@ -225,6 +245,9 @@ public sealed class AmplitudeUploader : ITickable, IDisposable
 
         _backoff = TimeSpan.FromSeconds(Math.Min(_settings.RetryMax.TotalSeconds, _backoff.TotalSeconds * 2));
     }
+
+    // A client error other than a time-out or a rate limit says the batch itself is wrong.
+    private static bool IsRejection(int status) => status is >= 400 and < 500 and not 408 and not 429;
 
     private void TrimToCap()
     {
