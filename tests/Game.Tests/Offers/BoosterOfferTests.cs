@@ -95,6 +95,7 @@ public sealed class BoosterOfferTests
         Assert.False(stage.Popups.HasPopups);
         Assert.False(booster.IsBoosting);
         Assert.Equal(!rejected, booster.IsSelected);
+        Assert.Equal(!rejected, stage.Button<LevelSpeedBoosterController>().View.GameObject.ActiveSelf);
         Assert.Equal(rejected ? 60f : 0f, booster.Record.Cooldown, 0.2f);
 
         // An offer left running counts down again.
