@@ -73,6 +73,29 @@ public sealed class SaveSchedulerTests
     }
 
     [Fact]
+    public void A_booster_taken_asks_for_a_save_and_its_money_is_on_disk_a_second_later()
+    {
+        using var game = new GameSceneFixture();
+        Assert.True(game.RunUntilLoaded(), string.Join("\n", game.Logs.Errors));
+        var scheduler = ProjectContext.Instance.Container.Resolve<SaveScheduler>();
+        var boosters = game.GameContainer.Resolve<Game.Boosters.AllBoosterController>();
+        var money = game.GameContainer.Resolve<Game.Boosters.BoosterModelsContainer>().BonusMoneyModel;
+        game.Host.RunFrames(2);
+        game.OnMainThread(() =>
+        {
+            Assert.True(boosters.Offer(money));
+            Assert.True(money.ActivateBooster());
+            Assert.True(scheduler.IsRequested);
+        });
+        var paid = game.Economics.Money.Copy();
+
+        game.Host.RunSeconds(1.1f);
+
+        Assert.False(scheduler.IsRequested);
+        Assert.True(OnDisk(game.DataPath).Money >= paid, $"balance on disk {OnDisk(game.DataPath).Money}, paid {paid}");
+    }
+
+    [Fact]
     public void The_game_saves_every_interval_while_it_runs()
     {
         using var game = new GameSceneFixture();
