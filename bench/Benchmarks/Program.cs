@@ -6,5 +6,10 @@ if (args is ["memory", ..])
     return MemoryProbe.Run(args[1..]);
 }
 
+if (args is ["window-memory", ..])
+{
+    return await WindowMemoryProbe.RunAsync(args[1..]);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -21,6 +21,9 @@ internal sealed class FontLibrary : IDisposable
     private readonly string? _folder;
     private readonly Dictionary<string, Faces> _faces = new(StringComparer.OrdinalIgnoreCase);
 
+    // Faces by the name a caller gave, so a draw call never builds a string to look its face up.
+    private readonly Dictionary<string, Faces> _byGivenName = new(StringComparer.OrdinalIgnoreCase);
+
     public FontLibrary(string? folder)
     {
         _folder = folder;
@@ -41,18 +44,25 @@ internal sealed class FontLibrary : IDisposable
         }
 
         _faces.Clear();
+        _byGivenName.Clear();
     }
 
     private Faces Resolve(string? name)
     {
-        var key = string.IsNullOrWhiteSpace(name) ? DefaultFace : Alias(name.Trim());
-        if (_faces.TryGetValue(key, out var faces))
+        var given = string.IsNullOrWhiteSpace(name) ? DefaultFace : name;
+        if (_byGivenName.TryGetValue(given, out var faces))
         {
             return faces;
         }
 
-        faces = Load(key);
-        _faces[key] = faces;
+        var key = Alias(given.Trim());
+        if (!_faces.TryGetValue(key, out faces))
+        {
+            faces = Load(key);
+            _faces[key] = faces;
+        }
+
+        _byGivenName[given] = faces;
         return faces;
     }
 

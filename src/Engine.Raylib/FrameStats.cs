@@ -7,6 +7,12 @@ internal sealed class FrameStats
     private TimeSpan _draw;
     private TimeSpan _slowest;
     private int _frames;
+    private long _allocated;
+    private int _allocationFrames;
+    private int _quietFrames;
+
+    /// <summary>Frames not counted for allocation: loading and first-time caches settle in them.</summary>
+    public const int AllocationWarmUp = 300;
 
     /// <summary>Recent update time in milliseconds, smoothed over about half a second.</summary>
     public double RecentUpdateMs { get; private set; }
@@ -31,10 +37,32 @@ internal sealed class FrameStats
         }
     }
 
+    /// <summary>Bytes the main thread allocated during one frame (update and draw), counted after the warm-up.</summary>
+    public void AddAllocation(int frame, long bytes)
+    {
+        if (frame < AllocationWarmUp)
+        {
+            return;
+        }
+
+        _allocated += bytes;
+        _allocationFrames++;
+        if (bytes == 0)
+        {
+            _quietFrames++;
+        }
+    }
+
     public void AddPeriod(double milliseconds) => RecentPeriodMs += (milliseconds - RecentPeriodMs) * 0.05;
 
     public string Describe(int frames, long shapes) => _frames == 0
         ? $"{frames} frames"
         : $"{frames} frames; on average {_update.TotalMilliseconds / _frames:0.00} ms to update and " +
-          $"{_draw.TotalMilliseconds / _frames:0.00} ms to draw {shapes / _frames} shapes, the slowest {_slowest.TotalMilliseconds:0.0} ms";
+          $"{_draw.TotalMilliseconds / _frames:0.00} ms to draw {shapes / _frames} shapes, the slowest {_slowest.TotalMilliseconds:0.0} ms" +
+          DescribeAllocation();
+
+    private string DescribeAllocation() => _allocationFrames == 0
+        ? ""
+        : $"; after {AllocationWarmUp} frames, {(double)_allocated / _allocationFrames:0} B allocated a frame on average " +
+          $"and {_quietFrames * 100.0 / _allocationFrames:0.#} % of frames allocated nothing";
 }

@@ -38,6 +38,7 @@ internal sealed unsafe class MaterialRenderer : IDisposable
     private static readonly int MainTex = Shader.PropertyToID("_MainTex");
 
     private readonly Shader _fallback = Shader.Find("Lit");
+    private Action<GraphicsCommand>? _run;
     private readonly EngineMesh _screenQuad = ScreenQuad();
     private Matrix4x4 _view;
     private Matrix4x4 _projection;
@@ -92,7 +93,7 @@ internal sealed unsafe class MaterialRenderer : IDisposable
             Rlgl.SetUniform(sampler, &zero, UniformInt, 1);
         }
 
-        foreach (var (id, value) in Shader.Globals.Values)
+        foreach (var (id, value) in Shader.Globals)
         {
             if (material is null || !material.Values.Has(id))
             {
@@ -102,7 +103,7 @@ internal sealed unsafe class MaterialRenderer : IDisposable
 
         if (material is not null)
         {
-            foreach (var (id, value) in material.Values.Values)
+            foreach (var (id, value) in material.Values)
             {
                 Set(program, id, value);
             }
@@ -211,7 +212,13 @@ internal sealed unsafe class MaterialRenderer : IDisposable
     }
 
     /// <summary>Runs the render-texture work code asked for since the last frame.</summary>
-    public void RunCommands(GraphicsCommandQueue queue) => queue.Drain(Run);
+    public void RunCommands(GraphicsCommandQueue queue)
+    {
+        if (queue.Count > 0)
+        {
+            queue.Drain(_run ??= Run);
+        }
+    }
 
     public void Dispose()
     {

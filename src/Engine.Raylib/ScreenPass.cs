@@ -42,15 +42,25 @@ internal sealed class ScreenPass : IRenderer2D, IDisposable
         var viewport = _viewport;
         _clips.Clear();
         _order.Clear();
-        _order.AddRange(registry.ScreenLayers);
+        var layers = registry.ScreenLayers;
+        for (var i = 0; i < layers.Count; i++)
+        {
+            // An insertion sort, stable: layers of equal order keep the order they registered in.
+            var layer = layers[i];
+            var at = _order.Count;
+            while (at > 0 && _order[at - 1].SortOrder > layer.SortOrder)
+            {
+                at--;
+            }
 
-        // A stable sort: layers of equal order keep the order they registered in.
-        var sorted = _order.Select((layer, index) => (layer, index)).OrderBy(p => p.layer.SortOrder).ThenBy(p => p.index);
+            _order.Insert(at, layer);
+        }
+
         RL.BeginMode2D(new Camera2D(new Vector2(viewport.X, viewport.Y), Vector2.Zero, 0, 1));
         ApplyClip(new RectF(0, 0, viewport.Width, viewport.Height));
         try
         {
-            foreach (var (layer, _) in sorted)
+            foreach (var layer in _order)
             {
                 DrawLayer(layer);
             }

@@ -68,8 +68,10 @@ public sealed partial class WindowHost : IDisposable
     // A scripted press overrides the mouse while it is held and lets go where it was pressed.
     private void PlayTaps(Input.InputState state)
     {
-        foreach (var tap in _options.Taps)
+        var taps = _options.Taps;
+        for (var i = 0; i < taps.Count; i++)
         {
+            var tap = taps[i];
             var held = FrameCount - tap.Frame;
             if (held is >= 0 and <= ScriptedTap.HeldFrames)
             {
@@ -86,6 +88,7 @@ public sealed partial class WindowHost : IDisposable
         var delta = 1f / 60f;
         while (!_window.CloseRequested && !Application.IsQuitRequested && !Runtime.IsDisposed)
         {
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             TrackFocusAndPause();
             UpdateViewport();
             var started = Stopwatch.GetTimestamp();
@@ -99,6 +102,7 @@ public sealed partial class WindowHost : IDisposable
             var stepped = Stopwatch.GetTimestamp();
             DrawFrame();
             _stats.Add(Stopwatch.GetElapsedTime(started, stepped), Stopwatch.GetElapsedTime(stepped));
+            _stats.AddAllocation(FrameCount, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             FrameCount++;
             if (_options.MaxFrames is { } max && FrameCount >= max)
             {
@@ -181,13 +185,18 @@ public sealed partial class WindowHost : IDisposable
         if (minimized != Application.IsPaused)
         {
             Log.Info(minimized ? "Window minimised: game paused" : "Window restored: game resumed");
-            Runtime.Invoke(() => Application.ReportPause(minimized, Runtime));
+            ReportPause(minimized);
         }
 
         var focused = _window.IsFocused;
         if (focused != Application.IsFocused)
         {
-            Runtime.Invoke(() => Application.ReportFocus(focused, Runtime));
+            ReportFocus(focused);
         }
     }
+
+    // Apart, so the closures are only made when something changed, not on every frame.
+    private void ReportPause(bool minimized) => Runtime.Invoke(() => Application.ReportPause(minimized, Runtime));
+
+    private void ReportFocus(bool focused) => Runtime.Invoke(() => Application.ReportFocus(focused, Runtime));
 }

@@ -61,6 +61,9 @@ public sealed class GraphicsCommandQueue
         }
     }
 
+    /// <summary>Commands waiting for the renderer.</summary>
+    public int Count => _pending.Count;
+
     /// <summary>Hands every waiting command to the caller, in order, and forgets them.</summary>
     public void Drain(Action<GraphicsCommand> run)
     {

@@ -65,6 +65,9 @@ public sealed class ShaderValues
 
     public IReadOnlyDictionary<int, ShaderValue> Values => _values;
 
+    /// <summary>Walks the values with a struct enumerator: a renderer reads them every draw without allocating.</summary>
+    public Dictionary<int, ShaderValue>.Enumerator GetEnumerator() => _values.GetEnumerator();
+
     public IReadOnlySet<string> Keywords => _keywords;
 
     public void CopyFrom(ShaderValues other)

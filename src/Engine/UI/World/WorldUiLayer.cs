@@ -52,8 +52,10 @@ internal sealed class WorldUiLayer : IScreenLayer
             }
         }
 
-        foreach (var canvas in CanvasRegistry.Current.Canvases)
+        var canvases = CanvasRegistry.Current.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (canvas.RenderMode == RenderMode.WorldSpace)
             {
                 canvas.Rebuild();
