@@ -110,6 +110,20 @@ public sealed partial class DataContainer
                 }
             }
 
+            if (failures is null)
+            {
+                try
+                {
+                    AtomicFile.WriteAllText(CommitPath, JsonConvert.SerializeObject(
+                        new CommitRecord { Files = [.. set.Files.Select(f => Path.GetFileName(f.Path))] }, Formatting.Indented));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"DataContainer: could not write {CommitPath}: {e.Message}");
+                    failures = [.. set.Files.Select(f => (f.Type, (Exception)e))];
+                }
+            }
+
             if (failures is not null)
             {
                 // A partial set would mix moments: keep the last complete one instead.
@@ -121,8 +135,6 @@ public sealed partial class DataContainer
                 throw new SaveFailedException(failures, written: false);
             }
 
-            AtomicFile.WriteAllText(CommitPath, JsonConvert.SerializeObject(
-                new CommitRecord { Files = [.. set.Files.Select(f => Path.GetFileName(f.Path))] }, Formatting.Indented));
             _written = set.Number;
             var renameFailures = CompleteCommit(set.Files.Select(f => ((Type?)f.Type, f.Path)));
             if (renameFailures is not null)

@@ -60,8 +60,10 @@ public class DataContainerCommitTests
         Assert.Equal([Loose, Sample], Directory.GetFiles(saves).Select(Path.GetFileName).Order());
     }
 
-    [Fact]
-    public void A_set_that_cannot_be_written_whole_replaces_nothing()
+    [Theory]
+    [InlineData(Loose + DataContainer.PendingSuffix, "LooseData")]
+    [InlineData(DataContainer.CommitFileName + ".tmp", "SampleData,LooseData")]
+    public void A_set_that_cannot_be_written_whole_replaces_nothing(string blocked, string failed)
     {
         using var temp = new TempFolder();
         var sample = new SampleData();
@@ -71,16 +73,17 @@ public class DataContainerCommitTests
         loose.Payload = "old";
         container.Save();
 
-        // The second file's pending slot is taken by a folder, as a full disk or a lost permission would refuse it.
-        Directory.CreateDirectory(temp.Combine("Saves", Loose + DataContainer.PendingSuffix));
+        // A file of the save (a pending file, the commit file) is refused, as a full disk or a lost permission would.
+        Directory.CreateDirectory(temp.Combine("Saves", blocked));
         sample.Level = 20;
         loose.Payload = "new";
         var error = Assert.Throws<SaveFailedException>(container.Save);
 
         Assert.False(error.Written);
-        Assert.Equal([typeof(LooseData)], error.Failures.Select(f => f.SaveClass));
+        Assert.Equal(failed, string.Join(',', error.Failures.Select(f => f.SaveClass.Name)));
         Assert.False(File.Exists(temp.Combine("Saves", Sample + DataContainer.PendingSuffix)));
-        Directory.Delete(temp.Combine("Saves", Loose + DataContainer.PendingSuffix));
+        Assert.False(File.Exists(temp.Combine("Saves", Loose + DataContainer.PendingSuffix)));
+        Directory.Delete(temp.Combine("Saves", blocked));
         Assert.Equal((10, "old"), Summary(Load(temp.Path)));
     }
 
