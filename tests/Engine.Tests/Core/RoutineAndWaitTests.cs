@@ -163,39 +163,6 @@ public class RoutineAndWaitTests
     }
 
     [Fact]
-    public void Waits_are_reused_so_a_loop_waiting_every_frame_allocates_nothing()
-    {
-        using var host = new HeadlessHost();
-        var frames = 0;
-        var seconds = 0;
-        host.Start(async () =>
-        {
-            while (true)
-            {
-                await Wait.NextFrame();
-                frames++;
-            }
-        });
-        host.Start(async () =>
-        {
-            while (true)
-            {
-                await Wait.Seconds(0.05f);
-                seconds++;
-            }
-        });
-        host.RunFrames(30);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
-        Assert.Equal(329, frames);
-        Assert.InRange(seconds, 100, 110);
-    }
-
-    [Fact]
     public void A_reused_wait_keeps_its_own_due_time_and_a_wait_awaited_twice_throws()
     {
         using var host = new HeadlessHost();

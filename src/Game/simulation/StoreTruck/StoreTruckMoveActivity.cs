@@ -187,8 +187,10 @@ public class StoreTruckMoveActivity : BaseActivity
 
         forward = Vector3.Normalize(forward);
         var right = new Vector3(forward.Z, 0f, -forward.X);
-        foreach (var other in _activitiesManager.Fleet)
+        var fleet = _activitiesManager.Fleet;
+        for (var i = 0; i < fleet.Count; i++)
         {
+            var other = fleet[i];
             // An idle truck stands in its own bay, out of everyone's way; waiting behind it could last for ever.
             if (!other.IsAlive() || other.Agent is not { } body || body == agent || !other.GameObject.ActiveInHierarchy ||
                 other.ActivitiesManager?.CurrentActivityType is null or AIActivities.Idle)
