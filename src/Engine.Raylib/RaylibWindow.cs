@@ -23,8 +23,10 @@ internal sealed class RaylibWindow : IDisposable
 
         DisplayProbe.Check();
 
-        // Synchronised swaps keep moving shapes from tearing; the host's own pacing still sets the frame rate.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // Synchronised swaps keep moving shapes from tearing; the host's own pacing still sets the frame rate. The
+        // backend would otherwise stop in its event wait while the window is minimised: the host could not see the
+        // minimise (no pause, no focus-loss save), and a stop signal could not end the game until it was restored.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
         if (options.Antialias)
         {
             flags |= ConfigFlags.Msaa4xHint;

@@ -145,6 +145,12 @@ public sealed partial class WindowHost : IDisposable
     {
         var registry = RenderRegistry.Current;
         using var frame = new FrameScope(BarColor);
+
+        // Nothing of a minimised window is seen: the frame only keeps the window's events coming.
+        if (Application.IsPaused)
+        {
+            return;
+        }
         _world.RunGraphicsCommands(Graphics.Commands);
 
         // A camera that came with this frame's scene has not heard the screen's size yet.
