@@ -36,6 +36,27 @@ public sealed class BoosterRowTests
     }
 
     [Fact]
+    public void The_running_timer_is_written_once_a_second_and_again_after_something_else_wrote_the_label()
+    {
+        using var host = new HeadlessHost();
+        var view = new GameObject("Button").AddComponent<BaseBoosterView>();
+        var label = new GameObject("Timer").AddComponent<Engine.UI.Text>();
+        typeof(BaseBoosterView).GetField("_timer", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(view, label);
+
+        view.Timer(29.6f);
+        var shown = label.Value;
+        view.Timer(29.55f);
+        Assert.Same(shown, label.Value);
+        view.Timer(29.4f);
+        Assert.Equal("00:29", label.Value);
+
+        label.Value = "";
+        view.Timer(29.3f);
+        Assert.Equal("00:29", label.Value);
+    }
+
+    [Fact]
     public void A_slot_is_never_handed_out_twice_a_taken_saved_slot_moves_on_and_a_full_row_refuses()
     {
         using var host = new HeadlessHost();

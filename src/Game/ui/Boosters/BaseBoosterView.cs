@@ -23,6 +23,8 @@ public class BaseBoosterView : Component
 
     [SerializeField]
     private Text? _timer;
+    private long _shownSeconds = -1;
+    private string? _shownText;
 
     [SerializeField]
     private Text? _count;
@@ -55,11 +57,13 @@ public class BaseBoosterView : Component
     public bool IsClickable { get; private set; }
 
     /// <summary>"mm:ss" of whole seconds: the total is rounded first, so 59.6 seconds reads "01:00", never "00:60".</summary>
-    public static string FormatTimer(float seconds)
-    {
-        var total = float.IsFinite(seconds) && seconds > 0f ? (long)MathF.Round(seconds, MidpointRounding.AwayFromZero) : 0L;
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", total / 60, total % 60);
-    }
+    public static string FormatTimer(float seconds) => FormatWholeSeconds(WholeSeconds(seconds));
+
+    private static long WholeSeconds(float seconds) =>
+        float.IsFinite(seconds) && seconds > 0f ? (long)MathF.Round(seconds, MidpointRounding.AwayFromZero) : 0L;
+
+    private static string FormatWholeSeconds(long total) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", total / 60, total % 60);
 
     public void SetClickable(bool clickable)
     {
@@ -72,9 +76,13 @@ public class BaseBoosterView : Component
 
     public void Timer(float seconds)
     {
-        if (_timer.IsAlive())
+        // Told every frame while a boost runs; the label changes once a second, and is only written then.
+        var whole = WholeSeconds(seconds);
+        if (_timer.IsAlive() && (whole != _shownSeconds || !ReferenceEquals(_timer.Value, _shownText)))
         {
-            _timer.Value = FormatTimer(seconds);
+            _shownText = FormatWholeSeconds(whole);
+            _shownSeconds = whole;
+            _timer.Value = _shownText;
         }
     }
 
