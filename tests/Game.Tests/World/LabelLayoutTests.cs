@@ -26,6 +26,29 @@ public sealed class LabelLayoutTests
         using var game = new GameSceneFixture();
         Assert.True(game.RunUntilLoaded());
         game.Host.RunSeconds(0.5f);
+        AssertNoOverlaps(game, width, height, scroll);
+    }
+
+    // The factory truck's billboard beside the logs holder's, while it loads the first forest's money.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(338, 600)]
+    public void TheFactoryTrucksMoneyStaysClearOfThePilesWhileItLoads(int width, int height)
+    {
+        using var game = new GameSceneFixture();
+        Assert.True(game.RunUntilLoaded());
+        var truck = game.World.Location!.FactoryTruck!;
+        Assert.True(game.RunUntil(() => truck.ActivitiesManager?.CurrentActivityType == Game.AI.AIActivities.Load &&
+                                        game.World.Location!.Levels[0].LogsHolder!.Money.Value > 0f, 30));
+        Assert.True(game.RunUntil(() => truck.Money.Value > 0f, 5), "the truck took no money");
+        var labels = AssertNoOverlaps(game, width, height, null);
+        Assert.Contains(labels, l => l.Contains("FactoryTruck/Billboard", StringComparison.Ordinal));
+        Assert.Contains(labels, l => l.Contains("Level0/LogsHolder/Billboard", StringComparison.Ordinal));
+    }
+
+    /// <summary>Checks the labels that show; returns their names.</summary>
+    private static List<string> AssertNoOverlaps(GameSceneFixture game, int width, int height, float? scroll)
+    {
         var labels = new List<(string Name, RectF Rect)>();
         game.OnMainThread(() =>
         {
@@ -55,6 +78,7 @@ public sealed class LabelLayoutTests
         }
 
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+        return labels.Select(l => l.Name).ToList();
     }
 
     [Fact]
