@@ -2,7 +2,6 @@
 // with a band of shine swept by _Shine.
 in vec4 tint;
 in vec2 uv;
-in vec3 clipPos;
 out vec4 finalColor;
 uniform vec4 _MixColor1;
 uniform vec4 _MixColor2;
@@ -25,5 +24,5 @@ void main()
     if (band >= 3.0) c = mix(c, _MixColor4, clamp(_MixColorRatio.z, 0.0, 1.0));
     c = mix(c, _MixFinalColor, clamp(_MixProgress, 0.0, 1.0));
     float shine = _Shine > 0.0 ? exp(-pow((uv.x + uv.y * 0.5 - _Shine * 1.8 + 0.2) * 8.0, 2.0)) : 0.0;
-    finalColor = vec4(applyLook(c.rgb * tint.rgb + vec3(shine * 0.6), clipPos), c.a);
+    finalColor = vec4(applyLook(c.rgb * tint.rgb + vec3(shine * 0.6)), c.a);
 }

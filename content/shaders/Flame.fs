@@ -1,5 +1,4 @@
 in vec2 uv;
-in vec3 clipPos;
 out vec4 finalColor;
 uniform vec4 _Color;
 uniform vec4 _CoreColor;

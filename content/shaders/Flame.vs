@@ -8,7 +8,8 @@ uniform mat4 matView;
 uniform mat4 matProjection;
 uniform vec4 _Time;
 out vec2 uv;
-out vec3 clipPos;
+
+#include "look_vs.glsl"
 
 void main()
 {
@@ -19,6 +20,6 @@ void main()
     vec3 world = pivot + right * vertexPosition.x + up * vertexPosition.y * flicker;
     uv = uv0.xy;
     vec4 p = matProjection * matView * vec4(world, 1.0);
-    clipPos = p.xyw;
+    lookVertex(p);
     gl_Position = p;
 }

@@ -10,7 +10,8 @@ out vec3 worldNormal;
 out vec3 worldPos;
 out vec4 tint;
 out vec2 uv;
-out vec3 clipPos;
+
+#include "look_vs.glsl"
 
 void main()
 {
@@ -19,6 +20,6 @@ void main()
     tint = vertexColor;
     uv = uv0.xy;
     vec4 p = mvp * vec4(vertexPosition, 1.0);
-    clipPos = p.xyw;
+    lookVertex(p);
     gl_Position = p;
 }

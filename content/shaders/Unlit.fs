@@ -1,6 +1,5 @@
 in vec4 tint;
 in vec2 uv;
-in vec3 clipPos;
 out vec4 finalColor;
 uniform sampler2D _MainTex;
 uniform vec4 _Color;
@@ -9,5 +8,5 @@ uniform vec4 _Color;
 void main()
 {
     vec4 c = texture(_MainTex, uv) * _Color * tint;
-    finalColor = vec4(applyLook(c.rgb, clipPos), c.a);
+    finalColor = vec4(applyLook(c.rgb), c.a);
 }

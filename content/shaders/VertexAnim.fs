@@ -2,7 +2,6 @@ in vec3 worldNormal;
 in vec3 worldPos;
 in vec4 tint;
 in vec2 uv;
-in vec3 clipPos;
 out vec4 finalColor;
 uniform sampler2D _MainTex;
 uniform vec4 _Color;
@@ -29,5 +28,5 @@ void main()
         vec3 h = normalize(specDir + normalize(_CameraPos.xyz - worldPos));
         c += _LightColor.rgb * pow(max(dot(n, h), 0.0), 8.0 + _Glossiness * 120.0) * _Glossiness;
     }
-    finalColor = vec4(applyLook(c, clipPos), albedo.a);
+    finalColor = vec4(applyLook(c), albedo.a);
 }

@@ -13,7 +13,8 @@ out vec3 worldNormal;
 out vec3 worldPos;
 out vec4 tint;
 out vec2 uv;
-out vec3 clipPos;
+
+#include "look_vs.glsl"
 
 void main()
 {
@@ -27,6 +28,6 @@ void main()
     tint = vertexColor;
     uv = uv0.xy;
     vec4 c = mvp * vec4(p, 1.0);
-    clipPos = c.xyw;
+    lookVertex(c);
     gl_Position = c;
 }

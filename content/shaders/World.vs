@@ -3,12 +3,13 @@ in vec3 vertexPosition;
 in vec4 vertexColor;
 uniform mat4 mvp;
 out vec4 fragColor;
-out vec3 clipPos;
+
+#include "look_vs.glsl"
 
 void main()
 {
     fragColor = vertexColor;
     vec4 p = mvp * vec4(vertexPosition, 1.0);
-    clipPos = p.xyw;
+    lookVertex(p);
     gl_Position = p;
 }

@@ -1,12 +1,11 @@
 // The world's look, shared by every shader that draws the world: colour grading through a lookup strip, grayscale
 // and fog (from the screen's bottom to its top with SCREENSPACE_FOG, else by distance). Values come from the
-// scene's LightSettings as global shader values.
+// scene's LightSettings as global shader values; the vertex shader includes look_vs.glsl and calls lookVertex.
 uniform vec4 _FogTopColor;
 uniform vec4 _FogBottomColor;
-uniform float _FogStart;
-uniform float _FogLength;
-uniform vec4 _CameraParams;
 uniform float _GlobalGrayscaleProgress;
+noperspective in vec2 lookScreen;
+in float lookDepth;
 #ifdef LUT
 uniform sampler2D _ColorGrade_LUT;
 uniform float _LutIntensity;
@@ -26,7 +25,7 @@ vec3 gradeLut(vec3 c)
 }
 #endif
 
-vec3 applyLook(vec3 c, vec3 clip)
+vec3 applyLook(vec3 c)
 {
 #ifdef LUT
     c = mix(c, gradeLut(c), clamp(_LutIntensity, 0.0, 1.0));
@@ -35,13 +34,11 @@ vec3 applyLook(vec3 c, vec3 clip)
     float g = dot(c, vec3(0.299, 0.587, 0.114));
     c = mix(vec3(g), c, clamp(_GlobalGrayscaleProgress, 0.0, 1.0));
 #endif
-    float height = clamp(clip.y / clip.z * 0.5 + 0.5, 0.0, 1.0);
 #ifdef SCREENSPACE_FOG
-    float d = height;
+    float f = clamp(lookScreen.y, 0.0, 1.0);
 #else
-    float d = clamp(clip.z / max(_CameraParams.y, 0.001), 0.0, 1.0);
+    float f = clamp(lookDepth, 0.0, 1.0);
 #endif
-    float f = clamp((d - _FogStart) / max(_FogLength, 0.0001), 0.0, 1.0);
-    vec4 fog = mix(_FogBottomColor, _FogTopColor, height);
+    vec4 fog = mix(_FogBottomColor, _FogTopColor, clamp(lookScreen.x, 0.0, 1.0));
     return mix(c, fog.rgb, f * fog.a);
 }

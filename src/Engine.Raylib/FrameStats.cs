@@ -14,6 +14,9 @@ internal sealed class FrameStats
     /// <summary>Frames not counted for allocation: loading and first-time caches settle in them.</summary>
     public const int AllocationWarmUp = 300;
 
+    // Draw times of the run (the first 8192 frames), for a median that a busy machine's stalls do not pull up.
+    private readonly float[] _drawTimes = new float[8192];
+
     /// <summary>Recent update time in milliseconds, smoothed over about half a second.</summary>
     public double RecentUpdateMs { get; private set; }
 
@@ -30,6 +33,11 @@ internal sealed class FrameStats
         RecentDrawMs += (draw.TotalMilliseconds - RecentDrawMs) * smoothing;
         _update += update;
         _draw += draw;
+        if (_frames < _drawTimes.Length)
+        {
+            _drawTimes[_frames] = (float)draw.TotalMilliseconds;
+        }
+
         _frames++;
         if (update + draw > _slowest)
         {
@@ -59,7 +67,14 @@ internal sealed class FrameStats
         ? $"{frames} frames"
         : $"{frames} frames; on average {_update.TotalMilliseconds / _frames:0.00} ms to update and " +
           $"{_draw.TotalMilliseconds / _frames:0.00} ms to draw {shapes / _frames} shapes, the slowest {_slowest.TotalMilliseconds:0.0} ms" +
-          DescribeAllocation();
+          $"; the median draw {MedianDrawMs():0.00} ms" + DescribeAllocation();
+
+    private double MedianDrawMs()
+    {
+        var times = _drawTimes.AsSpan(0, Math.Min(_frames, _drawTimes.Length)).ToArray();
+        Array.Sort(times);
+        return times.Length == 0 ? 0 : times[times.Length / 2];
+    }
 
     private string DescribeAllocation() => _allocationFrames == 0
         ? ""

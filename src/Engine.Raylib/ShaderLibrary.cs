@@ -18,7 +18,7 @@ internal sealed partial class ShaderLibrary : IDisposable
 
     private readonly string? _folder;
     private readonly Dictionary<string, Source?> _sources = new(StringComparer.Ordinal);
-    private readonly Dictionary<(Shader, string), ShaderProgram?> _programs = [];
+    private readonly Dictionary<(Shader, long), ShaderProgram?> _programs = [];
     private readonly List<string> _enabled = [];
 
     public ShaderLibrary(string? folder)
@@ -38,23 +38,33 @@ internal sealed partial class ShaderLibrary : IDisposable
             return null;
         }
 
-        _enabled.Clear();
-        foreach (var keyword in source.Keywords)
+        // The variant's key is a bit per keyword the source tests: looking it up every draw allocates nothing.
+        var mask = 0L;
+        for (var i = 0; i < source.Keywords.Length; i++)
         {
+            var keyword = source.Keywords[i];
             if (material?.IsKeywordEnabled(keyword) == true || globals.IsKeywordEnabled(keyword))
             {
-                _enabled.Add(keyword);
+                mask |= 1L << i;
             }
         }
 
-        var key = _enabled.Count == 0 ? "" : string.Join(' ', _enabled);
-        if (_programs.TryGetValue((shader, key), out var program))
+        if (_programs.TryGetValue((shader, mask), out var program))
         {
             return program;
         }
 
+        _enabled.Clear();
+        for (var i = 0; i < source.Keywords.Length; i++)
+        {
+            if ((mask & (1L << i)) != 0)
+            {
+                _enabled.Add(source.Keywords[i]);
+            }
+        }
+
         program = Compile(shader.Name, source, _enabled);
-        _programs[(shader, key)] = program;
+        _programs[(shader, mask)] = program;
         return program;
     }
 
@@ -117,7 +127,7 @@ internal sealed partial class ShaderLibrary : IDisposable
 
             var vertex = Expand(File.ReadAllText(Path.Combine(_folder, name + ".vs")), 0);
             var fragment = Expand(File.ReadAllText(Path.Combine(_folder, name + ".fs")), 0);
-            var keywords = KeywordTest().Matches(vertex + "\n" + fragment).Select(m => m.Groups[1].Value).Distinct().Order(StringComparer.Ordinal).ToArray();
+            var keywords = KeywordTest().Matches(vertex + "\n" + fragment).Select(m => m.Groups[1].Value).Distinct().Order(StringComparer.Ordinal).Take(64).ToArray();
             source = new Source(vertex, fragment, keywords);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
@@ -176,7 +186,7 @@ internal sealed class ShaderProgram(string name, Raylib_cs.Shader native)
     public uint Id => Native.Id;
 
     /// <summary>Sampler uniforms a draw has pointed at a texture unit: the next draw points them back at unit 0.</summary>
-    public IReadOnlySet<int> Samplers => _samplers;
+    public HashSet<int> Samplers => _samplers;
 
     public void UsedSampler(int location) => _samplers.Add(location);
 
