@@ -18,14 +18,16 @@ void main()
 {
     vec4 albedo = texture(_MainTex, uv) * _Color * tint;
     vec3 n = normalize(worldNormal);
-    if (!gl_FrontFacing) n = -n;
+    // The side the camera sees is the lit one (double-sided materials show their backs too).
+    vec3 toCamera = normalize(_CameraPos.xyz - worldPos);
+    if (dot(n, toCamera) < 0.0) n = -n;
     vec3 toLight = -normalize(_LightDir.xyz);
     vec3 light = _Ambient.rgb + _LightColor.rgb * max(dot(n, toLight), 0.0);
     vec3 c = albedo.rgb * light;
     if (_Glossiness > 0.0)
     {
         vec3 specDir = _UseCustomSpecDir == 1 ? normalize(_SpecDir.xyz) : toLight;
-        vec3 h = normalize(specDir + normalize(_CameraPos.xyz - worldPos));
+        vec3 h = normalize(specDir + toCamera);
         c += _LightColor.rgb * pow(max(dot(n, h), 0.0), 8.0 + _Glossiness * 120.0) * _Glossiness;
     }
     finalColor = vec4(applyLook(c), albedo.a);

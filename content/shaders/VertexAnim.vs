@@ -6,6 +6,7 @@ layout(location = 8) in vec4 uv0;
 layout(location = 11) in vec4 uv3;
 uniform mat4 mvp;
 uniform mat4 matNormal;
+uniform mat4 matModel;
 uniform vec4 _Time;
 uniform float _Amplitude;
 uniform float _Speed;
@@ -24,7 +25,7 @@ void main()
     p.x += sin(_Time.y * _Speed + phase * 6.2831) * _Amplitude * reach;
     p.z += cos(_Time.y * _Speed * 0.7 + phase * 6.2831) * _Amplitude * 0.5 * reach;
     worldNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-    worldPos = p;
+    worldPos = (matModel * vec4(p, 1.0)).xyz;
     tint = vertexColor;
     uv = uv0.xy;
     vec4 c = mvp * vec4(p, 1.0);
