@@ -20,7 +20,7 @@ public class StartupBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _game = FindGame() ?? throw new InvalidOperationException("Build the App first: dotnet build src/App -c Release");
+        _game = BuiltGame.Find() ?? throw new InvalidOperationException("Build the App first: dotnet build src/App -c Release");
     }
 
     [IterationSetup]
@@ -48,19 +48,5 @@ public class StartupBenchmarks
         {
             throw new InvalidOperationException($"The game exited with {process.ExitCode} before its main screen");
         }
-    }
-
-    private static string? FindGame()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "src", "App", "bin", "Release", "net10.0", "TimberTycoon.dll");
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 }

@@ -26,7 +26,7 @@ public static class WindowMemoryProbe
             }
         }
 
-        var game = FindGame();
+        var game = BuiltGame.Find();
         if (game is null)
         {
             Console.Error.WriteLine("Build the game first: dotnet build Timber.slnx -c Release");
@@ -70,19 +70,5 @@ public static class WindowMemoryProbe
             {
             }
         }
-    }
-
-    private static string? FindGame()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "src", "App", "bin", "Release", "net10.0", "TimberTycoon.dll");
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 }
