@@ -49,6 +49,7 @@ public sealed class StartupFlowTests : IDisposable
         var seen = new List<string>();
         var barHeldUntilBothBuilt = true;
         var locationLoadedBeforeLoadingLeft = true;
+        var mainScreenAfterLoading = true;
         var scenes = _host.Runtime.Scenes;
         void Record()
         {
@@ -76,6 +77,11 @@ public sealed class StartupFlowTests : IDisposable
                 locationLoadedBeforeLoadingLeft = false;
             }
 
+            if (Windows() is { TopWindow: MainScreenWindowController } && Loaded("Loading") is not null)
+            {
+                mainScreenAfterLoading = false;
+            }
+
             if (names == "Game+Ui" && frame > 0)
             {
                 break;
@@ -87,6 +93,8 @@ public sealed class StartupFlowTests : IDisposable
         Assert.Equal(["Boot", "Splash", "Loading", "Loading+Game", "Loading+Game+Ui", "Game+Ui"], seen);
         Assert.True(barHeldUntilBothBuilt, "the bar went to 1 before both scenes were built");
         Assert.True(locationLoadedBeforeLoadingLeft, "the loading scene left before the location loaded");
+        Assert.True(mainScreenAfterLoading, "the main screen showed while the loading scene was still there");
+        Assert.True(RunUntil(() => Windows() is { TopWindow: MainScreenWindowController }), "the main screen never showed");
         Assert.DoesNotContain(_logs.Entries, e => e.Level == LogLevel.Error);
     }
 
