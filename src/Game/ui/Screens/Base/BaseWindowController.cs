@@ -1,3 +1,4 @@
+using Core.Controllers;
 using Core.ExtendedTasks;
 using Engine.DI;
 using UI.Windows;
@@ -8,11 +9,9 @@ namespace UI.Screens.Base;
 /// Base of every window controller: made once per type by the window manager, with its view. A shown window takes
 /// input only once its show animation has finished, and none from the moment its hide starts.
 /// </summary>
-public abstract class BaseWindowController<TView> : IWindowController, IInitializable, IDisposable
+public abstract class BaseWindowController<TView> : ControllerLifetime, IWindowController
     where TView : BaseWindowView
 {
-    private bool _initialized;
-    private bool _disposed;
     private TView? _view;
 
     public TView WindowView => _view ?? throw new InvalidOperationException($"{GetType().Name} has no view yet");
@@ -21,27 +20,7 @@ public abstract class BaseWindowController<TView> : IWindowController, IInitiali
     public void InjectViewFactory(WindowViewsFactory viewFactory) => _view = viewFactory.CreateView<TView>();
 
     [Inject]
-    public virtual void Initialize()
-    {
-        if (_initialized)
-        {
-            return;
-        }
-
-        _initialized = true;
-        DoInitialize();
-    }
-
-    public virtual void Dispose()
-    {
-        if (_disposed)
-        {
-            return;
-        }
-
-        _disposed = true;
-        DoDispose();
-    }
+    public override void Initialize() => base.Initialize();
 
     public virtual Task ShowWindow()
     {
@@ -63,13 +42,5 @@ public abstract class BaseWindowController<TView> : IWindowController, IInitiali
     {
         WindowView.SetViewInteractable(false);
         return WindowView.Hide();
-    }
-
-    protected virtual void DoInitialize()
-    {
-    }
-
-    protected virtual void DoDispose()
-    {
     }
 }

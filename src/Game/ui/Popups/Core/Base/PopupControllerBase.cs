@@ -1,3 +1,4 @@
+using Core.Controllers;
 using Engine.DI;
 
 namespace Game.UI.Popups.Core.Base;
@@ -6,11 +7,9 @@ namespace Game.UI.Popups.Core.Base;
 /// Base of every popup controller: made once per type by the popup queue, with its view. Hiding takes the view
 /// down first and then lets the queue advance, so the next popup may be this very one again.
 /// </summary>
-public abstract class PopupControllerBase<TView> : IPopupController, IInitializable, IDisposable
+public abstract class PopupControllerBase<TView> : ControllerLifetime, IPopupController
     where TView : PopupViewBase
 {
-    private bool _initialized;
-    private bool _disposed;
     private TView? _view;
 
     public TView View => _view ?? throw new InvalidOperationException($"{GetType().Name} has no view yet");
@@ -25,27 +24,7 @@ public abstract class PopupControllerBase<TView> : IPopupController, IInitializa
     }
 
     [Inject]
-    public virtual void Initialize()
-    {
-        if (_initialized)
-        {
-            return;
-        }
-
-        _initialized = true;
-        DoInitialize();
-    }
-
-    public virtual void Dispose()
-    {
-        if (_disposed)
-        {
-            return;
-        }
-
-        _disposed = true;
-        DoDispose();
-    }
+    public override void Initialize() => base.Initialize();
 
     public virtual void Show(object[]? args) => ShowWindow();
 
@@ -63,14 +42,6 @@ public abstract class PopupControllerBase<TView> : IPopupController, IInitializa
     public virtual void ShowWindow() => View.Show();
 
     public virtual void HideWindow() => View.Hide();
-
-    protected virtual void DoInitialize()
-    {
-    }
-
-    protected virtual void DoDispose()
-    {
-    }
 
     /// <summary>Lets go of what the shown popup held (handlers, subscriptions) before the next popup is shown.</summary>
     protected virtual void OnHidden()
