@@ -9,18 +9,17 @@ namespace BrontelCommon.Tests.Ads;
 public sealed class AdsLibraryStage : IDisposable
 {
     private readonly TempFolder _temp = new();
-    private readonly SynchronizationContext? _previousContext = SynchronizationContext.Current;
+    private readonly MainThreadHost _mainThread;
 
     public AdsLibraryStage(bool online = true)
     {
         DataFolder.Override(_temp.Path);
         Preferences.Reload();
         SetOnline(online);
-        Host = new HeadlessHost();
-        SynchronizationContext.SetSynchronizationContext(Host.Runtime.Context);
+        _mainThread = new MainThreadHost();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _mainThread.Host;
 
     public string DataPath => _temp.Path;
 
@@ -34,9 +33,8 @@ public sealed class AdsLibraryStage : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
+        _mainThread.Dispose();
         Application.Platform.OverrideReachability(null);
-        SynchronizationContext.SetSynchronizationContext(_previousContext);
         DataFolder.Override(null);
         Preferences.Reload();
         _temp.Dispose();

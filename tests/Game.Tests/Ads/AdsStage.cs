@@ -21,7 +21,7 @@ public sealed class AdsStage : IDisposable
     public const string BannerUnit = "b195f8dd8ded45fe847ad89ed1d016da";
 
     private readonly TempFolder _temp = new();
-    private readonly SynchronizationContext? _previousContext = SynchronizationContext.Current;
+    private readonly MainThreadHost _mainThread;
 
     public AdsStage(MoPubSimulatorSettings? settings = null, NetworkReachability reachability = NetworkReachability.ViaLocalAreaNetwork)
         : this(reachability, settings)
@@ -38,8 +38,7 @@ public sealed class AdsStage : IDisposable
     {
         DataFolder.Override(_temp.Path);
         Preferences.Reload();
-        Host = new HeadlessHost();
-        SynchronizationContext.SetSynchronizationContext(Host.Runtime.Context);
+        _mainThread = new MainThreadHost();
         Application.Platform.OverrideReachability(reachability);
         Settings = settings ?? QuickSettings();
         Sdk = new MoPubSdk(Settings, new Random(12345));
@@ -56,7 +55,7 @@ public sealed class AdsStage : IDisposable
         Ads = Container.Resolve<AdsService>();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _mainThread.Host;
 
     public MoPubSimulatorSettings Settings { get; }
 
@@ -98,9 +97,8 @@ public sealed class AdsStage : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
+        _mainThread.Dispose();
         Application.Platform.OverrideReachability(null);
-        SynchronizationContext.SetSynchronizationContext(_previousContext);
         DataFolder.Override(null);
         _temp.Dispose();
     }

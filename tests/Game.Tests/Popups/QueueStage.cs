@@ -45,14 +45,12 @@ internal sealed class QueueStage : IDisposable
 {
     static QueueStage() => ContentTypes.Register(typeof(QueueStage).Assembly);
 
-    private readonly SynchronizationContext? _previousContext = SynchronizationContext.Current;
+    private readonly MainThreadHost _mainThread;
 
     public QueueStage(string alphaExtra = "", string extraTemplates = "")
     {
-        Host = new HeadlessHost();
-
         // Popups are opened from frame code, where awaits resume on the engine's main-thread context.
-        SynchronizationContext.SetSynchronizationContext(Host.Runtime.Context);
+        _mainThread = new MainThreadHost();
         Logs = new LogCapture();
         var catalog = ContentCatalog.Current;
         catalog.AddFile("views/alpha.json", $$"""
@@ -74,7 +72,7 @@ internal sealed class QueueStage : IDisposable
         Popups = Container.Resolve<PopupsController>();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _mainThread.Host;
 
     public LogCapture Logs { get; }
 
@@ -89,8 +87,7 @@ internal sealed class QueueStage : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        SynchronizationContext.SetSynchronizationContext(_previousContext);
+        _mainThread.Dispose();
         Logs.Dispose();
     }
 }

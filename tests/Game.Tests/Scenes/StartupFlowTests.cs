@@ -22,22 +22,21 @@ public sealed class StartupFlowTests : IDisposable
 {
     private readonly TempFolder _data = new();
     private readonly LogCapture _logs = new();
-    private readonly SynchronizationContext? _previousContext = SynchronizationContext.Current;
+    private readonly MainThreadHost _mainThread;
     private readonly HeadlessHost _host;
     private readonly ContentCatalog _catalog;
 
     public StartupFlowTests()
     {
         DataFolder.Override(_data.Path);
-        _host = new HeadlessHost();
-        SynchronizationContext.SetSynchronizationContext(_host.Runtime.Context);
+        _mainThread = new MainThreadHost();
+        _host = _mainThread.Host;
         _catalog = ContentCatalog.Open(ContentCatalog.FindFolder() ?? throw new InvalidOperationException("no content folder"));
     }
 
     public void Dispose()
     {
-        _host.Dispose();
-        SynchronizationContext.SetSynchronizationContext(_previousContext);
+        _mainThread.Dispose();
         DataFolder.Override(null);
         _logs.Dispose();
         _data.Dispose();

@@ -24,8 +24,8 @@ namespace Game.Tests.Windows;
 public sealed class LevelScreensTests : IDisposable
 {
     private readonly TempFolder _temp = new();
-    private readonly HeadlessHost _host = new();
-    private readonly SynchronizationContext? _previous = SynchronizationContext.Current;
+    private readonly MainThreadHost _mainThread = new();
+    private readonly HeadlessHost _host;
     private readonly LogCapture _logs = new();
     private readonly DiContainer _container = new();
     private readonly StandInLevel _level = new();
@@ -38,7 +38,7 @@ public sealed class LevelScreensTests : IDisposable
 
     public LevelScreensTests()
     {
-        SynchronizationContext.SetSynchronizationContext(_host.Runtime.Context);
+        _host = _mainThread.Host;
         var catalog = ContentCatalog.Current;
         catalog.AddFile("level/stage.json", """
             { "name": "Stage", "components": [ { "type": "RectTransform" }, { "type": "StageItem", "_fill": { "$ref": "fill" },
@@ -92,8 +92,7 @@ public sealed class LevelScreensTests : IDisposable
 
     public void Dispose()
     {
-        _host.Dispose();
-        SynchronizationContext.SetSynchronizationContext(_previous);
+        _mainThread.Dispose();
         _logs.Dispose();
         _temp.Dispose();
     }

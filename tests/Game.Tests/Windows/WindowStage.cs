@@ -47,12 +47,11 @@ internal sealed class WindowStage : IDisposable
 
     static WindowStage() => ContentTypes.Register(typeof(WindowStage).Assembly);
 
-    private readonly SynchronizationContext? _previousContext = SynchronizationContext.Current;
+    private readonly MainThreadHost _mainThread;
 
     public WindowStage()
     {
-        Host = new HeadlessHost();
-        SynchronizationContext.SetSynchronizationContext(Host.Runtime.Context);
+        _mainThread = new MainThreadHost();
         Logs = new LogCapture();
         var catalog = ContentCatalog.Current;
         var templates = new List<string>();
@@ -75,7 +74,7 @@ internal sealed class WindowStage : IDisposable
         Windows = Container.Resolve<WindowsController>();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _mainThread.Host;
 
     public LogCapture Logs { get; }
 
@@ -91,8 +90,7 @@ internal sealed class WindowStage : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        SynchronizationContext.SetSynchronizationContext(_previousContext);
+        _mainThread.Dispose();
         Logs.Dispose();
     }
 }

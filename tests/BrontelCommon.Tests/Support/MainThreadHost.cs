@@ -1,0 +1,26 @@
+using Engine.Hosting;
+
+namespace BrontelCommon.Tests.Support;
+
+/// <summary>
+/// A headless host whose main-thread context is the test's own while it lives, so that awaits in code the test calls
+/// resume on the engine as they do in frame code. Disposing it ends the host and puts the earlier context back.
+/// </summary>
+public sealed class MainThreadHost : IDisposable
+{
+    private readonly SynchronizationContext? _previousContext = SynchronizationContext.Current;
+
+    public MainThreadHost()
+    {
+        Host = new HeadlessHost();
+        SynchronizationContext.SetSynchronizationContext(Host.Runtime.Context);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        SynchronizationContext.SetSynchronizationContext(_previousContext);
+    }
+}
