@@ -5,6 +5,7 @@ using Engine.DI;
 using Engine.UI;
 using Game.Boosters;
 using Game.Tests.Boosters;
+using Game.Tests.Support;
 using Game.Tests.World;
 using Game.UI.Boosters;
 using Game.UI.Offers;
@@ -111,20 +112,9 @@ internal sealed class OfferStage : IDisposable
     public void RunSeconds(float seconds) => Game.Host.RunSeconds(seconds);
 
     /// <summary>Presses and releases the pointer over a control, as a player's tap.</summary>
-    public void Tap(Component control)
-    {
-        Canvas.ForceUpdateCanvases();
-        var point = control.GetComponent<RectTransform>()!.ScreenRect.Center;
-        Tap(point);
-    }
+    public void Tap(Component control) => Game.Host.Tap(control);
 
-    public void Tap(Vector2 point)
-    {
-        Engine.Input.Input.State.SetPointer(point, true);
-        Game.Host.Step();
-        Engine.Input.Input.State.SetPointer(point, false);
-        Game.Host.Step();
-    }
+    public void Tap(Vector2 point) => Game.Host.Tap(point);
 
     public void Dispose() => Game.Dispose();
 }

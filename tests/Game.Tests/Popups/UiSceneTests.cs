@@ -10,6 +10,7 @@ using Game.UI.Upgrades;
 using UI.InWorld;
 using UI.Screens.MainScreen;
 using Game.Tests.Screens;
+using Game.Tests.Support;
 
 namespace Game.Tests.Popups;
 
@@ -55,11 +56,11 @@ public sealed class UiSceneTests
 
         var button = factory.GetComponentInChildren<FactoryUIController>()!.UpgradeButtonController!.View!;
         var onScreen = Camera.Main!.WorldToScreenPoint(button.Transform.Position);
-        Tap(game, new Vector2(onScreen.X, onScreen.Y));
+        game.Host.Tap(new Vector2(onScreen.X, onScreen.Y));
 
         var popup = Assert.IsType<FactoryUpgradePopupController>(popups.Current);
         game.Host.RunSeconds(0.5f);
-        Tap(game, Centre(popup.View.AcceptButton));
+        game.Host.Tap(popup.View.AcceptButton);
         Assert.True(game.RunUntil(() => factory.Model!.Level == 2));
 
         // Neither a drag over the popup nor one that reaches the main screen moves the world behind it.
@@ -68,7 +69,7 @@ public sealed class UiSceneTests
         mainScreen.OnScroll(300);
         Assert.Equal(scroll, camera.ScrollValue);
 
-        Tap(game, Centre(popup.View.CloseButton));
+        game.Host.Tap(popup.View.CloseButton);
         game.Host.RunSeconds(0.5f);
         Assert.False(popups.HasPopups);
         Assert.False(popup.View.GameObject.ActiveSelf);
@@ -77,20 +78,6 @@ public sealed class UiSceneTests
         Drag(game, from: 400, to: 700);
         Assert.True(camera.ScrollValue > scroll, $"scroll {scroll} -> {camera.ScrollValue}");
         Assert.Empty(game.Logs.Errors);
-    }
-
-    private static Vector2 Centre(Component component)
-    {
-        Canvas.ForceUpdateCanvases();
-        return component.GetComponent<RectTransform>()!.ScreenRect.Center;
-    }
-
-    private static void Tap(GameSceneFixture game, Vector2 point)
-    {
-        Engine.Input.Input.State.SetPointer(point, true);
-        game.Host.Step();
-        Engine.Input.Input.State.SetPointer(point, false);
-        game.Host.Step();
     }
 
     private static void Drag(GameSceneFixture game, float from, float to)

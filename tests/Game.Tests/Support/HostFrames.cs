@@ -1,4 +1,7 @@
+using System.Numerics;
+using Engine;
 using Engine.Hosting;
+using Engine.UI;
 
 namespace Game.Tests.Support;
 
@@ -17,5 +20,21 @@ internal static class HostFrames
         {
             throw e;
         }
+    }
+
+    /// <summary>A player's tap on a screen point: the pointer is down for one frame and up the next.</summary>
+    public static void Tap(this HeadlessHost host, Vector2 point)
+    {
+        Engine.Input.Input.State.SetPointer(point, true);
+        host.Step();
+        Engine.Input.Input.State.SetPointer(point, false);
+        host.Step();
+    }
+
+    /// <summary>A player's tap on the centre of a control, as it is laid out now.</summary>
+    public static void Tap(this HeadlessHost host, Component control)
+    {
+        Canvas.ForceUpdateCanvases();
+        host.Tap(control.GetComponent<RectTransform>()!.ScreenRect.Center);
     }
 }
