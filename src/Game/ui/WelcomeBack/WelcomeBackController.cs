@@ -85,8 +85,11 @@ public sealed class WelcomeBackController : IInitializable, IDisposable
     }
 
     /// <summary>The seconds away since the stamped leave time, capped at seven days; negative when the clock went back.</summary>
-    public float AwaySeconds() =>
-        (float)Math.Min(MaxAwaySeconds, TimeSpan.FromTicks(Now - SessionSavedTime).TotalSeconds);
+    public float AwaySeconds() => AwaySeconds(SessionSavedTime, Now);
+
+    /// <summary>The seconds from one UTC tick count to another, capped at seven days.</summary>
+    internal static float AwaySeconds(long leftTicks, long nowTicks) =>
+        (float)Math.Min(MaxAwaySeconds, TimeSpan.FromTicks(nowTicks - leftTicks).TotalSeconds);
 
     /// <summary>Queues the welcome-back popup, after the authored delay, when the absence is long enough.</summary>
     public async Task ShowWindowCheck()

@@ -53,8 +53,7 @@ public sealed class WelcomeBackWindowController : BaseWindowController<WelcomeBa
     {
         _isActivated = false;
         var saved = _dataContainer.HasData<WelcomeBackData>() ? _dataContainer.GetData<WelcomeBackData>().SessionSavedTime : 0L;
-        var seconds = (float)Math.Min(WelcomeBackController.MaxAwaySeconds,
-            TimeSpan.FromTicks(_time.GetUtcNow().UtcTicks - saved).TotalSeconds);
+        var seconds = WelcomeBackController.AwaySeconds(saved, _time.GetUtcNow().UtcTicks);
         if (saved == 0L || !(seconds > MinAwaySeconds))
         {
             return Task.CompletedTask;
