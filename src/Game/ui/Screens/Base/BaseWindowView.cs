@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI.Controls;
 
 namespace UI.Screens.Base;
 
@@ -32,6 +33,18 @@ public class BaseWindowView : Component
 
     public virtual void SetViewInteractable(bool interactable)
     {
+    }
+
+    /// <summary>Makes each of the buttons that is still there take input or not.</summary>
+    protected static void SetInteractable(bool interactable, params ReadOnlySpan<Button?> buttons)
+    {
+        foreach (var button in buttons)
+        {
+            if (button.IsAlive())
+            {
+                button.Interactable = interactable;
+            }
+        }
     }
 
     protected int NextGeneration() => ++Generation;

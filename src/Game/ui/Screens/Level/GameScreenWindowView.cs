@@ -52,16 +52,8 @@ public class GameScreenWindowView : BaseAnimatedWindowView
 
     public void HideStageBar() => _stageBar?.Hide();
 
-    public override void SetViewInteractable(bool interactable)
-    {
-        foreach (var button in new[] { _victoryButton, _looseButton, _interstitialButton, _restartButton })
-        {
-            if (button.IsAlive())
-            {
-                button.Interactable = interactable;
-            }
-        }
-    }
+    public override void SetViewInteractable(bool interactable) =>
+        SetInteractable(interactable, _victoryButton, _looseButton, _interstitialButton, _restartButton);
 
     protected override void Awake()
     {

@@ -24,16 +24,8 @@ public class RestartWindowView : BaseAnimatedWindowView
 
     public void Draw(RestartWindowData data) => _continueButton?.GameObject.SetActive(data.ReviveAvailable);
 
-    public override void SetViewInteractable(bool interactable)
-    {
-        foreach (var button in new[] { _restartButton, _continueButton, _windowButton })
-        {
-            if (button.IsAlive())
-            {
-                button.Interactable = interactable;
-            }
-        }
-    }
+    public override void SetViewInteractable(bool interactable) =>
+        SetInteractable(interactable, _restartButton, _continueButton, _windowButton);
 
     protected override void Awake()
     {
