@@ -4,6 +4,7 @@ using Engine.Content;
 using Engine.DI;
 using Engine.Hosting;
 using Engine.UI;
+using Game.Tests.Support;
 using Game.UI.Popups.Core;
 using Game.UI.Popups.Core.Base;
 using Installers;
@@ -41,17 +42,12 @@ public sealed class BetaPopup : RecordingPopup<BetaView>;
 public sealed class GammaPopup : RecordingPopup<GammaView>;
 
 /// <summary>The popup queue with its factories in a bare container, views built from small content templates.</summary>
-internal sealed class QueueStage : IDisposable
+internal sealed class QueueStage : ContainerStage
 {
     static QueueStage() => ContentTypes.Register(typeof(QueueStage).Assembly);
 
-    private readonly MainThreadHost _mainThread;
-
     public QueueStage(string alphaExtra = "", string extraTemplates = "")
     {
-        // Popups are opened from frame code, where awaits resume on the engine's main-thread context.
-        _mainThread = new MainThreadHost();
-        Logs = new LogCapture();
         var catalog = ContentCatalog.Current;
         catalog.AddFile("views/alpha.json", $$"""
             { "name": "Alpha", "components": [ { "type": "RectTransform" }, { "type": "CanvasGroup" }{{alphaExtra}},
@@ -72,22 +68,10 @@ internal sealed class QueueStage : IDisposable
         Popups = Container.Resolve<PopupsController>();
     }
 
-    public HeadlessHost Host => _mainThread.Host;
-
-    public LogCapture Logs { get; }
-
-    public DiContainer Container { get; } = new();
-
     public Transform Root { get; }
 
     public PopupsController Popups { get; }
 
     /// <summary>The visible popup, as the type the test expects.</summary>
     public T Current<T>() where T : class, IPopupController => Assert.IsType<T>(Popups.Current);
-
-    public void Dispose()
-    {
-        _mainThread.Dispose();
-        Logs.Dispose();
-    }
 }

@@ -4,6 +4,7 @@ using Engine.Content;
 using Engine.DI;
 using Engine.Hosting;
 using Engine.UI;
+using Game.Tests.Support;
 using Installers;
 using UI.Screens.Base;
 using UI.Windows;
@@ -40,19 +41,15 @@ public sealed class ModalN : BaseWindowController<ModalNView>;
 public sealed class Orphan : BaseWindowController<OrphanView>;
 
 /// <summary>The window manager in a bare container; every view animates 0.3 s in and 0.5 s out on real time.</summary>
-internal sealed class WindowStage : IDisposable
+internal sealed class WindowStage : ContainerStage
 {
     public const float ShowLength = 0.3f;
     public const float HideLength = 0.5f;
 
     static WindowStage() => ContentTypes.Register(typeof(WindowStage).Assembly);
 
-    private readonly MainThreadHost _mainThread;
-
     public WindowStage()
     {
-        _mainThread = new MainThreadHost();
-        Logs = new LogCapture();
         var catalog = ContentCatalog.Current;
         var templates = new List<string>();
         foreach (var view in new[] { "ScreenAView", "ScreenBView", "ModalMView", "ModalNView" })
@@ -74,12 +71,6 @@ internal sealed class WindowStage : IDisposable
         Windows = Container.Resolve<WindowsController>();
     }
 
-    public HeadlessHost Host => _mainThread.Host;
-
-    public LogCapture Logs { get; }
-
-    public DiContainer Container { get; } = new();
-
     public Transform Root { get; }
 
     public WindowsController Windows { get; }
@@ -87,10 +78,4 @@ internal sealed class WindowStage : IDisposable
     public RecordingWindowView ViewOf(Type controller) =>
         Root.Children.Select(t => t.GameObject.GetComponent<RecordingWindowView>())
             .Single(v => v is not null && v.GetType().Name == controller.Name + "View")!;
-
-    public void Dispose()
-    {
-        _mainThread.Dispose();
-        Logs.Dispose();
-    }
 }
