@@ -9,7 +9,8 @@ namespace Benchmarks;
 /// Memory figures of the real Game scene on a headless host, printed as numbers rather than timed:
 /// bytes allocated per frame in the steady state (the clock running, and the clock stopped so nothing changes),
 /// and the managed heap and resident set at the start and the end of a long run.
-/// Run: dotnet run -c Release --project bench/Benchmarks -- memory [--location default|stress] [--hours N] [--seed N]
+/// Run: dotnet run -c Release --project bench/Benchmarks -- memory [--location default|stress] [--hours N]
+/// [--warm-up-hours N] [--seed N] [--types | --frozen-types]
 /// </summary>
 public static class MemoryProbe
 {
@@ -21,8 +22,10 @@ public static class MemoryProbe
     {
         var location = SimulatedLocation.Default;
         var hours = 24.0;
+        var warmUpHours = 1.0;
         var types = false;
         var frozenTypes = false;
+        var phases = false;
         var seed = 7;
         for (var i = 0; i < args.Length; i++)
         {
@@ -34,8 +37,14 @@ public static class MemoryProbe
                 case "--hours":
                     hours = double.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
                     break;
+                case "--warm-up-hours":
+                    warmUpHours = double.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+                    break;
                 case "--types":
                     types = true;
+                    break;
+                case "--phases":
+                    phases = true;
                     break;
                 case "--frozen-types":
                     types = frozenTypes = true;
@@ -64,6 +73,12 @@ public static class MemoryProbe
         game.Host.RunFrames(StepsPerSecond);
         Console.WriteLine($"frozen frame (time scale 0): {BytesPerFrame(game)}");
         Time.TimeScale = scale;
+        if (phases)
+        {
+            PrintPhases(game);
+            return 0;
+        }
+
         if (types)
         {
             Time.TimeScale = frozenTypes ? 0 : scale;
@@ -78,8 +93,12 @@ public static class MemoryProbe
             return 0;
         }
 
+        // The long run's own warm-up: the JIT's second tier, the GC's budgets and the pools settle in the first
+        // simulated hour or so; growth is measured from there.
+        Console.WriteLine($"at start: {Snapshot()}");
+        game.Host.RunFrames((int)(warmUpHours * 3600 * StepsPerSecond));
         var start = Snapshot();
-        Console.WriteLine($"after warm-up: {start}");
+        Console.WriteLine($"after {warmUpHours:0.#} simulated hours of warm-up: {start}");
         var total = (long)(hours * 3600 * StepsPerSecond);
         var clock = Stopwatch.StartNew();
         var step = Math.Max(1, total / 8);
@@ -112,6 +131,43 @@ public static class MemoryProbe
                $"90th percentile {perFrame[SampleFrames * 9 / 10]} B";
     }
 
+    /// <summary>Wall time of each step and system of the frame over a minute of frames, from the runtime's trace.</summary>
+    private static void PrintPhases(GameSceneFixture game)
+    {
+        var spent = new Dictionary<string, long>();
+        string? current = null;
+        var since = 0L;
+        var runtime = game.Host.Runtime;
+        runtime.Trace = name =>
+        {
+            var now = Stopwatch.GetTimestamp();
+            if (current is not null)
+            {
+                spent[current] = spent.GetValueOrDefault(current) + now - since;
+            }
+
+            current = name;
+            since = Stopwatch.GetTimestamp();
+        };
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < SampleFrames; i++)
+        {
+            current = null;
+            game.Host.Step();
+            if (current is not null)
+            {
+                spent[current] = spent.GetValueOrDefault(current) + Stopwatch.GetTimestamp() - since;
+            }
+        }
+
+        runtime.Trace = null;
+        Console.WriteLine($"{clock.Elapsed.TotalMilliseconds / SampleFrames:0.000} ms a frame over {SampleFrames} frames, by step:");
+        foreach (var (name, ticks) in spent.OrderByDescending(p => p.Value).Take(12))
+        {
+            Console.WriteLine($"  {Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds / SampleFrames,7:0.000} ms  {name}");
+        }
+    }
+
     /// <summary>How many dynamic bodies the physics world steps, of how many it holds.</summary>
     private static string Bodies()
     {
@@ -132,12 +188,13 @@ public static class MemoryProbe
         GC.WaitForPendingFinalizers();
         GC.Collect();
         using var self = Process.GetCurrentProcess();
-        return new Sample(GC.GetTotalMemory(false), asIs, pending, self.WorkingSet64);
+        return new Sample(GC.GetTotalMemory(false), asIs, pending, GC.GetGCMemoryInfo().TotalCommittedBytes, self.WorkingSet64);
     }
 
-    private readonly record struct Sample(long Heap, long HeapAsIs, long Finalizable, long Rss)
+    private readonly record struct Sample(long Heap, long HeapAsIs, long Finalizable, long Committed, long Rss)
     {
         public override string ToString() =>
-            $"live heap {Heap / 1048576.0:0.0} MB (GC heap before collecting {HeapAsIs / 1048576.0:0.0} MB, {Finalizable} awaiting finalization), RSS {Rss / 1048576.0:0.0} MB";
+            $"live heap {Heap / 1048576.0:0.0} MB (GC heap before collecting {HeapAsIs / 1048576.0:0.0} MB, {Finalizable} " +
+            $"awaiting finalization, {Committed / 1048576.0:0.0} MB committed), RSS {Rss / 1048576.0:0.0} MB";
     }
 }
