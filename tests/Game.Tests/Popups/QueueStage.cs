@@ -1,8 +1,5 @@
-using BrontelCommon.Tests.Support;
 using Engine;
 using Engine.Content;
-using Engine.DI;
-using Engine.Hosting;
 using Engine.UI;
 using Game.Tests.Support;
 using Game.UI.Popups.Core;
