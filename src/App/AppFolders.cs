@@ -6,6 +6,38 @@ internal static class AppFolders
     /// <summary>What a content folder must hold for the game to start from it.</summary>
     private static readonly string[] ContentParts = ["catalog.json", "fonts"];
 
+    /// <summary>
+    /// Why --demo names nothing the run can start (neither a demo nor a scene of the content's catalogue), or null
+    /// when it can or the catalogue cannot be read (the scene flow then reports it). Checked before any window opens.
+    /// </summary>
+    public static string? CheckDemo(string demo, string? content)
+    {
+        var scenes = new List<string>();
+        var catalog = content is null ? null : Path.Combine(content, "catalog.json");
+        if (catalog is not null && File.Exists(catalog))
+        {
+            try
+            {
+                var names = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(catalog))["scenes"];
+                scenes.AddRange(names?.Values<string>().OfType<string>() ?? []);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException
+                                          or InvalidCastException)
+            {
+                return null;
+            }
+        }
+
+        // Names are matched exactly, as the scene flow matches them.
+        return Demo.DemoScenes.All.Keys.Contains(demo, StringComparer.Ordinal) || scenes.Contains(demo, StringComparer.Ordinal)
+            ? null
+            : UnknownScene(demo, scenes);
+    }
+
+    /// <summary>The line for a --demo that names nothing, with the names that would have worked.</summary>
+    public static string UnknownScene(string name, IEnumerable<string> scenes) =>
+        $"There is no scene or demo named '{name}' (known: {string.Join(", ", Demo.DemoScenes.All.Keys.Concat(scenes))})";
+
     /// <summary>Why the given content folder cannot be used, or null when it can.</summary>
     public static string? CheckContent(string given)
     {

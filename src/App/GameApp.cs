@@ -41,6 +41,12 @@ internal static class GameApp
             return ExitUsage;
         }
 
+        if (options.Demo is { } demo && AppFolders.CheckDemo(demo, content) is { } badDemo)
+        {
+            Console.Error.WriteLine(badDemo);
+            return ExitUsage;
+        }
+
         DataFolder.Override(options.DataFolder);
         if (AppFolders.CheckData(DataFolder.Planned) is { } badData)
         {
@@ -185,8 +191,7 @@ internal static class GameApp
         var first = demo ?? (runtime.Scenes.BuildList.Count > 0 ? runtime.Scenes.BuildList[0] : DemoScenes.Default);
         if (!source.HasScene(first))
         {
-            var known = string.Join(", ", DemoScenes.All.Keys.Concat(runtime.Scenes.BuildList));
-            throw new StartupException($"There is no scene or demo named '{first}' (known: {known})");
+            throw new StartupException(AppFolders.UnknownScene(first, runtime.Scenes.BuildList));
         }
 
         if (options.Seed is { } seed)
