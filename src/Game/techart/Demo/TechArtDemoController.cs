@@ -190,7 +190,7 @@ public sealed class TechArtDemoController : Component, IWorldDrawable, IScreenLa
 
         Label(renderer, camera, TechArtDemo.EyesAt + new Vector3(0.6f, 2.3f, 0), "Eye look-at");
         Label(renderer, camera, TechArtDemo.MixerAt + new Vector3(0, 0.2f, 1.3f), "Colour mixer");
-        Label(renderer, camera, TechArtDemo.GrassAt + new Vector3(0, 1.8f, 0), "Vertex sway");
+        Label(renderer, camera, TechArtDemo.GrassAt + new Vector3(-0.9f, 1.8f, 0), "Vertex sway");
         Label(renderer, camera, TechArtDemo.HullAt + new Vector3(0, 1.3f, 0), "Convex hull");
         Label(renderer, camera, TechArtDemo.PolygonAt + new Vector3(0, 2.5f, 0), "Ear clipping");
         Label(renderer, camera, TechArtDemo.CutAt + new Vector3(0, 1.4f, 0), "Depth cut");
