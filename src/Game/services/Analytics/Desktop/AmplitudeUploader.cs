@@ -3,6 +3,7 @@ using System.Text;
 using Engine;
 using Engine.DI;
 using Engine.Diagnostics;
+using Engine.Platform;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -311,10 +312,7 @@ public sealed class AmplitudeUploader : ITickable, IDisposable
                 return;
             }
 
-            Directory.CreateDirectory(Path.GetDirectoryName(_pendingPath)!);
-            var temporary = _pendingPath + ".tmp";
-            File.WriteAllText(temporary, new JArray(_queue.Select(q => q.Event)).ToString(Formatting.None));
-            File.Move(temporary, _pendingPath, overwrite: true);
+            AtomicFile.WriteAllText(_pendingPath, new JArray(_queue.Select(q => q.Event)).ToString(Formatting.None));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
