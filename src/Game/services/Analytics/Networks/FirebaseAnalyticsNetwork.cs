@@ -39,10 +39,10 @@ public sealed class FirebaseAnalyticsNetwork : IAnalyticsNetwork
 
         try
         {
-            var converted = Convert(parameters);
+            // A buffered event is converted when it is replayed, not twice.
             if (_service.IsFirebaseInitialized)
             {
-                _service.LogEvent(eventName, converted);
+                _service.LogEvent(eventName, Convert(parameters));
             }
             else
             {
