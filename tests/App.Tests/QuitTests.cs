@@ -23,18 +23,7 @@ public sealed class QuitTests
         }
 
         using var data = new TempFolder();
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var argument in new[] { ChildProcess.Game, "--headless", "--data", data.Path })
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using var process = Process.Start(start)!;
+        using var process = ChildProcess.Start(ChildProcess.Game, ["--headless", "--data", data.Path]);
         var log = new System.Collections.Concurrent.ConcurrentQueue<string>();
         var shown = new TaskCompletionSource();
         process.OutputDataReceived += (_, e) => Collect(e.Data);

@@ -37,6 +37,29 @@ internal static class ChildProcess
     public static async Task<Result> RunAsync(string dll, IEnumerable<string> args, IDictionary<string, string?>? environment = null,
         TimeSpan? timeout = null)
     {
+        using var process = Start(dll, args, environment);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(timeout ?? TimeSpan.FromMinutes(3));
+        try
+        {
+            await process.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"dotnet {dll} {string.Join(' ', args)} did not end in time");
+        }
+
+        return new Result(process.ExitCode, await output, await error);
+    }
+
+    /// <summary>
+    /// Starts <c>dotnet &lt;dll&gt; args</c> with both streams redirected, for a caller that reads them as they come;
+    /// the environment entries given replace (null removes) the test's own.
+    /// </summary>
+    public static Process Start(string dll, IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -61,20 +84,6 @@ internal static class ChildProcess
             }
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start dotnet");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        using var limit = new CancellationTokenSource(timeout ?? TimeSpan.FromMinutes(3));
-        try
-        {
-            await process.WaitForExitAsync(limit.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"dotnet {dll} {string.Join(' ', args)} did not end in time");
-        }
-
-        return new Result(process.ExitCode, await output, await error);
+        return Process.Start(start) ?? throw new InvalidOperationException("could not start dotnet");
     }
 }
