@@ -71,24 +71,30 @@ public abstract class BaseBoosterPopupController<TView> : BaseRewardPopupControl
     protected override void OnHidden()
     {
         base.OnHidden();
-        if (_handlersAdded)
-        {
-            _handlersAdded = false;
-            OnAccept -= ActivateBooster;
-            OnPopupUpHide -= ResumeOffer;
-        }
+        RemoveHandlers();
     }
 
     protected override void DoDispose()
     {
         base.DoDispose();
-        if (_handlersAdded)
+        if (RemoveHandlers())
         {
-            _handlersAdded = false;
-            OnAccept -= ActivateBooster;
-            OnPopupUpHide -= ResumeOffer;
             Model.PauseOffer(false);
         }
+    }
+
+    /// <summary>Drops this showing's handlers; false when none were added.</summary>
+    private bool RemoveHandlers()
+    {
+        if (!_handlersAdded)
+        {
+            return false;
+        }
+
+        _handlersAdded = false;
+        OnAccept -= ActivateBooster;
+        OnPopupUpHide -= ResumeOffer;
+        return true;
     }
 
     private async Task CloseExpired()
