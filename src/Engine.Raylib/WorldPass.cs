@@ -218,8 +218,7 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
             var overlay = material.RenderQueue >= RenderQueue.Overlay;
             if (!overlay && !seen)
             {
-                var bounds = mesh.Bounds;
-                if (!_volume.Sees(Vector3.Transform(bounds.Center, world), bounds.Extents.Length() * MaxScale(world)))
+                if (!_volume.Sees(world, mesh.Bounds))
                 {
                     return;
                 }
@@ -264,9 +263,6 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
             _materials.DrawFullScreen(skybox, null, viewProjection);
         }
     }
-
-    private static float MaxScale(in Matrix4x4 m) => MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
-        MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
 
     private static DirectionalLighting LightOf(Light? light)
     {

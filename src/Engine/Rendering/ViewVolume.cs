@@ -22,12 +22,12 @@ public readonly struct ViewVolume
 
     /// <summary>False only when a sphere of the given radius around the shape's origin lies wholly outside the view;
     /// the radius is in the shape's own units and grows with its largest scale.</summary>
-    public bool Sees(in Matrix4x4 world, float radius)
-    {
-        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        return Sees(world.Translation, radius * scale);
-    }
+    public bool Sees(in Matrix4x4 world, float radius) => Sees(world.Translation, radius * LargestScale(world));
+
+    /// <summary>False only when the sphere around a box in the shape's own units, carried by the shape's transform,
+    /// lies wholly outside the view.</summary>
+    public bool Sees(in Matrix4x4 world, in Bounds local) =>
+        Sees(Vector3.Transform(local.Center, world), local.Extents.Length() * LargestScale(world));
 
     /// <summary>False only when the sphere lies wholly outside the view.</summary>
     public bool Sees(Vector3 center, float r)
@@ -41,6 +41,9 @@ public readonly struct ViewVolume
         // A sphere is outside a side plane when its centre lies beyond it by more than the radius.
         return SideDistance(c.X, c.Z, _tanX) <= r && SideDistance(c.Y, c.Z, _tanY) <= r;
     }
+
+    private static float LargestScale(in Matrix4x4 m) => MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
 
     private static float SideDistance(float offset, float depth, float tan) =>
         (MathF.Abs(offset) - depth * tan) / MathF.Sqrt(1 + tan * tan);

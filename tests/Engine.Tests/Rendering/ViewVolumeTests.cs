@@ -71,6 +71,24 @@ public class ViewVolumeTests
         Assert.True(volume.Sees(world, 0.5f));
     }
 
+    [Fact]
+    public void A_mesh_is_kept_by_its_box_round_the_box_centre_not_round_its_origin()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera(540, 960);
+        var volume = new ViewVolume(camera);
+        var inView = camera.ScreenPointToRay(new Vector2(270, 480)).GetPoint(15);
+        var offLeft = camera.ScreenPointToRay(new Vector2(0, 480)).GetPoint(10) - camera.Transform.Right * 6;
+
+        // The origin lies far off the screen, the box (a unit cube) sits in the middle of the view.
+        var box = new Bounds(inView - offLeft, Vector3.One);
+        Assert.True(volume.Sees(Matrix4x4.CreateTranslation(offLeft), box));
+        Assert.False(volume.Sees(Matrix4x4.CreateTranslation(offLeft), new Bounds(default, Vector3.One)));
+
+        // A small box off the screen reaches into it once its transform scales it up.
+        Assert.True(volume.Sees(Matrix4x4.CreateScale(20) * Matrix4x4.CreateTranslation(offLeft), new Bounds(default, Vector3.One)));
+    }
+
     private static Camera MakeCamera(float width, float height)
     {
         var go = new GameObject("Camera");
