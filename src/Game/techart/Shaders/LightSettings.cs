@@ -166,15 +166,5 @@ public sealed class LightSettings : Component
         Shader.SetGlobalVector(SpecDirId, new Vector4(-Transform.Forward, 0));
     }
 
-    private static void SetKeyword(string keyword, bool on)
-    {
-        if (on)
-        {
-            Shader.EnableKeyword(keyword);
-        }
-        else
-        {
-            Shader.DisableKeyword(keyword);
-        }
-    }
+    private static void SetKeyword(string keyword, bool on) => Shader.Globals.SetKeyword(keyword, on);
 }
