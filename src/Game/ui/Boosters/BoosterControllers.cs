@@ -1,61 +1,51 @@
 using Game.Boosters;
 using Game.UI.Offers;
 using Game.UI.Popups.Core;
+using Game.UI.Popups.Core.Base;
 
 namespace Game.UI.Boosters;
 
+/// <summary>A booster button whose tap opens <typeparamref name="TPopup"/>, unless it is up or queued already.</summary>
+public abstract class BaseBoosterController<TPopup> : BaseBoosterController
+    where TPopup : class, IPopupController
+{
+    protected sealed override void OpenPopup(PopupsController popups) => popups.Show<TPopup>();
+
+    protected sealed override bool IsPopupQueued(PopupsController popups) => popups.HasPopupInQueue<TPopup>();
+}
+
 /// <summary>The forest speed button.</summary>
-public sealed class LevelSpeedBoosterController : BaseBoosterController
+public sealed class LevelSpeedBoosterController : BaseBoosterController<LevelSpeedPopupController>
 {
     protected override BaseBoosterModel SelectModel(BoosterModelsContainer models) => models.LevelSpeedModel;
-
-    protected override void OpenPopup(PopupsController popups) => popups.Show<LevelSpeedPopupController>();
-
-    protected override bool IsPopupQueued(PopupsController popups) => popups.HasPopupInQueue<LevelSpeedPopupController>();
 }
 
 /// <summary>The factory truck speed button.</summary>
-public sealed class FactoryTruckSpeedBoosterController : BaseBoosterController
+public sealed class FactoryTruckSpeedBoosterController : BaseBoosterController<FactoryTruckSpeedPopupController>
 {
     protected override BaseBoosterModel SelectModel(BoosterModelsContainer models) => models.FactoryTruckSpeedModel;
-
-    protected override void OpenPopup(PopupsController popups) => popups.Show<FactoryTruckSpeedPopupController>();
-
-    protected override bool IsPopupQueued(PopupsController popups) => popups.HasPopupInQueue<FactoryTruckSpeedPopupController>();
 }
 
 /// <summary>The store trucks speed button.</summary>
-public sealed class StoreTruckSpeedBoosterController : BaseBoosterController
+public sealed class StoreTruckSpeedBoosterController : BaseBoosterController<StoreTruckSpeedPopupController>
 {
     protected override BaseBoosterModel SelectModel(BoosterModelsContainer models) => models.StoreTruckSpeedModel;
-
-    protected override void OpenPopup(PopupsController popups) => popups.Show<StoreTruckSpeedPopupController>();
-
-    protected override bool IsPopupQueued(PopupsController popups) => popups.HasPopupInQueue<StoreTruckSpeedPopupController>();
 }
 
 /// <summary>The income button: timed like the speed kinds, without the count.</summary>
-public sealed class IncomeMultiplierBoosterController : BaseBoosterController
+public sealed class IncomeMultiplierBoosterController : BaseBoosterController<IncomeMultiplierPopupController>
 {
     protected override bool ShowsCount => false;
 
     protected override BaseBoosterModel SelectModel(BoosterModelsContainer models) => models.IncomeMultiplierModel;
-
-    protected override void OpenPopup(PopupsController popups) => popups.Show<IncomeMultiplierPopupController>();
-
-    protected override bool IsPopupQueued(PopupsController popups) => popups.HasPopupInQueue<IncomeMultiplierPopupController>();
 }
 
 /// <summary>The money button: no boost to time and no count, only the draining offer.</summary>
-public sealed class BonusMoneyBoosterController : BaseBoosterController
+public sealed class BonusMoneyBoosterController : BaseBoosterController<BonusMoneyPopupController>
 {
     protected override bool HasBoostPhase => false;
 
     protected override bool ShowsCount => false;
 
     protected override BaseBoosterModel SelectModel(BoosterModelsContainer models) => models.BonusMoneyModel;
-
-    protected override void OpenPopup(PopupsController popups) => popups.Show<BonusMoneyPopupController>();
-
-    protected override bool IsPopupQueued(PopupsController popups) => popups.HasPopupInQueue<BonusMoneyPopupController>();
 }
