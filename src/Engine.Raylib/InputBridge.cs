@@ -6,7 +6,7 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Copies the mouse (as the one pointer), the wheel and the keyboard into the engine's input state. Key presses come
+/// Copies the mouse (as the one pointer and the one finger), the wheel and the keyboard into the engine's input state. Key presses come
 /// from the backend's press queue too, so a tap shorter than a slow frame still counts. The backend keeps no such
 /// queue for mouse buttons: a click pressed and released within one frame is not seen.
 /// </summary>
@@ -17,6 +17,8 @@ internal static class InputBridge
 
     public static void Write(InputState state, RectF viewport)
     {
+        // A desktop has a mouse, not fingers: the touch list sees it as one finger.
+        state.PointerIsTouch = true;
         var pointer = ScreenMapping.WindowToScreen(RL.GetMousePosition(), viewport);
         state.SetPointer(pointer, RL.IsMouseButtonDown(MouseButton.Left));
         var wheel = RL.GetMouseWheelMove();

@@ -44,4 +44,7 @@ public static class FrameSchedule
 
     /// <summary>Container late tickables, after every component's LateUpdate.</summary>
     public static readonly FrameSlot ContainerLateTicks = new(FramePhase.LateTick, -1000);
+
+    /// <summary>The immediate-mode UI pass lays out its panels last, once everything it shows has moved.</summary>
+    public static readonly FrameSlot ImmediateGui = new(FramePhase.LateTick, 1000);
 }

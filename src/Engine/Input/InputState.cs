@@ -21,10 +21,11 @@ public enum Key
 }
 
 /// <summary>
-/// The one pointer (the mouse, as a touch) and the keyboard. A host writes the raw state before each frame;
-/// game code reads edges (down this frame, up this frame) and held state. Tests script it directly.
+/// The one pointer (the mouse, as a touch), the fingers on the screen with their phases, and the keyboard. A host
+/// writes the raw state before each frame; game code reads edges (down this frame, up this frame) and held state.
+/// Tests script it directly.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _pressedThisFrame = [];
@@ -91,6 +92,8 @@ public sealed class InputState
     /// <summary>Turns the raw state into this frame's edges; the runtime calls it at the start of input.</summary>
     internal void BeginFrame()
     {
+        FeedPointerFinger();
+        BeginTouches();
         PointerDelta = _rawPosition - PointerPosition;
         PointerPosition = _rawPosition;
         var wasHeld = PointerHeld;
@@ -160,4 +163,8 @@ public static class Input
     public static bool GetKey(Key key) => State.GetKey(key);
 
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+
+    public static int TouchCount => State.TouchCount;
+
+    public static Touch GetTouch(int index) => State.GetTouch(index);
 }
