@@ -3,7 +3,7 @@ using BrontelCommon.UserProfile;
 using Core.Wallet;
 using Engine.DI;
 
-namespace Installers;
+namespace BrontelCommon.UserProfile.Installers;
 
 /// <summary>
 /// Binds the player profile and registers its save objects, the inventory and then the user record. One profile
