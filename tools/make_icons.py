@@ -151,26 +151,8 @@ def icons():
             (ring(0.7, 0.68, 0.09, 0.06), "#B9834A"),
             (ring(0.5, 0.34, 0.09, 0.06), "#B9834A"),
         ],
-        "icon_woodcutter": [
-            (rounded_box(0.26, 0.5, 0.7, 0.96, 0.12), "#C62828"),
-            (line(0.26, 0.66, 0.7, 0.66, 0.05), "#8E1B1B"),
-            (line(0.26, 0.8, 0.7, 0.8, 0.05), "#8E1B1B"),
-            (circle(0.48, 0.34, 0.17), "#F1C27D"),
-            (rounded_box(0.3, 0.12, 0.66, 0.28, 0.07), "#F9A825"),
-            (line(0.62, 0.92, 0.88, 0.3, 0.07), "#8D5A2B"),
-            (polygon([(0.8, 0.22), (0.98, 0.3), (0.9, 0.48), (0.78, 0.38)]), "#9E9E9E"),
-        ],
-        "icon_truck": [
-            (rounded_box(0.04, 0.28, 0.62, 0.74, 0.05), "#F59E0B"),
-            (rounded_box(0.64, 0.4, 0.96, 0.74, 0.08), "#2563EB"),
-            (rounded_box(0.7, 0.45, 0.9, 0.58, 0.03), "#BFDBFE"),
-            (circle(0.24, 0.78, 0.12), "#263238"),
-            (circle(0.78, 0.78, 0.12), "#263238"),
-            (circle(0.24, 0.78, 0.05), "#B0BEC5"),
-            (circle(0.78, 0.78, 0.05), "#B0BEC5"),
-            (line(0.1, 0.42, 0.56, 0.42, 0.04), "#C77D05"),
-            (line(0.1, 0.58, 0.56, 0.58, 0.04), "#C77D05"),
-        ],
+        "icon_woodcutter": woodcutter("#C62828", "#8E1B1B", "#F9A825"),
+        "icon_truck": truck("#F59E0B", "#C77D05", "#2563EB"),
         "icon_booster_clock": [
             (circle(0.5, 0.5, 0.46), "#37474F"),
             (circle(0.5, 0.5, 0.39), "#FFFFFF"),
@@ -232,6 +214,113 @@ def icons():
     }
 
 
+def woodcutter(shirt, stripe, hat):
+    return [
+        (rounded_box(0.26, 0.5, 0.7, 0.96, 0.12), shirt),
+        (line(0.26, 0.66, 0.7, 0.66, 0.05), stripe),
+        (line(0.26, 0.8, 0.7, 0.8, 0.05), stripe),
+        (circle(0.48, 0.34, 0.17), "#F1C27D"),
+        (rounded_box(0.3, 0.12, 0.66, 0.28, 0.07), hat),
+        (line(0.62, 0.92, 0.88, 0.3, 0.07), "#8D5A2B"),
+        (polygon([(0.8, 0.22), (0.98, 0.3), (0.9, 0.48), (0.78, 0.38)]), "#9E9E9E"),
+    ]
+
+
+def truck(cargo, stripe, cab):
+    return [
+        (rounded_box(0.04, 0.28, 0.62, 0.74, 0.05), cargo),
+        (rounded_box(0.64, 0.4, 0.96, 0.74, 0.08), cab),
+        (rounded_box(0.7, 0.45, 0.9, 0.58, 0.03), "#BFDBFE"),
+        (circle(0.24, 0.78, 0.12), "#263238"),
+        (circle(0.78, 0.78, 0.12), "#263238"),
+        (circle(0.24, 0.78, 0.05), "#B0BEC5"),
+        (circle(0.78, 0.78, 0.05), "#B0BEC5"),
+        (line(0.1, 0.42, 0.56, 0.42, 0.04), stripe),
+        (line(0.1, 0.58, 0.56, 0.58, 0.04), stripe),
+    ]
+
+
+# Skin family colours: (main, stripe, accent) per skin id.
+SKIN_COLOURS = {
+    "default": None,
+    "red": ("#E53935", "#B71C1C", "#FDD835"),
+    "blue": ("#1E88E5", "#0D47A1", "#FFFFFF"),
+    "green": ("#43A047", "#1B5E20", "#A1887F"),
+    "gold": ("#FBC02D", "#F57F17", "#FFF59D"),
+    "night": ("#37474F", "#212121", "#7E57C2"),
+    "snow": ("#ECEFF1", "#90A4AE", "#E53935"),
+}
+
+
+def skins():
+    pictures = {}
+    for skin, colours in SKIN_COLOURS.items():
+        unit = colours or ("#C62828", "#8E1B1B", "#F9A825")
+        car = colours or ("#F59E0B", "#C77D05", "#2563EB")
+        pictures["skin_unit_" + skin] = woodcutter(*unit)
+        pictures["skin_car_" + skin] = truck(car[0], car[1], car[2])
+    return pictures
+
+
+# The item-fill items: a grey silhouette while unfilled, the coloured picture once won.
+def item_fill():
+    shapes = {
+        "golden_axe": [
+            (line(0.3, 0.92, 0.62, 0.18, 0.09), "#8D5A2B"),
+            (polygon([(0.5, 0.1), (0.86, 0.2), (0.78, 0.5), (0.5, 0.36)]), "#FBC02D"),
+        ],
+        "ranger_hat": [
+            (rounded_box(0.08, 0.6, 0.92, 0.76, 0.08), "#6D4C41"),
+            (polygon([(0.26, 0.62), (0.36, 0.22), (0.64, 0.22), (0.74, 0.62)]), "#8D6E63"),
+            (rounded_box(0.3, 0.5, 0.7, 0.58, 0.02), "#2E7D32"),
+        ],
+        "pine_seedling": [
+            (rounded_box(0.3, 0.7, 0.7, 0.94, 0.06), "#A1887F"),
+            (polygon([(0.5, 0.06), (0.8, 0.5), (0.2, 0.5)]), "#2E7D32"),
+            (polygon([(0.5, 0.26), (0.86, 0.72), (0.14, 0.72)]), "#43A047"),
+        ],
+        "log_trophy": [
+            (rounded_box(0.3, 0.78, 0.7, 0.94, 0.04), "#5D4037"),
+            (polygon([(0.22, 0.12), (0.78, 0.12), (0.66, 0.56), (0.34, 0.56)]), "#FBC02D"),
+            (rounded_box(0.44, 0.56, 0.56, 0.8, 0.02), "#F9A825"),
+            (circle(0.5, 0.3, 0.1), "#E2B77A"),
+        ],
+        "sawmill_sign": [
+            (line(0.3, 0.5, 0.3, 0.96, 0.07), "#6D4C41"),
+            (line(0.7, 0.5, 0.7, 0.96, 0.07), "#6D4C41"),
+            (rounded_box(0.08, 0.14, 0.92, 0.56, 0.06), "#8D6E63"),
+            (rounded_box(0.14, 0.2, 0.86, 0.5, 0.04), "#D7B98E"),
+            (gear(0.5, 0.35, 0.09, 0.14, 8, 0.06), "#546E7A"),
+        ],
+    }
+    pictures = {}
+    for item, layers in shapes.items():
+        pictures["itemfill_" + item + "_front"] = layers
+        pictures["itemfill_" + item + "_back"] = [(shape, "#9E9E9E") for shape, _ in layers]
+    return pictures
+
+
+def rewards():
+    return {
+        "icon_gift": [
+            (rounded_box(0.1, 0.38, 0.9, 0.94, 0.06), "#C2185B"),
+            (rounded_box(0.04, 0.26, 0.96, 0.44, 0.05), "#E91E63"),
+            (rounded_box(0.44, 0.26, 0.56, 0.94, 0.01), "#FFD54F"),
+            (circle(0.36, 0.18, 0.12), "#FFD54F"),
+            (circle(0.64, 0.18, 0.12), "#FFD54F"),
+            (circle(0.36, 0.18, 0.06), "#E91E63"),
+            (circle(0.64, 0.18, 0.06), "#E91E63"),
+        ],
+        "icon_calendar": [
+            (rounded_box(0.08, 0.14, 0.92, 0.94, 0.1), "#1565C0"),
+            (rounded_box(0.14, 0.34, 0.86, 0.88, 0.06), "#FFFFFF"),
+            (rounded_box(0.26, 0.04, 0.36, 0.24, 0.04), "#0D47A1"),
+            (rounded_box(0.64, 0.04, 0.74, 0.24, 0.04), "#0D47A1"),
+            (polyline([(0.32, 0.6), (0.46, 0.74), (0.7, 0.46)], 0.08), "#43A047"),
+        ],
+    }
+
+
 def slices():
     # White so that an image's colour tints them; the button's darker lower lip reads as depth.
     return {
@@ -245,7 +334,7 @@ def slices():
 
 def main():
     os.makedirs(OUT, exist_ok=True)
-    for name, layers in icons().items():
+    for name, layers in {**icons(), **skins(), **item_fill(), **rewards()}.items():
         write_png(os.path.join(OUT, name + ".png"), 128, render(128, layers))
         print("wrote", name)
     for name, layers in slices().items():

@@ -21,6 +21,7 @@ namespace Installers;
 public sealed partial class GameSceneInstaller : MonoInstaller
 {
     [SerializeField] private WorldController? _worldController;
+    [SerializeField] private EconomicsModelsContainer? _economicsModelsContainer;
     [SerializeField] private EconomicsModel? _economicsModel;
     [SerializeField] private BoosterModelsContainer? _boosterModelContainer;
     [SerializeField] private ForestModel? _forestModel;
@@ -32,7 +33,6 @@ public sealed partial class GameSceneInstaller : MonoInstaller
     [SerializeField] private StoreModel? _storeModel;
     [SerializeField] private WoodcutterSkinsContainer? _woodcutterSkinsContainer;
     [SerializeField] private TruckSkinsContainer? _truckSkinsContainer;
-    [SerializeField] private WelcomeBackModel? _welcomeBackModel;
 
     /// <summary>Seed of the simulation's random source; 0 picks one at random. A source or a
     /// <see cref="SimulationSeed"/> bound by a parent context (a test, the command line) wins over both.</summary>
@@ -50,8 +50,12 @@ public sealed partial class GameSceneInstaller : MonoInstaller
         BindLocation();
     }
 
-    private void BindEconomics() =>
+    private void BindEconomics()
+    {
+        Container.BindInterfacesAndSelfTo<EconomicsModelsContainer>().FromInstance(Require(_economicsModelsContainer))
+            .AsSingle();
         Container.BindInterfacesAndSelfTo<EconomicsModel>().FromInstance(Require(_economicsModel)).AsSingle().NonLazy();
+    }
 
     /// <summary>Counts the session and sends its milestones as the scene starts.</summary>
     private void BindAnalytics() => Container.BindInterfacesAndSelfTo<UaAnalyticsController>().AsSingle().NonLazy();
@@ -83,9 +87,9 @@ public sealed partial class GameSceneInstaller : MonoInstaller
     // A copy per scene, so remote values reach this run's model and not the shared asset.
     private void BindWelcomeBack()
     {
-        if (_welcomeBackModel is not null)
+        if (Require(_economicsModelsContainer).WelcomeBackModel is { } welcomeBack)
         {
-            Container.Bind<WelcomeBackModel>().FromScriptableObjectCopy(_welcomeBackModel).AsSingle();
+            Container.Bind<WelcomeBackModel>().FromScriptableObjectCopy(welcomeBack).AsSingle();
         }
     }
 

@@ -1,0 +1,6 @@
+namespace Signals;
+
+/// <summary>A reward table took new rows from its spreadsheet.</summary>
+public sealed class RemoteEntityDataRefreshedSignal
+{
+}

@@ -1,0 +1,29 @@
+using Engine;
+using Engine.Content;
+using Game.Skins;
+
+namespace Game.Settings;
+
+/// <summary>The skins of each family, in display order.</summary>
+public sealed class SkinItemsConfiguration : Asset
+{
+    [SerializeField]
+    private List<SkinShopItemHolder> _skinList = [];
+
+    public IReadOnlyList<SkinShopItemHolder> SkinList => _skinList;
+
+    /// <summary>One family's skin ids.</summary>
+    [Serializable]
+    public sealed class SkinShopItemHolder
+    {
+        [SerializeField]
+        private SkinType _type;
+
+        [SerializeField]
+        private List<string> _skins = [];
+
+        public SkinType Type => _type;
+
+        public IReadOnlyList<string> Skins => _skins;
+    }
+}
