@@ -32,8 +32,10 @@ public sealed class CommonUtilitiesTests
     [InlineData(0, "00:00:00")]
     [InlineData(3725, "01:02:05")]
     [InlineData(86399, "23:59:59")]
-    [InlineData(90000, "01:00:00")]
-    public void Timer_text_shows_hours_minutes_and_seconds_of_the_day(int seconds, string text) =>
+    [InlineData(90000, "25:00:00")]
+    [InlineData(360000, "100:00:00")]
+    [InlineData(-5, "00:00:00")]
+    public void Timer_text_shows_total_hours_minutes_and_seconds(int seconds, string text) =>
         Assert.Equal(text, seconds.ToHhMmSs());
 
     [Theory]

@@ -18,7 +18,16 @@ public static class DateTimeExtensions
     /// <summary>The UTC time that many seconds after 1970-01-01 00:00:00.</summary>
     public static DateTime FromUnixTime(this long seconds) => DateTime.UnixEpoch.AddSeconds(seconds);
 
-    /// <summary>"hh:mm:ss" of a duration in seconds; whole days are dropped (90000 seconds read 01:00:00).</summary>
-    public static string ToHhMmSs(this int seconds) =>
-        TimeSpan.FromSeconds(seconds).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+    /// <summary>
+    /// "hh:mm:ss" of a duration in seconds, the hours counted in total so a wait of more than a day still reads right
+    /// (90000 seconds read 25:00:00); a negative duration reads 00:00:00.
+    /// </summary>
+    public static string ToHhMmSs(this long seconds)
+    {
+        var total = Math.Max(0L, seconds);
+        return string.Create(CultureInfo.InvariantCulture, $"{total / 3600:00}:{total / 60 % 60:00}:{total % 60:00}");
+    }
+
+    /// <inheritdoc cref="ToHhMmSs(long)"/>
+    public static string ToHhMmSs(this int seconds) => ToHhMmSs((long)seconds);
 }
