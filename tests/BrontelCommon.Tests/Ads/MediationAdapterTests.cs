@@ -175,6 +175,37 @@ public sealed class MediationAdapterTests
     }
 
     [Fact]
+    public async Task A_reload_that_fails_in_the_second_after_a_watched_advertisement_keeps_its_reward()
+    {
+        using var stage = new AdsLibraryStage();
+        var sdk = Sdk();
+        var adapter = new MoPubAdsAdapter(Ids, sdk, isTablet: false);
+        AdsModelInstaller.InstallAdapter(adapter);
+        stage.RecordAnalytics();
+        Start(stage, adapter);
+        Assert.True(stage.Host.RunUntil(adapter.IsRewardedReady, 100));
+
+        Task<bool>? show = null;
+        stage.Host.Runtime.Invoke(() => show = InternalAdsDisplayService.ShowRewardedAwaitable("coins_for_rw"));
+        Assert.True(stage.Host.RunUntil(() => sdk.Playback is { Completed: true }, 600));
+        sdk.Playback!.Close();
+        stage.Host.RunFrames(2);
+
+        // A reload asked for as the advertisement closes fails well inside the grace second.
+        sdk.Settings.loadFailureRate = 1;
+        var failures = new List<string>();
+        adapter.RewardedFailEvent += failures.Add;
+        adapter.LoadRewarded();
+        Assert.True(stage.Host.RunUntil(() => failures.Count > 0, 100));
+        Assert.True(stage.Host.RunUntil(() => show!.IsCompleted, 200));
+
+        Assert.True(await show!);
+        Assert.Equal(["ad_rewarded_start:coins_for_rw", "ad_rewarded_show:coins_for_rw"], stage.Events);
+        Assert.True(AdsTimeTracker.SecondsFromRewardedShow >= 0, "the next rewarded show is not held back");
+        Assert.False(InternalAdsDisplayService.IsShowing);
+    }
+
+    [Fact]
     public void A_load_failure_with_no_show_pending_is_reported()
     {
         using var stage = new AdsLibraryStage();

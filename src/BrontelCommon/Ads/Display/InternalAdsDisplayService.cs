@@ -260,6 +260,15 @@ public static class InternalAdsDisplayService
                 return;
             }
 
+            if (_rewarded)
+            {
+                // The player watched it through: a failure now belongs to the next load (the SDK reloads as the
+                // advertisement closes) and must neither take the reward back nor block the next show.
+                Log.Info($"InternalAdsDisplayService: rewarded at {placement} already earned, a later failure is not this show's ({error})");
+                _result.TrySetResult(true);
+                return;
+            }
+
             core.Analytics.TrackRewardedFail(placement, error);
             AdsTimeTracker.TrackRewardFail();
             _result.TrySetResult(false);
