@@ -44,7 +44,8 @@ public sealed class AdsStage : IDisposable
         Sdk = new MoPubSdk(Settings, new Random(12345));
         Container = new DiContainer();
         Container.Bind<GameAnalytics>().FromInstance(Analytics).AsSingle();
-        Container.Bind<IAnalyticsService>().FromInstance(new RecordingAnalyticsService(Analytics.Events)).AsSingle();
+        Container.Bind<IAnalyticsService>().FromInstance(new RecordingAnalyticsService(Analytics.Events)).AsSingle()
+            .OnInstantiated<IAnalyticsService>((_, service) => AnalyticsInstaller.OnInstallAnalytics(service));
         Host.Runtime.Invoke(() =>
         {
             MoPubAdsKeyStorage.SetSettingsKeys(new MoPubAdsSettings("app", BannerUnit, BannerUnit, RewardedUnit, InterUnit));

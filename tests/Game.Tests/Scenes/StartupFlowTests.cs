@@ -1,4 +1,8 @@
+using Analytics.Desktop;
+using BrontelCommon.Ads;
 using BrontelCommon.SaveSystem;
+using Core.Controllers;
+using Core.Effects;
 using BrontelCommon.Tests.Support;
 using Core.Scenes;
 using Engine;
@@ -7,7 +11,11 @@ using Engine.DI;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Platform;
+using Game.Ads;
+using IDFA;
 using Game.Locations;
+using Game.UI.Popups.Core;
+using Engine.Particles;
 using UI.Loading;
 using UI.Screens.MainScreen;
 using UI.Windows;
@@ -176,6 +184,48 @@ public sealed class StartupFlowTests : IDisposable
 
         Assert.Equal(order.Order(), Directory.GetFiles(Path.Combine(_data.Path, "Saves"), "*.sav")
             .Select(Path.GetFileNameWithoutExtension).Order());
+    }
+
+    [Fact]
+    public void The_boot_scene_prepares_the_attribution_sdk_as_it_wakes_before_any_container_exists()
+    {
+        _ = new GameObject("Boot").AddComponent<RequestIdfa>();
+
+        Assert.False(ProjectContext.HasInstance);
+        Assert.True(_host.Runtime.FindService<AppsFlyerSdk>() is { IsPrepared: true, IsStarted: false });
+    }
+
+    [Fact]
+    public void The_booted_game_binds_its_services_as_their_installers_declare()
+    {
+        Boot();
+        Assert.True(RunUntil(() => Windows() is { TopWindow: MainScreenWindowController }), "the main screen never showed");
+
+        var project = ProjectContext.Instance.Container;
+        var attribution = project.Resolve<AppsFlyerSdk>();
+        Assert.Same(_host.Runtime.FindService<AppsFlyerSdk>(), attribution);
+        Assert.True(attribution.IsStarted);
+        var calls = File.ReadLines(new AnalyticsEventLog(Path.Combine(_data.Path, AnalyticsEventLog.FolderName), AppsFlyerSdk.NetworkName).FilePath)
+            .Where(l => l.Contains("initSDK", StringComparison.Ordinal) || l.Contains("startSDK", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, calls.Count);
+        Assert.Contains("initSDK", calls[0], StringComparison.Ordinal);
+
+        // The frame rate is set through the start hook alone.
+        Assert.False(project.HasBinding<QualityController>());
+        Assert.Single(project.ResolveAll<IInitializable>().OfType<QualityController>());
+
+        // The advertising library's events go through the game's analytics service.
+        Assert.IsType<AdsAnalyticsAdapter>(InternalAdsServiceModel.Analytics);
+
+        // The Ui scene's screen-wide effects play from its own effect view, and its popups come from the authored
+        // templates.
+        var ui = SceneContextRegistry.Current.GetContainerForScene("Ui");
+        var burst = Loaded("Ui")!.FindComponents<RootVfxView>(includeInactive: true).Single().GetComponentInChildren<ParticleSystem>()!;
+        ui.Resolve<RootVfxController>().PlayVictoryEffect();
+        Assert.True(burst.IsPlaying);
+        ui.Resolve<RootVfxController>().StopVictoryEffect();
+        Assert.False(burst.IsPlaying);
+        Assert.NotEmpty(ui.Resolve<PopupsViewContainer>().appViews);
     }
 
     // The project context reads the data folder (cached remote values among it) when it is first built.

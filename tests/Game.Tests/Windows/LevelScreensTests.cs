@@ -4,6 +4,7 @@ using BrontelCommon.Ads;
 using BrontelCommon.SaveSystem;
 using BrontelCommon.Tests.Support;
 using BrontelCommon.UserProfile;
+using Core.Effects.Installer;
 using Core.LevelSystem.Config;
 using Core.LevelSystem.Root;
 using Core.LevelSystem.Saves;
@@ -12,6 +13,7 @@ using Engine;
 using Engine.Content;
 using Engine.DI;
 using Engine.Hosting;
+using Engine.Particles;
 using Engine.UI;
 using Engine.UI.Controls;
 using Installers;
@@ -33,6 +35,7 @@ public sealed class LevelScreensTests : IDisposable
     private readonly LevelProgressData _progress = new();
     private readonly TrackedUserProfileModel _profile;
     private readonly WindowsController _windows;
+    private readonly ParticleSystem _burst;
 
     static LevelScreensTests() => ContentTypes.Register(typeof(LevelScreensTests).Assembly);
 
@@ -69,6 +72,12 @@ public sealed class LevelScreensTests : IDisposable
                 { "name": "Restart", "id": "restart", "components": [ { "type": "RectTransform" }, { "type": "Button" } ] },
                 { "name": "Continue", "id": "continue", "components": [ { "type": "RectTransform" }, { "type": "Button" } ] } ] }
             """);
+        catalog.AddFile("level/vfx.json", """
+            { "name": "Root Vfx", "components": [ { "type": "RootVfxView", "_victoryEffectView": { "$ref": "burst/EffectView" } } ],
+              "children": [
+                { "name": "Burst", "id": "burst", "components": [ { "type": "ParticleSystem", "playOnAwake": false, "loop": false },
+                    { "type": "EffectView", "_effectView": [ { "$ref": "burst/ParticleSystem" } ] } ] } ] }
+            """);
         catalog.AddFile("level/windows.json", """
             { "type": "WindowsViewContainer", "appViews": [ { "$template": "level/game.json" },
               { "$template": "level/victory.json" }, { "$template": "level/restart.json" } ] }
@@ -86,6 +95,8 @@ public sealed class LevelScreensTests : IDisposable
         _container.Bind<GameScreenWindowModel>().AsSingle();
         _container.Bind<VictoryWindowModel>().AsSingle();
         _container.Bind<RestartWindowModel>().AsSingle();
+        _burst = Resources.Load<Template>("level/vfx.json").Instantiate().GetComponentInChildren<ParticleSystem>()!;
+        RootVfxInstaller.Install(_container);
         _container.Start();
         _windows = _container.Resolve<WindowsController>();
     }
@@ -122,6 +133,7 @@ public sealed class LevelScreensTests : IDisposable
         Assert.False(game.WindowView.GameObject.ActiveSelf);
         Assert.Equal("40", victory.WindowView.RewardText);
         Assert.True(victory.WindowView.IsClaimOffered);
+        Assert.True(_burst.IsPlaying, "the victory burst plays while the window shows");
 
         // An advertisement that was not watched leaves the plain reward to take; a watched one triples it, once.
         _ads.Watches = false;
@@ -139,6 +151,7 @@ public sealed class LevelScreensTests : IDisposable
         Assert.Equal(["load next"], _level.Calls);
         Assert.IsType<GameScreenWindowController>(_windows.TopWindow);
         Assert.True(game.WindowView.GameObject.ActiveSelf);
+        Assert.False(_burst.IsPlaying);
         Assert.Empty(_logs.Errors);
     }
 

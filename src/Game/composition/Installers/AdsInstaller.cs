@@ -13,7 +13,7 @@ using Game.Ads.Simulation;
 namespace Installers;
 
 /// <summary>
-/// Binds advertising for the whole run: the library's analytics sink and configuration (from the remote values),
+/// Binds advertising for the whole run: the library's configuration (from the remote values),
 /// the availability rules, the mediation stack over the simulated SDK, and the game's facade <see cref="AdsService"/>.
 /// Everything is bound at once, so the facade exists before any scene asks for it.
 /// </summary>
@@ -23,11 +23,9 @@ public sealed class AdsInstaller : MonoInstaller
 
     public static void Install(DiContainer container, MoPubSdk? sdk = null)
     {
-        var analytics = container.TryResolve<IAnalyticsService>();
-        if (analytics is not null)
-        {
-            AdsModelInstaller.InstallAnalytics(new AdsAnalyticsAdapter(analytics));
-        }
+        // Made now, the analytics service installs itself as the library's sink (its creation hook) before the
+        // display core below first runs and keeps whichever sink it finds.
+        container.TryResolve<IAnalyticsService>();
 
         InstallAdsConfig(container);
         container.Bind<IAdsAvailableService>().To<AdsAvailableService>().AsSingle();

@@ -35,7 +35,7 @@ public sealed class ProjectMonoInstaller : MonoInstaller
         Container.Bind<ResourceWidgetDataProvider>().AsTransient();
         Container.Bind<EventFlusher>().AsTransient();
         Container.Bind<EventBuffer>().AsTransient();
-        Container.BindInterfacesAndSelfTo<QualityController>().AsSingle().NonLazy();
+        Container.BindInterfacesTo<QualityController>().AsSingle().NonLazy();
         BindSettingsServices();
         Container.BindInterfacesTo<ObjectsFactory>().AsSingle();
     }

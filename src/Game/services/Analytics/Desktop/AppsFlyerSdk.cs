@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 using Engine.Platform;
 
 namespace Analytics.Desktop;
@@ -10,6 +11,14 @@ namespace Analytics.Desktop;
 public class AppsFlyerSdk(AnalyticsEventLog log)
 {
     public const string DeviceIdKey = "AppsFlyerDeviceId";
+    public const string NetworkName = "AppsFlyer";
+
+    /// <summary>
+    /// The run's one SDK, writing to the network's event file in the given folder: the boot scene prepares it before
+    /// any container exists, and the analytics installer binds the same object, so it is prepared once.
+    /// </summary>
+    public static AppsFlyerSdk ForRun(string folder, long maxBytes) =>
+        Runtime.Current.GetService(_ => new AppsFlyerSdk(new AnalyticsEventLog(folder, NetworkName, maxBytes)));
 
     /// <summary>Set by the first <see cref="InitSdk"/>; a second preparation is skipped.</summary>
     public bool IsPrepared { get; private set; }

@@ -26,13 +26,13 @@ public class VictoryWindowController : BaseWindowController<VictoryWindowView>
     private readonly IGameLoadable _gameLoadable;
     private readonly ShowWindowCommandProvider _showWindowCommandProvider;
     private readonly HideWindowCommandProvider _hideWindowCommandProvider;
-    private readonly RootVfxController? _rootVfxController;
+    private readonly RootVfxController _rootVfxController;
     private bool _leaving;
 
     public VictoryWindowController(VictoryWindowModel model, IAdsDisplayService adsDisplayService,
         IAdsAvailableService adsAvailableService, TrackedUserProfileModel profile, IGameLoadable gameLoadable,
         ShowWindowCommandProvider showWindowCommandProvider, HideWindowCommandProvider hideWindowCommandProvider,
-        RootVfxController? rootVfxController = null)
+        RootVfxController rootVfxController)
     {
         _model = model;
         _adsDisplayService = adsDisplayService;
@@ -48,13 +48,13 @@ public class VictoryWindowController : BaseWindowController<VictoryWindowView>
     {
         _leaving = false;
         WindowView.Draw(_model.GetData(), _adsAvailableService.IsRewardedAvailable(PLACEMENT));
-        _rootVfxController?.PlayVictoryEffect();
+        _rootVfxController.PlayVictoryEffect();
         return base.ShowWindow();
     }
 
     public override Task HideWindow()
     {
-        _rootVfxController?.StopVictoryEffect();
+        _rootVfxController.StopVictoryEffect();
         return base.HideWindow();
     }
 
