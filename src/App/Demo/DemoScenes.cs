@@ -17,5 +17,6 @@ internal static class DemoScenes
         ["animation"] = AnimationDemo.Build,
         ["techart"] = TechArtCore.Demo.TechArtDemo.Build,
         ["ads"] = AdsDemo.Build,
+        ["shop"] = ShopDemo.Build,
     };
 }
