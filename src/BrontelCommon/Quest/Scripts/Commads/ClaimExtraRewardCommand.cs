@@ -1,0 +1,13 @@
+using BrontelCommon.Quest.Scripts.Currency;
+using BrontelCommon.Quest.Scripts.Providers;
+using Engine;
+using Quests.Config;
+
+namespace BrontelCommon.Quest.Scripts.Commads;
+
+/// <summary>Pays the reward the window showed for finishing the whole set, once per period.</summary>
+public sealed class ClaimExtraRewardCommand(DailyQuestsDataProvider dailyQuests, CurrencyContentMapper currency) : IClaimExtraRewardCommand
+{
+    public bool Execute(RewardData reward, Component? from, Component? to) =>
+        dailyQuests.TryGetExtraReward(() => currency.ApplyContent(reward));
+}

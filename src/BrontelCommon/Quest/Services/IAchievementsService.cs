@@ -1,0 +1,6 @@
+namespace BrontelCommon.Quest.Services;
+
+public interface IAchievementsService : IService
+{
+    void ShowWindow();
+}
