@@ -18,5 +18,6 @@ internal static class DemoScenes
         ["techart"] = TechArtCore.Demo.TechArtDemo.Build,
         ["ads"] = AdsDemo.Build,
         ["shop"] = ShopDemo.Build,
+        ["quests"] = QuestsDemo.Build,
     };
 }

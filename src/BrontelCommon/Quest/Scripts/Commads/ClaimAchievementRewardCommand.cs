@@ -11,7 +11,7 @@ namespace BrontelCommon.Quest.Scripts.Commads;
 /// </summary>
 public sealed class ClaimAchievementRewardCommand(AchievementDataProvider achievements, CurrencyContentMapper currency) : IClaimCommand
 {
-    public bool Execute(TaskData task, Component? from, Component? to)
+    public bool Execute(TaskData task, GameObject? from, GameObject? to)
     {
         if (!achievements.TryGetAchievement(task.Id, out var entry))
         {

@@ -8,6 +8,6 @@ namespace BrontelCommon.Quest.Scripts.Commads;
 /// <summary>Pays a daily task's reward once per period; the row offers the claim only once its target is reached.</summary>
 public sealed class ClaimDailyQuestRewardCommand(DailyQuestsDataProvider dailyQuests, CurrencyContentMapper currency) : IClaimCommand
 {
-    public bool Execute(TaskData task, Component? from, Component? to) =>
+    public bool Execute(TaskData task, GameObject? from, GameObject? to) =>
         dailyQuests.TryGetReward(task.Id, () => currency.ApplyContent(task.RewardOf(0)));
 }

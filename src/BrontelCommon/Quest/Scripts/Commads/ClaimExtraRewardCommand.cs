@@ -8,6 +8,6 @@ namespace BrontelCommon.Quest.Scripts.Commads;
 /// <summary>Pays the reward the window showed for finishing the whole set, once per period.</summary>
 public sealed class ClaimExtraRewardCommand(DailyQuestsDataProvider dailyQuests, CurrencyContentMapper currency) : IClaimExtraRewardCommand
 {
-    public bool Execute(RewardData reward, Component? from, Component? to) =>
+    public bool Execute(RewardData reward, GameObject? from, GameObject? to) =>
         dailyQuests.TryGetExtraReward(() => currency.ApplyContent(reward));
 }

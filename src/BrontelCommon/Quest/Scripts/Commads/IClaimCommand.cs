@@ -11,5 +11,5 @@ public interface IClaimCommand
     /// refused the payment (then nothing is recorded). <paramref name="from"/> and <paramref name="to"/> are where a
     /// host may fly the reward's icon between; the commands leave them alone.
     /// </summary>
-    bool Execute(TaskData task, Component? from, Component? to);
+    bool Execute(TaskData task, GameObject? from, GameObject? to);
 }

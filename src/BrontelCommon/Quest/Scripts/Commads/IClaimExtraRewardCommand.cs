@@ -7,5 +7,5 @@ namespace BrontelCommon.Quest.Scripts.Commads;
 public interface IClaimExtraRewardCommand
 {
     /// <summary>True when <paramref name="reward"/> was paid and the period's claim recorded.</summary>
-    bool Execute(RewardData reward, Component? from, Component? to);
+    bool Execute(RewardData reward, GameObject? from, GameObject? to);
 }

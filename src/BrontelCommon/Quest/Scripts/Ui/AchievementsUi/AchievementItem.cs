@@ -78,9 +78,9 @@ public sealed class AchievementItem : Component
     /// <summary>Whether the row's stage can be claimed now.</summary>
     public bool IsReady => Entry is { } entry && Task is { } task && entry.Stage < task.Stages && entry.Value >= task.TargetOf(entry.Stage);
 
-    protected internal override void Awake() => _claimButton?.OnClick.AddListener(OnClaim);
+    protected override void Awake() => _claimButton?.OnClick.AddListener(OnClaim);
 
-    protected internal override void OnDestroy() => _claimButton?.OnClick.RemoveListener(OnClaim);
+    protected override void OnDestroy() => _claimButton?.OnClick.RemoveListener(OnClaim);
 
     private void OnClaim()
     {
@@ -89,7 +89,7 @@ public sealed class AchievementItem : Component
             return;
         }
 
-        var paid = _claim.Execute(task, _coinIcon?.Transform, _coinIcon?.Transform);
+        var paid = _claim.Execute(task, _coinIcon, _coinIcon);
         Draw(entry, task);
         if (paid && entry.Stage >= task.Stages)
         {

@@ -52,9 +52,9 @@ public sealed class AchievementsWindow : BaseWindow
         ScrollToFirstReady();
     }
 
-    protected internal override void Awake() => _backButton?.OnClick.AddListener(OnBack);
+    protected override void Awake() => _backButton?.OnClick.AddListener(OnBack);
 
-    protected internal override void OnDestroy() => _backButton?.OnClick.RemoveListener(OnBack);
+    protected override void OnDestroy() => _backButton?.OnClick.RemoveListener(OnBack);
 
     private void ScrollToFirstReady()
     {

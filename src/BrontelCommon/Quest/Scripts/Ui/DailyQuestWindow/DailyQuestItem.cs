@@ -48,9 +48,9 @@ public sealed class DailyQuestItem : Component
         ShowState(data.IsGettingReward);
     }
 
-    protected internal override void Awake() => _claimButton?.OnClick.AddListener(OnClaim);
+    protected override void Awake() => _claimButton?.OnClick.AddListener(OnClaim);
 
-    protected internal override void OnDestroy() => _claimButton?.OnClick.RemoveListener(OnClaim);
+    protected override void OnDestroy() => _claimButton?.OnClick.RemoveListener(OnClaim);
 
     private void ShowState(bool claimed)
     {
@@ -75,7 +75,7 @@ public sealed class DailyQuestItem : Component
         }
 
         // The row turns to claimed only once the reward is in the wallet: a refused payment leaves the claim offered.
-        var icon = _enableCoinIcon?.Transform;
+        var icon = _enableCoinIcon;
         if (_claim.Execute(_config.GetTaskById(Data.QuestId), icon, icon))
         {
             ShowState(true);

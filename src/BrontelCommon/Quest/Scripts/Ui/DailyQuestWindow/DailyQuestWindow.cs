@@ -85,7 +85,7 @@ public sealed class DailyQuestWindow : BaseWindow
     /// <summary>The countdown as shown: hours in total, so a period longer than a day reads 25:00:00 and not 01:00:00.</summary>
     public string CountdownText => (_refreshTime - _time.GetUtcNow().ToUnixTimeSeconds()).ToHhMmSs();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _backButton?.OnClick.AddListener(OnBack);
         _missionsResetButton?.OnClick.AddListener(OnMissionsReset);
@@ -95,7 +95,7 @@ public sealed class DailyQuestWindow : BaseWindow
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         FollowTick(false);
         _backButton?.OnClick.RemoveListener(OnBack);
@@ -148,7 +148,7 @@ public sealed class DailyQuestWindow : BaseWindow
 
     private void OnClaimExtraReward(RewardData reward)
     {
-        var icon = _currentMoneyIcon?.Transform;
+        var icon = _currentMoneyIcon;
         if (_claimExtra!.Execute(reward, icon, icon))
         {
             _extraRewardContainer?.ShowClaimed();

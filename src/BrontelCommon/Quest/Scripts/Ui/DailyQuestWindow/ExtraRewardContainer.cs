@@ -46,9 +46,9 @@ public sealed class ExtraRewardContainer : Component
 
     public void ShowClaimed() => ShowState(true);
 
-    protected internal override void Awake() => _claimExtraButton?.OnClick.AddListener(OnClaim);
+    protected override void Awake() => _claimExtraButton?.OnClick.AddListener(OnClaim);
 
-    protected internal override void OnDestroy() => _claimExtraButton?.OnClick.RemoveListener(OnClaim);
+    protected override void OnDestroy() => _claimExtraButton?.OnClick.RemoveListener(OnClaim);
 
     private void ShowState(bool claimed)
     {
