@@ -12,7 +12,8 @@ namespace App.Demo;
 /// <summary>
 /// The quest module placed in a scene of its own (--demo quests): its installers, the plain window layout and the
 /// sample controller, whose panel opens the achievements and the daily missions and reports the two sample events.
-/// Rewards are paid into the player's real wallet, so the coins stay after a restart.
+/// Rewards are paid into the kit demos' own wallet and kept with their progress in the demo saves, so they
+/// stay after a restart while the player's game is left alone.
 /// </summary>
 internal static class QuestsDemo
 {
@@ -36,11 +37,24 @@ internal static class QuestsDemo
         new GameObject("Quest Sample").AddComponent<ExampleQuestContoller>();
 
         var context = new GameObject("Quest Context");
+        context.AddComponent<QuestsDemoInstaller>().Kit = KitDemoData.Open(context);
         context.AddComponent<QuestModuleInstaller>();
         context.AddComponent<SceneContext>().ScriptableInstallers.Add(new QuestSettingsInstaller
         {
             AchievementsConfig = Resources.Load<AchievementsConfig>(AchievementsAsset),
             DailyQuestsConfig = Resources.Load<DailyQuestsConfig>(DailyQuestsAsset),
         });
+    }
+
+    /// <summary>The demo saves and their wallet, in place of the game's, for the module's payments and records.</summary>
+    private sealed class QuestsDemoInstaller : MonoInstaller
+    {
+        public KitDemoData Kit { get; set; } = null!;
+
+        public override void InstallBindings()
+        {
+            Container.BindInstance(Kit.Data);
+            Container.BindInstance(Kit.Profile);
+        }
     }
 }
