@@ -9,6 +9,9 @@ public sealed class DailyQuestsDataProvider(DataContainer dataContainer, DailyQu
 {
     private DailyQuestData Data => dataContainer.GetData<DailyQuestData>();
 
+    /// <summary>The extra reward of the current period was paid.</summary>
+    public bool IsExtraRewardTaken => Data.GettingExtraReward;
+
     /// <summary>A task of the active set.</summary>
     public bool TryGetDailyQuest(int id, out QuestData? entry) => Data.ActiveQuests.TryGetValue(id, out entry);
 

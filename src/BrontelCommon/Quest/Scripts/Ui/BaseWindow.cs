@@ -18,9 +18,11 @@ public abstract class BaseWindow : Component
 
     private GameObject ShownRoot => Root ?? GameObject;
 
+    /// <summary>Shows the window over its siblings, so the one opened last is the one on top.</summary>
     public virtual async Task Show()
     {
         ShownRoot.SetActive(true);
+        ShownRoot.Transform.SetAsLastSibling();
         if (Animator is { } animator)
         {
             await animator.PlayAwaitable(AppearState, DestroyCancellationToken);

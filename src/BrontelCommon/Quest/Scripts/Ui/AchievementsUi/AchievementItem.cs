@@ -27,6 +27,7 @@ public sealed class AchievementItem : Component
     [SerializeField] internal GameObject? _coinIcon;
 
     private IClaimCommand? _claim;
+    private (int Value, int Stage) _drawn;
     private IEventsLogger? _events;
 
     public AchievementData? Entry { get; private set; }
@@ -44,6 +45,7 @@ public sealed class AchievementItem : Component
     {
         Entry = entry;
         Task = task;
+        _drawn = (entry.Value, entry.Stage);
         var stages = task.Stages;
         var done = entry.Stage >= stages;
         var target = task.TargetOf(entry.Stage);
@@ -74,6 +76,9 @@ public sealed class AchievementItem : Component
         QuestViews.Show(_claimButton, ready);
         QuestViews.Show(_disabledClaimButton, !done && !ready);
     }
+
+    /// <summary>Whether the saved entry is another one or has moved on since the row was drawn.</summary>
+    public bool IsStale(AchievementData saved) => !ReferenceEquals(saved, Entry) || _drawn != (saved.Value, saved.Stage);
 
     /// <summary>Whether the row's stage can be claimed now.</summary>
     public bool IsReady => Entry is { } entry && Task is { } task && entry.Stage < task.Stages && entry.Value >= task.TargetOf(entry.Stage);

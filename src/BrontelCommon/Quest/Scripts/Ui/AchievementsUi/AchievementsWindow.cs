@@ -54,6 +54,18 @@ public sealed class AchievementsWindow : BaseWindow
 
     protected override void Awake() => _backButton?.OnClick.AddListener(OnBack);
 
+    /// <summary>Progress reported while the window is open shows at once (the sample's panel stays usable over it).</summary>
+    protected override void Update()
+    {
+        foreach (var item in _items)
+        {
+            if (item.Task is { } task && _achievements!.TryGetAchievement(task.Id, out var saved) && item.IsStale(saved!))
+            {
+                item.Draw(saved!, task);
+            }
+        }
+    }
+
     protected override void OnDestroy() => _backButton?.OnClick.RemoveListener(OnBack);
 
     private void ScrollToFirstReady()
@@ -71,12 +83,18 @@ public sealed class AchievementsWindow : BaseWindow
 
         var row = _items[_ready[0]].GetComponent<RectTransform>();
         _ready.RemoveAt(0);
-        if (row is not null)
+        if (row is null)
         {
-            var fit = scroll.FitIntoView(row);
-            var room = MathF.Max(0f, content.Size.Y - (scroll.Viewport?.Size.Y ?? 0f));
-            content.AnchoredPosition = new Vector2(0, Math.Clamp(fit.Y, 0f, room));
+            return;
         }
+
+        // Rows are placed by the list's layout, not by their transforms, so the row's offset is read from the laid-out
+        // rectangles: the content moves up until the row's top meets the top of the view, as far as the list allows.
+        Canvas.ForceUpdateCanvases();
+        var scale = MathF.Max(1e-4f, content.PixelScale.Y);
+        var offset = (row.ScreenRect.Y - content.ScreenRect.Y) / scale;
+        var room = MathF.Max(0f, content.Size.Y - (scroll.Viewport?.Size.Y ?? 0f));
+        content.AnchoredPosition = new Vector2(0, Math.Clamp(offset, 0f, room));
     }
 
     private void OnBack() => CloseAsync().Forget(this, "close");

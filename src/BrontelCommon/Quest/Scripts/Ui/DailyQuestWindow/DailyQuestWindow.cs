@@ -3,6 +3,7 @@ using BrontelCommon.Common;
 using BrontelCommon.Common.Extensions;
 using BrontelCommon.Quest.Scripts.Commads;
 using BrontelCommon.Quest.Scripts.Data;
+using BrontelCommon.Quest.Scripts.Providers;
 using BrontelCommon.Quest.Scripts.Ui;
 using BrontelCommon.Quest.Scripts.Ui.Common;
 using BrontelCommon.Utils;
@@ -28,6 +29,8 @@ public sealed class DailyQuestWindow : BaseWindow
     private EngineEventsBroadcaster? _broadcaster;
     private DailyQuestItemMemoryPool? _pool;
     private IClaimExtraRewardCommand? _claimExtra;
+    private DailyQuestsDataProvider? _dailyQuests;
+    private (RewardData Reward, int Completed, int Total) _extra = (new RewardData(), 0, 0);
     private TimeProvider _time = TimeProvider.System;
     private long _refreshTime;
     private bool _followingTick;
@@ -41,8 +44,10 @@ public sealed class DailyQuestWindow : BaseWindow
     public IReadOnlyList<DailyQuestItem> Items => _items;
 
     [Inject]
-    public void Construct(EngineEventsBroadcaster broadcaster, DailyQuestItemMemoryPool pool, IClaimExtraRewardCommand claimExtra, TimeProvider? time = null)
+    public void Construct(EngineEventsBroadcaster broadcaster, DailyQuestItemMemoryPool pool, IClaimExtraRewardCommand claimExtra,
+        DailyQuestsDataProvider? dailyQuests = null, TimeProvider? time = null)
     {
+        _dailyQuests = dailyQuests;
         _broadcaster = broadcaster;
         _pool = pool;
         _claimExtra = claimExtra;
@@ -61,6 +66,7 @@ public sealed class DailyQuestWindow : BaseWindow
         ReturnRows();
         _refreshTime = data.RefreshTime;
         FollowTick(true);
+        _extra = (data.ExtraReward, data.CompletedQuests, data.QuestItems.Count);
         _extraRewardContainer?.DrawContainer(data.ExtraReward, data.CompletedQuests, data.QuestItems.Count, data.GettingExtraReward);
         var content = _tasksRect?.Content;
         foreach (var row in data.QuestItems)
@@ -92,6 +98,33 @@ public sealed class DailyQuestWindow : BaseWindow
         if (_extraRewardContainer is not null)
         {
             _extraRewardContainer.ClaimExtraReward += OnClaimExtraReward;
+        }
+    }
+
+    /// <summary>Progress reported while the window is open shows at once (the sample's panel stays usable over it).</summary>
+    protected override void Update()
+    {
+        if (_dailyQuests is null)
+        {
+            return;
+        }
+
+        var completed = 0;
+        foreach (var item in _items)
+        {
+            var row = item.Data;
+            if (_dailyQuests.TryGetDailyQuest(row.QuestId, out var saved) && (saved!.Progress != row.Progress || saved.GettingReward != row.IsGettingReward))
+            {
+                item.Draw(row with { Progress = saved.Progress, IsGettingReward = saved.GettingReward });
+            }
+
+            completed += item.Data.Progress >= item.Data.Target ? 1 : 0;
+        }
+
+        if (completed != _extra.Completed && _extraRewardContainer is { } extra)
+        {
+            _extra = _extra with { Completed = completed };
+            extra.DrawContainer(_extra.Reward, completed, _extra.Total, _dailyQuests.IsExtraRewardTaken);
         }
     }
 
