@@ -321,6 +321,23 @@ def rewards():
     }
 
 
+def star(cx, cy, r_out, r_in):
+    points = []
+    for i in range(10):
+        r = r_out if i % 2 == 0 else r_in
+        a = math.pi * (i / 5.0) - math.pi / 2
+        points.append((cx + r * math.cos(a), cy + r * math.sin(a)))
+    return polygon(points)
+
+
+def kit():
+    # The rating prompt's stars: a gold one for chosen, a pale one for not.
+    return {
+        "icon_star": [(star(0.5, 0.53, 0.48, 0.2), "#F57F17"), (star(0.5, 0.53, 0.4, 0.16), "#FFCA28")],
+        "icon_star_empty": [(star(0.5, 0.53, 0.48, 0.2), "#90A4AE"), (star(0.5, 0.53, 0.4, 0.16), "#ECEFF1")],
+    }
+
+
 def slices():
     # White so that an image's colour tints them; the button's darker lower lip reads as depth.
     return {
@@ -334,7 +351,7 @@ def slices():
 
 def main():
     os.makedirs(OUT, exist_ok=True)
-    for name, layers in {**icons(), **skins(), **item_fill(), **rewards()}.items():
+    for name, layers in {**icons(), **skins(), **item_fill(), **rewards(), **kit()}.items():
         write_png(os.path.join(OUT, name + ".png"), 128, render(128, layers))
         print("wrote", name)
     for name, layers in slices().items():

@@ -19,5 +19,6 @@ internal static class DemoScenes
         ["ads"] = AdsDemo.Build,
         ["shop"] = ShopDemo.Build,
         ["quests"] = QuestsDemo.Build,
+        ["rateus"] = RateUsDemo.Build,
     };
 }

@@ -10,6 +10,9 @@ namespace Engine.Platform;
 /// </summary>
 public static class UrlOpener
 {
+    // ENOENT on Unix, ERROR_FILE_NOT_FOUND on Windows: the opener program itself is missing.
+    private const int MissingProgram = 2;
+
     private static IProcessLauncher _launcher = new SystemLauncher();
 
     /// <summary>Opens the link; false (with a log line) when it is refused or the opener cannot start.</summary>
@@ -26,6 +29,12 @@ public static class UrlOpener
         {
             Volatile.Read(ref _launcher).Launch(start);
             return true;
+        }
+        catch (System.ComponentModel.Win32Exception e) when (e.NativeErrorCode == MissingProgram)
+        {
+            // A desktop without a browser opener is the machine's setup, not a fault of the game: one line says so.
+            Log.Warning($"Could not open link '{uri.AbsoluteUri}': {start.FileName} is not installed");
+            return false;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

@@ -65,9 +65,13 @@ public class UrlOpenerTests
         var outer = new Recorder();
         using (UrlOpener.UseLauncher(outer))
         {
+            using (var log = new LogCapture())
             using (UrlOpener.UseLauncher(new Failing()))
             {
                 Assert.False(UrlOpener.Open("https://example.com/"));
+                var line = Assert.Single(log.Entries);
+                Assert.Equal(Engine.Diagnostics.LogLevel.Warning, line.Level);
+                Assert.Contains("is not installed", line.Message);
             }
 
             Assert.True(UrlOpener.Open("https://example.com/"));
