@@ -1,6 +1,7 @@
 using BrontelCommon.Quest.Scripts.Commads;
 using BrontelCommon.Quest.Scripts.Example;
 using BrontelCommon.Quest.Scripts.Ui.AchievementsUi;
+using BrontelCommon.Tests.Support;
 using BrontelCommon.UserProfile;
 using Quests.Config;
 using Quests.Ui.DailyQuestWindow;
@@ -16,6 +17,7 @@ public sealed class QuestRewardTests
     {
         // No achievement listens for its own completion here: reporting it must not fail the claim.
         var achievement = QuestStage.Task(1, EventType.TestType, [5, 10], [7, 11]);
+        using var log = new LogCapture();
         using var stage = new QuestStage(new AchievementsConfig { TasksData = [achievement] }, QuestStage.DailyOf(Day));
 
         Log(stage, EventType.TestType, 5);
@@ -40,11 +42,41 @@ public sealed class QuestRewardTests
         Assert.True(row._completeAchievementRoot!.ActiveSelf);
         Assert.True(row._disabledProgress!.GameObject.ActiveSelf);
         Assert.Equal("10/10", row._disabledProgress.ScoreLabel!.Value);
+        Assert.DoesNotContain(log.Errors, e => e.Contains("Not found achievement", StringComparison.Ordinal));
 
         Log(stage, EventType.TestType, 20);
         row = Reopen(stage);
         Assert.False(row._claimButton!.GameObject.ActiveSelf);
         Assert.Equal(18, stage.Coins);
+    }
+
+    [Fact]
+    public void Events_reach_daily_tasks_without_an_achievement_of_their_kind_parameters_pick_their_tasks_and_rewrites_set_the_value()
+    {
+        var picked = QuestStage.Task(2, EventType.TestType, [3], [1]);
+        picked.TriggerData.Parameters = [42];
+        var rewrite = QuestStage.Task(12, EventType.TestType, [9], [1]);
+        rewrite.TriggerData.Rewrite = true;
+        var achievements = new AchievementsConfig { TasksData = [QuestStage.Task(1, EventType.TestType, [9], [1]), picked] };
+        var daily = QuestStage.DailyOf(Day, QuestStage.Task(10, EventType.TestType1, [2], [1]), rewrite);
+        using var stage = new QuestStage(achievements, daily);
+        var saved = stage.AchievementsData.Achievements;
+
+        stage.Events.LogEvent(EventType.TestType1);
+        stage.Events.LogEventWithParameter(EventType.TestType1, 7);
+        Assert.Equal(1, stage.DailyData.ActiveQuests[10].Progress);
+        Assert.Empty(saved);
+
+        stage.Events.LogEventWithParameter(EventType.TestType, 5);
+        Assert.Empty(saved);
+        stage.Events.LogEventWithParameter(EventType.TestType, 42);
+        Assert.Equal(1, saved[2].Value);
+        Assert.False(saved.ContainsKey(1));
+
+        stage.Events.LogEventWithValue(EventType.TestType, 7);
+        stage.Events.LogEventWithValue(EventType.TestType, 3);
+        Assert.Equal(10, saved[1].Value);
+        Assert.Equal(3, stage.DailyData.ActiveQuests[12].Progress);
     }
 
     [Fact]
