@@ -37,6 +37,9 @@ public sealed class TestHttpServer : IDisposable
 
     public int Requests => Volatile.Read(ref _requests);
 
+    /// <summary>How long each answer waits before it is sent (an answer past a client's time limit).</summary>
+    public TimeSpan Delay { get; set; }
+
     /// <summary>The bodies of the requests so far, in arrival order.</summary>
     public IReadOnlyList<string> Bodies => [.. _bodies];
 
@@ -69,12 +72,37 @@ public sealed class TestHttpServer : IDisposable
             }
 
             var (status, body) = _script(Interlocked.Increment(ref _requests) - 1);
+            if (Delay > TimeSpan.Zero)
+            {
+                // A slow answer holds up no other request.
+                _ = AnswerAsync(context, status, body, Delay);
+            }
+            else
+            {
+                await AnswerAsync(context, status, body, TimeSpan.Zero);
+            }
+        }
+    }
+
+    private static async Task AnswerAsync(HttpListenerContext context, int status, string body, TimeSpan delay)
+    {
+        try
+        {
+            if (delay > TimeSpan.Zero)
+            {
+                await Task.Delay(delay);
+            }
+
             var bytes = Encoding.UTF8.GetBytes(body);
             context.Response.StatusCode = status;
             context.Response.ContentType = "application/json";
             context.Response.ContentLength64 = bytes.Length;
             await context.Response.OutputStream.WriteAsync(bytes);
             context.Response.Close();
+        }
+        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException or IOException)
+        {
+            // The client gave up or the server stopped meanwhile.
         }
     }
 
