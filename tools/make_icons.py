@@ -346,6 +346,9 @@ def slices():
             (rounded_box(0.0, 0.06, 1.0, 1.0, 0.34), "#B8B8B8"),
             (rounded_box(0.0, 0.0, 1.0, 0.9, 0.34), "#FFFFFF"),
         ],
+        # The two tracks of a sliding switch, coloured: the switch swaps them rather than tinting one.
+        "toggle_on": [(rounded_box(0.0, 0.0, 1.0, 1.0, 0.5), "#43A047")],
+        "toggle_off": [(rounded_box(0.0, 0.0, 1.0, 1.0, 0.5), "#B0BEC5")],
     }
 
 
@@ -358,7 +361,8 @@ def main():
         write_png(os.path.join(OUT, name + ".png"), 64, render(64, layers))
         print("wrote", name)
     atlas = {
-        "borders": {"panel_rounded": [24, 24, 24, 24], "button": [24, 28, 24, 24]},
+        "borders": {"panel_rounded": [24, 24, 24, 24], "button": [24, 28, 24, 24],
+                    "toggle_on": [30, 30, 30, 30], "toggle_off": [30, 30, 30, 30]},
         "aliases": {"coins_icon": "icon_coins", "money_icon": "icon_money", "logs_icon": "icon_logs"},
     }
     with open(os.path.join(OUT, "atlas.json"), "w") as f:

@@ -56,16 +56,19 @@ public sealed class RateUsGateTests : IDisposable
     }
 
     [Fact]
-    public void The_base_service_answers_true_at_once_to_both()
+    public async Task The_base_service_answers_true_at_once_to_both()
     {
         var plain = new RateUsService(_config, new GameLevelCounterProvider(_saves));
+        var tried = plain.TryShowNativeDialog();
+        var forced = plain.ForceRequestShow();
 
-        Assert.True(plain.TryShowNativeDialog() is { IsCompletedSuccessfully: true } t && t.GetAwaiter().GetResult());
-        Assert.True(plain.ForceRequestShow() is { IsCompletedSuccessfully: true } f && f.GetAwaiter().GetResult());
+        Assert.True(tried.IsCompleted && forced.IsCompleted);
+        Assert.True(await tried);
+        Assert.True(await forced);
     }
 
     [Fact]
-    public void A_closed_gate_answers_false_without_a_card_and_an_open_one_shows_the_card_and_records_the_rating()
+    public async Task A_closed_gate_answers_false_without_a_card_and_an_open_one_shows_the_card_and_records_the_rating()
     {
         _saves.GetData<UserData>().Level = 4;
         var closed = _service.TryShowNativeDialog();
@@ -81,18 +84,18 @@ public sealed class RateUsGateTests : IDisposable
         _main.Host.Tap(card.SubmitButton);
 
         Assert.True(RunUntil(() => shown.IsCompleted));
-        Assert.True(shown.IsCompletedSuccessfully && shown.GetAwaiter().GetResult());
+        Assert.True(await shown);
         Assert.Equal("rated 4 of 5", Preferences.GetString(ReviewManager.OutcomeKey));
         Assert.Null(_reviews.Card);
     }
 
     [Fact]
-    public void A_failed_request_answers_false_and_every_launch_asks_for_a_fresh_ticket()
+    public async Task A_failed_request_answers_false_and_every_launch_asks_for_a_fresh_ticket()
     {
         _reviews.RequestError = ReviewErrorCode.PlayStoreNotFound;
         var failed = _service.ForceRequestShow();
         Assert.True(RunUntil(() => failed.IsCompleted));
-        Assert.False(failed.GetAwaiter().GetResult());
+        Assert.False(await failed);
         Assert.Null(_reviews.Card);
 
         _reviews.RequestError = null;
@@ -102,7 +105,7 @@ public sealed class RateUsGateTests : IDisposable
             Assert.True(RunUntil(() => _reviews.Card is not null));
             _main.Host.Tap(_reviews.Card!.NotNowButton);
             Assert.True(RunUntil(() => launch.IsCompleted));
-            Assert.True(launch.GetAwaiter().GetResult());
+            Assert.True(await launch);
         }
 
         Assert.Equal("dismissed", Preferences.GetString(ReviewManager.OutcomeKey));

@@ -149,6 +149,7 @@ public sealed class StartupFlowTests : IDisposable
     [Fact]
     public void The_no_ads_window_closes_on_a_tap_anywhere_on_it()
     {
+        Support.ConsentGiven.Store();
         Boot();
         Assert.True(RunUntil(() => Windows() is { TopWindow: MainScreenWindowController }), "the main screen never showed");
         var windows = Windows()!;

@@ -2,6 +2,7 @@ using Analytics;
 using Core;
 using Core.Atlases;
 using Core.Controllers;
+using Core.GeoLocation;
 using Core.ObjectFactory;
 using Core.Services;
 using Core.Scenes;
@@ -35,6 +36,7 @@ public sealed class ProjectMonoInstaller : MonoInstaller
         Container.Bind<ResourceWidgetDataProvider>().AsTransient();
         Container.Bind<EventFlusher>().AsTransient();
         Container.Bind<EventBuffer>().AsTransient();
+        Container.Bind<GeolocationChecker>().AsSingle();
         Container.BindInterfacesTo<QualityController>().AsSingle().NonLazy();
         BindSettingsServices();
         Container.BindInterfacesTo<ObjectsFactory>().AsSingle();

@@ -76,6 +76,8 @@ public sealed class FirebaseService : IInitializable
         _sdk.SetCrashlyticsCollectionEnabled(true);
     }
 
+    public void SetAnalyticsCollectionEnabled(bool enabled) => _sdk.SetAnalyticsCollectionEnabled(enabled);
+
     public void LogEvent(string eventName, FirebaseParameter[] parameters) => _sdk.LogEvent(eventName, [.. parameters]);
 
     private async Task WatchDependencies(SynchronizationContext main)

@@ -14,6 +14,12 @@ public interface IAnalyticsNetwork : IAnalytics
     void Init();
 }
 
+/// <summary>A network that follows the player's choice to share analytics data: while it is off, nothing is sent.</summary>
+public interface IDataSharingNetwork
+{
+    void SetDataSharing(bool enabled);
+}
+
 /// <summary>The service every event of the game goes through: it adds the common parameters and fans out.</summary>
 public interface IAnalyticsService : IAnalyticsNetwork
 {

@@ -45,8 +45,16 @@ public class AmplitudeSdk
         IsInitialized = true;
     }
 
+    /// <summary>An opted-out SDK sends and records no event.</summary>
+    public void SetOptOut(bool optOut) => _log.SetCollecting("setOptOut", !optOut);
+
     public void LogEvent(string eventName, IDictionary<string, object> parameters)
     {
+        if (!_log.Collecting)
+        {
+            return;
+        }
+
         _log.Write("logEvent", eventName, parameters!);
         _uploader?.Enqueue(eventName, parameters);
     }

@@ -37,10 +37,25 @@ public sealed class AnalyticsEventLog
     /// <summary>The file that the last rotation set aside.</summary>
     public string PreviousFilePath => Path.ChangeExtension(FilePath, ".1" + Extension);
 
+    /// <summary>False while the player does not share analytics data: events are dropped, other calls still recorded.</summary>
+    public bool Collecting { get; private set; } = true;
+
+    /// <summary>Records the SDK's data-collection call and follows it.</summary>
+    public void SetCollecting(string call, bool enabled)
+    {
+        Collecting = enabled;
+        Write(call, details: [new("collecting", enabled ? "true" : "false")]);
+    }
+
     /// <summary>Records one SDK call: an event with its parameters, or a call such as "init" with its details.</summary>
     public void Write(string call, string? eventName = null, IEnumerable<KeyValuePair<string, object?>>? parameters = null,
         IEnumerable<KeyValuePair<string, string>>? details = null)
     {
+        if (eventName is not null && !Collecting)
+        {
+            return;
+        }
+
         string line;
         try
         {

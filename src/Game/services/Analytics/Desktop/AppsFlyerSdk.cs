@@ -46,6 +46,9 @@ public class AppsFlyerSdk(AnalyticsEventLog log)
         log.Write("startSDK");
     }
 
+    /// <summary>A stopped SDK sends no event.</summary>
+    public void Stop(bool isStopped) => log.SetCollecting("stop", !isStopped);
+
     public void SendEvent(string eventName, Dictionary<string, string> values) =>
         log.Write("sendEvent", eventName, values.Select(pair => new KeyValuePair<string, object?>(pair.Key, pair.Value)));
 

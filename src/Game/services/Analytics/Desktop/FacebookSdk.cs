@@ -35,6 +35,8 @@ public class FacebookSdk(AnalyticsEventLog log)
         log.Write("activateApp");
     }
 
+    public void SetDataCollectionEnabled(bool enabled) => log.SetCollecting("setDataCollectionEnabled", enabled);
+
     public void LogAppEvent(string eventName, float? valueToSum, IDictionary<string, object> parameters)
     {
         if (!IsInitialized)

@@ -50,6 +50,8 @@ public class FirebaseSdk(AnalyticsEventLog log)
         log.Write("crashlyticsCollection", details: [new("enabled", enabled ? "true" : "false")]);
     }
 
+    public void SetAnalyticsCollectionEnabled(bool enabled) => log.SetCollecting("setAnalyticsCollectionEnabled", enabled);
+
     public void LogEvent(string eventName, params FirebaseParameter[] parameters) =>
         log.Write("logEvent", eventName, parameters.Select(p => new KeyValuePair<string, object?>(p.Name, p.Value)));
 }

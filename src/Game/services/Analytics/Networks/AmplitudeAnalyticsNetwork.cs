@@ -3,7 +3,7 @@ using Analytics.Desktop;
 namespace Analytics;
 
 /// <summary>Amplitude, pointed at the maker's own event-collection endpoint.</summary>
-public sealed class AmplitudeAnalyticsNetwork : IAnalyticsNetwork
+public sealed class AmplitudeAnalyticsNetwork : IAnalyticsNetwork, IDataSharingNetwork
 {
     private readonly AmplitudeSdk _sdk;
     private readonly string _releaseUrl;
@@ -26,6 +26,8 @@ public sealed class AmplitudeAnalyticsNetwork : IAnalyticsNetwork
         _sdk.TrackSessionEvents(true);
         _sdk.Init(_releaseUrl, _apiKeyAndroid);
     }
+
+    public void SetDataSharing(bool enabled) => _sdk.SetOptOut(!enabled);
 
     public void Track(string eventName, Dictionary<string, object>? parameters, int mask)
     {

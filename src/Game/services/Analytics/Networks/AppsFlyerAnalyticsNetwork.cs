@@ -8,7 +8,7 @@ namespace Analytics;
 /// The AppsFlyer attribution SDK. Ordinary events do not go to it: it gets only the day-one event as a native
 /// event with text values, and the user-acquisition milestones, which go to the SDK directly.
 /// </summary>
-public sealed class AppsFlyerAnalyticsNetwork(AppsFlyerSdk sdk, AnalyticsSettings settings) : IAnalyticsNetwork
+public sealed class AppsFlyerAnalyticsNetwork(AppsFlyerSdk sdk, AnalyticsSettings settings) : IAnalyticsNetwork, IDataSharingNetwork
 {
 #if DEBUG
     private const bool IsDebugBuild = true;
@@ -34,6 +34,8 @@ public sealed class AppsFlyerAnalyticsNetwork(AppsFlyerSdk sdk, AnalyticsSetting
         PrepareNetwork(sdk, settings);
         sdk.StartSdk();
     }
+
+    public void SetDataSharing(bool enabled) => sdk.Stop(!enabled);
 
     public void Track(string eventName, Dictionary<string, object>? parameters, int mask)
     {

@@ -6,7 +6,7 @@ namespace Analytics;
 
 /// <summary>Facebook: events wait in a buffer until the SDK has initialised; every return from pause
 /// re-activates the app.</summary>
-public sealed class FacebookAnalyticsNetwork : IAnalyticsNetwork
+public sealed class FacebookAnalyticsNetwork : IAnalyticsNetwork, IDataSharingNetwork
 {
     private readonly FacebookSdk _sdk;
     private readonly EventBuffer _buffer;
@@ -35,6 +35,8 @@ public sealed class FacebookAnalyticsNetwork : IAnalyticsNetwork
             _monoEventsBroadcaster.ApplicationPause += OnApplicationPause;
         }
     }
+
+    public void SetDataSharing(bool enabled) => _sdk.SetDataCollectionEnabled(enabled);
 
     public void Track(string eventName, Dictionary<string, object>? parameters, int mask)
     {

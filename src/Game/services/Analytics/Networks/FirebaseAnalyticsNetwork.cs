@@ -5,7 +5,7 @@ namespace Analytics;
 
 /// <summary>Firebase Analytics: typed parameters (booleans and other types are left out); events wait in a buffer
 /// until the Firebase service reports ready.</summary>
-public sealed class FirebaseAnalyticsNetwork : IAnalyticsNetwork
+public sealed class FirebaseAnalyticsNetwork : IAnalyticsNetwork, IDataSharingNetwork
 {
     private readonly EventBuffer _buffer;
     private readonly FirebaseService _service;
@@ -29,6 +29,8 @@ public sealed class FirebaseAnalyticsNetwork : IAnalyticsNetwork
             _service.OnInitialize += FlushFirebaseEvents;
         }
     }
+
+    public void SetDataSharing(bool enabled) => _service.SetAnalyticsCollectionEnabled(enabled);
 
     public void Track(string eventName, Dictionary<string, object>? parameters, int mask)
     {
