@@ -22,7 +22,7 @@ internal sealed class ConsentStage : IDisposable
 
     /// <param name="consentUrl">The consent server's address ("" for none).</param>
     /// <param name="stored">The flags an earlier start left in the preferences.</param>
-    /// <param name="waitTime">The request's give-up time in seconds.</param>
+    /// <param name="_waitTime">The request's give-up time in seconds.</param>
     /// <param name="networks">The analytics networks the choices reach.</param>
     public ConsentStage(string consentUrl, Action<IDataStorage>? stored = null, float waitTime = 5f, IReadOnlyList<IAnalyticsNetwork>? networks = null)
     {
@@ -31,11 +31,11 @@ internal sealed class ConsentStage : IDisposable
         ContentCatalog.Open(ContentCatalog.FindFolder() ?? throw new InvalidOperationException("no content folder"));
         Resources.Load<GdprLinksSettings>(GdprLinksSettings.ResourcePath).ProdCheckServerURL = consentUrl;
         ContentCatalog.Current.AddFile("tests/consent_root.json", $$"""
-            { "name": "Consent", "components": [ { "type": "GdprRoot", "waitTime": {{waitTime.ToString(System.Globalization.CultureInfo.InvariantCulture)}},
-              "gdprLinksSettings": { "$asset": "Common/GdprLinksSettings.json" },
-              "offlineCountryLimitations": { "$asset": "Common/OfflineCountryLimitations.json" },
-              "gdprInterfaceViewReference": { "$template": "templates/ui/consent_dialog.json" },
-              "privacySettingsWindowViewReference": { "$template": "templates/ui/privacy_settings_window.json" } } ] }
+            { "name": "Consent", "components": [ { "type": "GdprRoot", "_waitTime": {{waitTime.ToString(System.Globalization.CultureInfo.InvariantCulture)}},
+              "_gdprLinksSettings": { "$asset": "Common/GdprLinksSettings.json" },
+              "_offlineCountryLimitations": { "$asset": "Common/OfflineCountryLimitations.json" },
+              "_gdprInterfaceViewReference": { "$template": "templates/ui/consent_dialog.json" },
+              "_privacySettingsWindowViewReference": { "$template": "templates/ui/privacy_settings_window.json" } } ] }
             """);
         Networks = networks ?? [Analytics];
         Root = Build();

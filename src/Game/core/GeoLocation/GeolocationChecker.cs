@@ -13,9 +13,9 @@ public sealed class GeolocationChecker
 {
     public const string NotAvailable = GeolocationManager.NotAvailable;
 
-    private readonly GeolocationManager geolocationManager;
-    private readonly Func<bool> isOnline;
-    private GeoData? currentData;
+    private readonly GeolocationManager _geolocationManager;
+    private readonly Func<bool> _isOnline;
+    private GeoData? _currentData;
 
     [Inject]
     public GeolocationChecker(GeolocationManager geolocationManager)
@@ -27,30 +27,30 @@ public sealed class GeolocationChecker
     /// <param name="isOnline">Whether the platform reports a network at all; without one no request is sent.</param>
     public GeolocationChecker(GeolocationManager geolocationManager, Func<bool> isOnline)
     {
-        this.geolocationManager = geolocationManager;
-        this.isOnline = isOnline;
+        _geolocationManager = geolocationManager;
+        _isOnline = isOnline;
     }
 
     /// <summary>The country and its code; never faults.</summary>
     public async Task<GeoData> GetData()
     {
-        if (currentData is not null)
+        if (_currentData is not null)
         {
-            return currentData;
+            return _currentData;
         }
 
-        if (!isOnline())
+        if (!_isOnline())
         {
             return GeoData.NotAvailable();
         }
 
-        var answer = await geolocationManager.GetIpGeoData().RequestGeoDataAsync();
+        var answer = await _geolocationManager.GetIpGeoData().RequestGeoDataAsync();
         if (answer is null)
         {
             return GeoData.NotAvailable();
         }
 
-        return currentData = new GeoData
+        return _currentData = new GeoData
         {
             country = answer.Country ?? NotAvailable,
             countryCode = answer.CountryCode ?? "",

@@ -10,16 +10,16 @@ namespace GDPR;
 /// </summary>
 public sealed class GdprController : IDisposable
 {
-    private readonly GdprModel gdprModel;
-    private readonly WWWTask wwwTask;
-    private readonly GdprLinksSettings settings;
-    private TaskCompletionSource<bool> showGdprDialogCompletionSource = new();
+    private readonly GdprModel _gdprModel;
+    private readonly WWWTask _wwwTask;
+    private readonly GdprLinksSettings _settings;
+    private TaskCompletionSource<bool> _showGdprDialogCompletionSource = new();
 
     public GdprController(GdprModel model, WWWTask wwwTask, GdprLinksSettings settings, AnalyticsEventDispatcher hub)
     {
-        gdprModel = model;
-        this.wwwTask = wwwTask;
-        this.settings = settings;
+        _gdprModel = model;
+        _wwwTask = wwwTask;
+        _settings = settings;
         Hub = hub;
     }
 
@@ -31,94 +31,94 @@ public sealed class GdprController : IDisposable
 
     public AnalyticsEventDispatcher Hub { get; }
 
-    public GdprModel Model => gdprModel;
+    public GdprModel Model => _gdprModel;
 
     /// <summary>Whether the dialog must show; pending until the check has decided.</summary>
-    public Task<bool> ShowGdprDialog => showGdprDialogCompletionSource.Task;
+    public Task<bool> ShowGdprDialog => _showGdprDialogCompletionSource.Task;
 
     /// <summary>The player has answered the dialog, so the privacy window has choices to change.</summary>
-    public bool SettingsAvailable => gdprModel.DialogShown && gdprModel.AcceptPrivacyPolicy;
+    public bool SettingsAvailable => _gdprModel.DialogShown && _gdprModel.AcceptPrivacyPolicy;
 
     public void Initialize()
     {
-        gdprModel.ShareAdvertisementDataChanged += OnShareAdvertisementDataChanged;
-        gdprModel.ShareAnalyticsDataChanged += OnShareAnalyticsDataChanged;
-        gdprModel.PrivacyPolicyAccepted += OnPrivacyPolicyAccepted;
+        _gdprModel.ShareAdvertisementDataChanged += OnShareAdvertisementDataChanged;
+        _gdprModel.ShareAnalyticsDataChanged += OnShareAnalyticsDataChanged;
+        _gdprModel.PrivacyPolicyAccepted += OnPrivacyPolicyAccepted;
     }
 
     public void Dispose()
     {
-        gdprModel.ShareAdvertisementDataChanged -= OnShareAdvertisementDataChanged;
-        gdprModel.ShareAnalyticsDataChanged -= OnShareAnalyticsDataChanged;
-        gdprModel.PrivacyPolicyAccepted -= OnPrivacyPolicyAccepted;
+        _gdprModel.ShareAdvertisementDataChanged -= OnShareAdvertisementDataChanged;
+        _gdprModel.ShareAnalyticsDataChanged -= OnShareAnalyticsDataChanged;
+        _gdprModel.PrivacyPolicyAccepted -= OnPrivacyPolicyAccepted;
     }
 
     public Task<bool> GetGdprState()
     {
-        showGdprDialogCompletionSource = new TaskCompletionSource<bool>();
-        var shown = showGdprDialogCompletionSource.Task;
-        if (gdprModel.FirstRun)
+        _showGdprDialogCompletionSource = new TaskCompletionSource<bool>();
+        var shown = _showGdprDialogCompletionSource.Task;
+        if (_gdprModel.FirstRun)
         {
-            wwwTask.WebRequest(settings.ProdCheckServerURL, OnPrivacyPolicyResponse);
+            _wwwTask.WebRequest(_settings.ProdCheckServerURL, OnPrivacyPolicyResponse);
             return shown;
         }
 
-        if (gdprModel.OfflineAccept)
+        if (_gdprModel.OfflineAccept)
         {
-            wwwTask.WebRequest(settings.ProdCheckServerURL, OnUserZoneResponse);
+            _wwwTask.WebRequest(_settings.ProdCheckServerURL, OnUserZoneResponse);
         }
 
-        if (gdprModel.DialogShown && gdprModel.AcceptPrivacyPolicy)
+        if (_gdprModel.DialogShown && _gdprModel.AcceptPrivacyPolicy)
         {
-            showGdprDialogCompletionSource.TrySetResult(false);
-            RaiseValueSet(gdprModel.ShareAdvertisementData, gdprModel.ShareAnalyticsAndSupportData);
+            _showGdprDialogCompletionSource.TrySetResult(false);
+            RaiseValueSet(_gdprModel.ShareAdvertisementData, _gdprModel.ShareAnalyticsAndSupportData);
             return shown;
         }
 
-        wwwTask.WebRequest(settings.ProdCheckServerURL, OnPrivacyPolicyResponse);
+        _wwwTask.WebRequest(_settings.ProdCheckServerURL, OnPrivacyPolicyResponse);
         return shown;
     }
 
     /// <summary>The dialog's confirm: the two choices, then the acceptance, which tells every listener.</summary>
     public void AcceptPrivacyPolicy(bool shareAdvertisementData, bool shareAnalyticsData)
     {
-        gdprModel.ShareAdvertisementData = shareAdvertisementData;
-        gdprModel.ShareAnalyticsAndSupportData = shareAnalyticsData;
-        gdprModel.AcceptPrivacyPolicy = true;
+        _gdprModel.ShareAdvertisementData = shareAdvertisementData;
+        _gdprModel.ShareAnalyticsAndSupportData = shareAnalyticsData;
+        _gdprModel.AcceptPrivacyPolicy = true;
     }
 
     private void OnPrivacyPolicyResponse(GdprResponse response)
     {
         if (response.dialogType is null or "none")
         {
-            if (gdprModel.DialogShown)
+            if (_gdprModel.DialogShown)
             {
-                RaiseValueSet(gdprModel.ShareAdvertisementData, gdprModel.ShareAnalyticsAndSupportData);
+                RaiseValueSet(_gdprModel.ShareAdvertisementData, _gdprModel.ShareAnalyticsAndSupportData);
             }
             else
             {
                 RaiseValueSet(true, true);
             }
 
-            showGdprDialogCompletionSource.TrySetResult(false);
+            _showGdprDialogCompletionSource.TrySetResult(false);
             return;
         }
 
         if (response.country != "none")
         {
-            gdprModel.DialogShown = true;
-            gdprModel.MinAge = response.minAge;
-            gdprModel.OfflineAccept = response.offline;
+            _gdprModel.DialogShown = true;
+            _gdprModel.MinAge = response.minAge;
+            _gdprModel.OfflineAccept = response.offline;
             if (!response.offline)
             {
-                gdprModel.UserZone = response.dialogType;
+                _gdprModel.UserZone = response.dialogType;
             }
 
-            showGdprDialogCompletionSource.TrySetResult(true);
+            _showGdprDialogCompletionSource.TrySetResult(true);
             return;
         }
 
-        showGdprDialogCompletionSource.TrySetResult(false);
+        _showGdprDialogCompletionSource.TrySetResult(false);
     }
 
     private void OnUserZoneResponse(GdprResponse response)
@@ -128,8 +128,8 @@ public sealed class GdprController : IDisposable
             return;
         }
 
-        gdprModel.UserZone = response.dialogType;
-        gdprModel.OfflineAccept = false;
+        _gdprModel.UserZone = response.dialogType;
+        _gdprModel.OfflineAccept = false;
         TrackAcceptPrivacyPolicy();
     }
 
@@ -143,14 +143,14 @@ public sealed class GdprController : IDisposable
 
     private void TrackAcceptPrivacyPolicy()
     {
-        if (gdprModel.OfflineAccept)
+        if (_gdprModel.OfflineAccept)
         {
             return;
         }
 
-        Hub.InvokePrivacyPolicyAccepted(gdprModel.UserZone);
-        Hub.InvokePrivacySettingsSaved(gdprModel.UserZone, AnalyticsEventDispatcher.SourcePopup,
-            gdprModel.ShareAdvertisementData, gdprModel.ShareAnalyticsAndSupportData);
+        Hub.InvokePrivacyPolicyAccepted(_gdprModel.UserZone);
+        Hub.InvokePrivacySettingsSaved(_gdprModel.UserZone, AnalyticsEventDispatcher.SourcePopup,
+            _gdprModel.ShareAdvertisementData, _gdprModel.ShareAnalyticsAndSupportData);
     }
 
     private void RaiseValueSet(bool shareAdvertisementData, bool shareAnalyticsData)

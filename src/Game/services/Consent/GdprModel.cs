@@ -15,7 +15,7 @@ public sealed class GdprModel(IDataStorage storage)
     public const string ZONE_KEY = "Zone";
     public const string OFFLINE_KEY = "Offline";
 
-    private Action<bool, bool> _privacyPolicyAccepted = (_, _) => { };
+    private Action<bool, bool>? _privacyPolicyAccepted;
 
     public event Action<bool, bool> PrivacyPolicyAccepted
     {
@@ -64,7 +64,7 @@ public sealed class GdprModel(IDataStorage storage)
         set
         {
             storage.SetBool(ACCEPT_PRIVACY_POLICY_KEY, value);
-            _privacyPolicyAccepted(ShareAdvertisementData, ShareAnalyticsAndSupportData);
+            _privacyPolicyAccepted?.Invoke(ShareAdvertisementData, ShareAnalyticsAndSupportData);
         }
     }
 

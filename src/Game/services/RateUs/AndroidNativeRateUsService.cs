@@ -13,8 +13,8 @@ public sealed class AndroidNativeRateUsService : RateUsService, IInitializable, 
 {
     private readonly Func<ReviewManager> _createReviewManager;
     private readonly CancellationTokenSource _life = new();
-    private ReviewManager? reviewManager;
-    private PlayReviewInfo? playReviewInfo;
+    private ReviewManager? _reviewManager;
+    private PlayReviewInfo? _playReviewInfo;
 
     [Inject]
     public AndroidNativeRateUsService(RateUsRemoteConfig config, GameLevelCounterProvider levelCounter,
@@ -27,9 +27,9 @@ public sealed class AndroidNativeRateUsService : RateUsService, IInitializable, 
         : base(config, levelCounter) =>
         _createReviewManager = createReviewManager;
 
-    public ReviewManager? ReviewManager => reviewManager;
+    public ReviewManager? ReviewManager => _reviewManager;
 
-    public void Initialize() => reviewManager ??= _createReviewManager();
+    public void Initialize() => _reviewManager ??= _createReviewManager();
 
     public override Task<bool> TryShowNativeDialog() => RateUsAllowed() ? LaunchReview() : Task.FromResult(false);
 
@@ -43,7 +43,7 @@ public sealed class AndroidNativeRateUsService : RateUsService, IInitializable, 
 
     private async Task<bool> Request()
     {
-        var manager = reviewManager ?? throw new InvalidOperationException("AndroidNativeRateUsService used before Initialize");
+        var manager = _reviewManager ?? throw new InvalidOperationException("AndroidNativeRateUsService used before Initialize");
         Log("Rate-Us requestFlowOperation");
         var request = manager.RequestReviewFlow();
         while (!request.IsDone)
@@ -59,7 +59,7 @@ public sealed class AndroidNativeRateUsService : RateUsService, IInitializable, 
         }
 
         Log("Rate-Us requestFlowOperation no error");
-        playReviewInfo = request.GetResult();
+        _playReviewInfo = request.GetResult();
         return true;
     }
 
@@ -71,13 +71,13 @@ public sealed class AndroidNativeRateUsService : RateUsService, IInitializable, 
         }
 
         Log("Rate-Us launchFlowOperation");
-        var launch = reviewManager!.LaunchReviewFlow(playReviewInfo);
+        var launch = _reviewManager!.LaunchReviewFlow(_playReviewInfo);
         while (!launch.IsDone)
         {
             await Wait.NextFrame(_life.Token);
         }
 
-        playReviewInfo = null;
+        _playReviewInfo = null;
         Log("Rate-Us launchFlowOperation done");
         if (launch.Error != ReviewErrorCode.NoError)
         {

@@ -9,7 +9,7 @@ namespace GDPR;
 public sealed class PrivacySettingsWindowController(GdprModel gdprModel, GdprLinksSettings gdprLinksSettings,
     PrivacySettingsWindowView view, Transform mainCanvas)
 {
-    private Action? settingChanged;
+    private Action? _settingChanged;
 
     public PrivacySettingsWindowView View => view;
 
@@ -26,7 +26,7 @@ public sealed class PrivacySettingsWindowController(GdprModel gdprModel, GdprLin
 
     public void Show(Action? changed)
     {
-        settingChanged = changed;
+        _settingChanged = changed;
         view.GameObject.SetActive(true);
         view.Transform.SetParent(mainCanvas, false);
         view.Transform.SetAsLastSibling();
@@ -63,14 +63,14 @@ public sealed class PrivacySettingsWindowController(GdprModel gdprModel, GdprLin
     {
         gdprModel.ShareAdvertisementDataNotify = view.ShareAdvertisementDataToggle.IsOn;
         gdprModel.ShareAnalyticsAndSupportDataNotify = view.ShareAnalyticsAndSupportDataToggle.IsOn;
-        settingChanged?.Invoke();
+        _settingChanged?.Invoke();
     }
 
     private void HideConfirmation() => view.ConfirmationScreen.SetActive(false);
 
     private void Close()
     {
-        settingChanged = null;
+        _settingChanged = null;
         view.GameObject.SetActive(false);
     }
 }

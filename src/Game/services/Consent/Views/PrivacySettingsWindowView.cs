@@ -7,33 +7,33 @@ namespace GDPR;
 /// <summary>The privacy window: the two sharing choices with their partner lists, and a confirmation screen.</summary>
 public sealed class PrivacySettingsWindowView : Component
 {
-    [SerializeField] private GameObject? confirmationScreen;
-    [SerializeField] private CustomToggle? shareAdvertisementDataToggle;
-    [SerializeField] private CustomToggle? shareAnalyticsAndSupportDataToggle;
-    [SerializeField] private Text? adsPartnersLinks;
-    [SerializeField] private Text? analyticsPartnersLinks;
-    [SerializeField] private Button? saveMyChoicesButton;
-    [SerializeField] private Button? backToSettingsButton;
-    [SerializeField] private Button? backToChoicesButton;
-    [SerializeField] private Button? confirmChangesButton;
+    [SerializeField] private GameObject? _confirmationScreen;
+    [SerializeField] private CustomToggle? _shareAdvertisementDataToggle;
+    [SerializeField] private CustomToggle? _shareAnalyticsAndSupportDataToggle;
+    [SerializeField] private Text? _adsPartnersLinks;
+    [SerializeField] private Text? _analyticsPartnersLinks;
+    [SerializeField] private Button? _saveMyChoicesButton;
+    [SerializeField] private Button? _backToSettingsButton;
+    [SerializeField] private Button? _backToChoicesButton;
+    [SerializeField] private Button? _confirmChangesButton;
 
-    public GameObject ConfirmationScreen => Require(confirmationScreen);
+    public GameObject ConfirmationScreen => Require(_confirmationScreen);
 
-    public CustomToggle ShareAdvertisementDataToggle => Require(shareAdvertisementDataToggle);
+    public CustomToggle ShareAdvertisementDataToggle => Require(_shareAdvertisementDataToggle);
 
-    public CustomToggle ShareAnalyticsAndSupportDataToggle => Require(shareAnalyticsAndSupportDataToggle);
+    public CustomToggle ShareAnalyticsAndSupportDataToggle => Require(_shareAnalyticsAndSupportDataToggle);
 
-    public Text AdsPartnersLinks => Require(adsPartnersLinks);
+    public Text AdsPartnersLinks => Require(_adsPartnersLinks);
 
-    public Text AnalyticsPartnersLinks => Require(analyticsPartnersLinks);
+    public Text AnalyticsPartnersLinks => Require(_analyticsPartnersLinks);
 
-    public Button SaveMyChoicesButton => Require(saveMyChoicesButton);
+    public Button SaveMyChoicesButton => Require(_saveMyChoicesButton);
 
-    public Button BackToSettingsButton => Require(backToSettingsButton);
+    public Button BackToSettingsButton => Require(_backToSettingsButton);
 
-    public Button BackToChoicesButton => Require(backToChoicesButton);
+    public Button BackToChoicesButton => Require(_backToChoicesButton);
 
-    public Button ConfirmChangesButton => Require(confirmChangesButton);
+    public Button ConfirmChangesButton => Require(_confirmChangesButton);
 
     private T Require<T>(T? value) where T : class =>
         value ?? throw new InvalidOperationException($"{nameof(PrivacySettingsWindowView)} on '{GameObject.Name}' misses a reference");
