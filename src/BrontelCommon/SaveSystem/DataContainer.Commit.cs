@@ -17,6 +17,10 @@ public sealed partial class DataContainer
     public const string PendingSuffix = ".pending";
 
     private readonly object _writeGate = new();
+    private readonly object _queueGate = new();
+    private readonly List<TaskCompletionSource> _queuedWaiters = [];
+    private SaveSet? _queued;
+    private bool _writerRunning;
     private long _snapshots;
     private long _written;
     private bool _recovered;
@@ -35,21 +39,51 @@ public sealed partial class DataContainer
     public void SaveData<T>() where T : SaveableBase => Write(Snapshot(typeof(T)));
 
     /// <summary>
-    /// Takes the objects' text now (on the caller's thread, so it is one moment of the game) and writes it on the
-    /// engine's worker (at once on a headless host, which runs its workers inline). A later snapshot always wins
-    /// over an earlier one that has not been written yet.
+    /// Takes the objects' text now (on the caller's thread, so it is one moment of the game) and leaves the disk work
+    /// (the writes, their flushes and the renames of the committed set) to the container's one writer, which writes
+    /// one set at a time beside the frame loop. A snapshot still waiting when a newer one comes is dropped for it
+    /// (its task completes with the newer one's write), and a later snapshot always wins over an earlier one. On a
+    /// runtime that runs its workers inline (headless hosts) the set is written at once.
     /// </summary>
     public Task SaveInBackground()
     {
         var snapshot = Snapshot();
-        bool Work()
+        if (InlineWrites ?? (Runtime.HasCurrent && Runtime.Current.InlineWorkers))
         {
-            Write(snapshot);
-            return true;
+            try
+            {
+                Write(snapshot);
+                return Task.CompletedTask;
+            }
+            catch (Exception e)
+            {
+                return Task.FromException(e);
+            }
         }
 
-        return Runtime.HasCurrent ? Runtime.Current.RunWorker(Work) : Task.Run(Work);
+        var written = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        bool startWriter;
+        lock (_queueGate)
+        {
+            _queued = snapshot;
+            _queuedWaiters.Add(written);
+            startWriter = !_writerRunning;
+            _writerRunning = true;
+        }
+
+        if (startWriter)
+        {
+            _ = Task.Run(WriteQueued);
+        }
+
+        return written.Task;
     }
+
+    /// <summary>Whether background saves are written at once; null follows the runtime's workers.</summary>
+    internal bool? InlineWrites { get; set; }
+
+    /// <summary>Called with each file's path just before the writer writes it (tests hold a write there).</summary>
+    internal Action<string>? WritingFile { get; set; }
 
     private string CommitPath => Path.Combine(SaveLocation, CommitFileName);
 
@@ -83,6 +117,46 @@ public sealed partial class DataContainer
         return new SaveSet(Interlocked.Increment(ref _snapshots), files, failures);
     }
 
+    // The writer: takes the newest waiting snapshot until none is left, so sets reach the disk one at a time and in
+    // the order they were taken.
+    private void WriteQueued()
+    {
+        while (true)
+        {
+            SaveSet set;
+            TaskCompletionSource[] waiters;
+            lock (_queueGate)
+            {
+                if (_queued is null)
+                {
+                    _writerRunning = false;
+                    return;
+                }
+
+                set = _queued;
+                waiters = [.. _queuedWaiters];
+                _queued = null;
+                _queuedWaiters.Clear();
+            }
+
+            try
+            {
+                Write(set);
+                foreach (var waiter in waiters)
+                {
+                    waiter.TrySetResult();
+                }
+            }
+            catch (Exception e)
+            {
+                foreach (var waiter in waiters)
+                {
+                    waiter.TrySetException(e);
+                }
+            }
+        }
+    }
+
     private void Write(SaveSet set)
     {
         lock (_writeGate)
@@ -100,6 +174,7 @@ public sealed partial class DataContainer
                 {
                     try
                     {
+                        WritingFile?.Invoke(path);
                         AtomicFile.WriteAllText(path + PendingSuffix, text);
                     }
                     catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -49,8 +49,12 @@ public abstract class Component : EngineObject
 
             _enabled = value;
             _gameObject?.RefreshComponentState(this);
+            UI.UiLayout.Changed(this);
         }
     }
+
+    /// <summary>True while the component sits on a live object.</summary>
+    internal bool IsAttached => _gameObject is not null && !IsDestroyed;
 
     public bool IsActiveAndEnabled => !IsDestroyed && _enabled && _gameObject is { ActiveInHierarchy: true };
 
@@ -58,6 +62,17 @@ public abstract class Component : EngineObject
     {
         _gameObject = owner;
         Name = owner.Name;
+        Attached(owner);
+    }
+
+    /// <summary>Right after the component is put on its object, before anything runs on it.</summary>
+    private protected virtual void Attached(GameObject owner)
+    {
+    }
+
+    /// <summary>When the component is marked destroyed, while its object is still reachable.</summary>
+    private protected virtual void Detached()
+    {
     }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
@@ -114,6 +129,7 @@ public abstract class Component : EngineObject
 
     internal void MarkDestroyed()
     {
+        Detached();
         IsDestroyed = true;
         _life.End(this);
     }

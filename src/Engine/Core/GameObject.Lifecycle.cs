@@ -67,6 +67,7 @@ public sealed partial class GameObject
 
     internal void RemoveComponent(Component c)
     {
+        UI.UiLayout.Changed(Transform);
         Runtime.Current.ComponentRemoved(c);
         c.MarkDestroyed();
         _components.Remove(c);

@@ -38,6 +38,7 @@ public sealed partial class GameObject : EngineObject
 
         var wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        UI.UiLayout.Changed(Transform);
         if (wasActive != ActiveInHierarchy)
         {
             PropagateActivation();
@@ -68,6 +69,7 @@ public sealed partial class GameObject : EngineObject
 
         component.Attach(this);
         _components.Add(component);
+        UI.UiLayout.Changed(Transform);
         Runtime.Current.ComponentAdded(component);
         return component;
     }

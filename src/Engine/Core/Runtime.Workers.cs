@@ -8,6 +8,12 @@ public sealed partial class Runtime
     /// </summary>
     public bool InlineWorkers { get; set; }
 
+    /// <summary>
+    /// The wall clock, beside the stepped engine clock: what the game counts in time that really passed (the steady
+    /// saves) reads it, so a headless run stepped faster than real time keeps wall-time habits. Tests swap it.
+    /// </summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
     /// <summary>Starts work on a worker, or runs it at once when <see cref="InlineWorkers"/> is set.</summary>
     public Task<T> RunWorker<T>(Func<T> work)
     {

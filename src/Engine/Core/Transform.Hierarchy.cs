@@ -21,6 +21,7 @@ public sealed partial class Transform
         }
 
         var wasActive = _gameObject.ActiveInHierarchy;
+        UI.UiLayout.Changed(Parent);
         Vector3 worldPos = default;
         Quaternion worldRot = default;
         Vector3 worldScale = default;
@@ -55,6 +56,7 @@ public sealed partial class Transform
         }
 
         MarkDirty();
+        UI.UiLayout.Changed(parent);
         if (worldPositionStays)
         {
             _localPosition = parent is null ? worldPos : parent.InverseTransformPoint(worldPos);
@@ -84,6 +86,7 @@ public sealed partial class Transform
 
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        UI.UiLayout.Changed(Parent);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -92,6 +95,7 @@ public sealed partial class Transform
 
     internal void DetachForDestroy()
     {
+        UI.UiLayout.Changed(Parent);
         Parent?._children.Remove(this);
     }
 }

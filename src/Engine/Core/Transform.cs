@@ -32,6 +32,12 @@ public sealed partial class Transform
     /// <summary>True once its object is destroyed (tweens and caches test it without touching the object).</summary>
     public bool IsDestroyed => _gameObject.IsDestroyed;
 
+    /// <summary>The UI rectangle on this object, when it has one (layout changes reach its canvas through it).</summary>
+    internal UI.RectTransform? UiRect { get; set; }
+
+    /// <summary>The canvas on this object, when it has one.</summary>
+    internal UI.Canvas? UiCanvas { get; set; }
+
     /// <summary>Bumped whenever this transform or an ancestor moves (navigation agents re-sync on it).</summary>
     public int Version { get; private set; }
 
@@ -227,6 +233,7 @@ public sealed partial class Transform
         _rotationDirty = true;
         _scaleDirty = true;
         Version++;
+        UiRect?.LayoutChanged();
         foreach (var child in _children)
         {
             child.MarkDirty();

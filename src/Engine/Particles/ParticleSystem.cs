@@ -79,6 +79,11 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
     /// <summary>Playing or still showing particles.</summary>
     public bool IsAlive => IsPlaying || ParticleCount > 0;
 
+    /// <summary>True while the particle world steps this system.</summary>
+    internal bool IsRunning { get; set; }
+
+    private bool _registered;
+
     public int ParticleCount => _count;
 
     /// <summary>Seconds into the current cycle.</summary>
@@ -97,6 +102,7 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
         _rateCarry = 0f;
         _random = Seed == 0 ? 1u : Seed;
         EmitBursts(0f, 0f, inclusiveStart: true);
+        WakeUp();
     }
 
     /// <summary>Stops emitting; living particles fly on unless clear is set.</summary>
@@ -120,13 +126,24 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
         {
             Spawn();
         }
+
+        WakeUp();
+    }
+
+    private void WakeUp()
+    {
+        if (_registered && IsAlive)
+        {
+            ParticleWorld.Current.Wake(this);
+        }
     }
 
     protected internal override void Awake() => Resize();
 
     protected internal override void OnEnable()
     {
-        ParticleWorld.Current.Systems.Add(this);
+        _registered = true;
+        ParticleWorld.Current.Add(this);
         RenderRegistry.Current.Add(this);
         if (PlayOnAwake)
         {
@@ -136,7 +153,8 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
 
     protected internal override void OnDisable()
     {
-        ParticleWorld.Current.Systems.Remove(this);
+        _registered = false;
+        ParticleWorld.Current.Remove(this);
         RenderRegistry.Current.Remove(this);
         Stop(clear: true);
     }

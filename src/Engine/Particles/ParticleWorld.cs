@@ -13,15 +13,65 @@ internal sealed class ParticleWorld : IFrameSystem
 
     public static ParticleWorld Current => Runtime.Current.GetService(static r => new ParticleWorld(r));
 
+    /// <summary>Every enabled system.</summary>
     public List<ParticleSystem> Systems { get; } = [];
+
+    // Only systems playing or with particles in the air are stepped: most of a level's systems wait for their
+    // moment (a tree felled, a sale) and stepping them all cost more than the few that were running.
+    private readonly List<ParticleSystem> _running = [];
+
+    public void Add(ParticleSystem system)
+    {
+        Systems.Add(system);
+        if (system.IsAlive)
+        {
+            Wake(system);
+        }
+    }
+
+    public void Remove(ParticleSystem system)
+    {
+        Systems.Remove(system);
+        if (system.IsRunning)
+        {
+            system.IsRunning = false;
+            _running.Remove(system);
+        }
+    }
+
+    /// <summary>Starts stepping an enabled system that began to play or emit.</summary>
+    public void Wake(ParticleSystem system)
+    {
+        if (!system.IsRunning)
+        {
+            system.IsRunning = true;
+            _running.Add(system);
+        }
+    }
 
     public void RunFrame()
     {
         var clock = _runtime.Clock;
-        for (var i = 0; i < Systems.Count; i++)
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
         {
-            var system = Systems[i];
-            system.Simulate(system.UseUnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime);
+            var system = _running[i];
+            if (system.IsRunning)
+            {
+                system.Simulate(system.UseUnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime);
+            }
+
+            // A system woken while this loop ran was added at the end and is stepped this frame too.
+            if (system.IsRunning && system.IsAlive)
+            {
+                _running[kept++] = system;
+            }
+            else
+            {
+                system.IsRunning = false;
+            }
         }
+
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 }

@@ -7,6 +7,8 @@ namespace Engine.UI;
 public sealed partial class Canvas
 {
     private readonly List<DrawItem> _items = [];
+    private bool _changed = true;
+    private Vector2 _laidOutScreen;
 
     /// <summary>Depth of a world canvas in front of the camera at the last layout.</summary>
     internal float ViewDepth { get; private set; }
@@ -19,14 +21,23 @@ public sealed partial class Canvas
     /// </summary>
     internal void Rebuild()
     {
-        _items.Clear();
         if (IsDestroyed || !IsActiveAndEnabled)
         {
+            _items.Clear();
             IsVisible = false;
+            _changed = true;
             return;
         }
 
+        if (!_changed && _renderMode == RenderMode.ScreenSpaceOverlay && ScreenSizeNow == _laidOutScreen &&
+            ScaleFactorFor(_laidOutScreen) == ScaleFactor)
+        {
+            return;
+        }
+
+        _items.Clear();
         var rect = RectTransform;
+        rect.LaidOutBy = this;
         if (!PlaceRoot(rect))
         {
             IsVisible = false;
@@ -35,7 +46,15 @@ public sealed partial class Canvas
 
         IsVisible = true;
         Visit(rect, new NodeState(1f, default, false, true));
+
+        // Laying out sets sizes and positions through the same setters game code uses: those marks are this pass.
+        _changed = false;
     }
+
+    /// <summary>Lays the tree out again at the next rebuild.</summary>
+    internal void MarkChanged() => _changed = true;
+
+    private float ScaleFactorFor(Vector2 screen) => GetComponent<CanvasScaler>() is { Enabled: true } scaler ? scaler.ComputeScaleFactor(screen) : 1f;
 
     private bool PlaceRoot(RectTransform rect)
     {
@@ -45,8 +64,8 @@ public sealed partial class Canvas
         }
 
         var screen = ScreenSizeNow;
-        var scaler = GetComponent<CanvasScaler>();
-        ScaleFactor = scaler is { Enabled: true } ? scaler.ComputeScaleFactor(screen) : 1f;
+        _laidOutScreen = screen;
+        ScaleFactor = ScaleFactorFor(screen);
         var pivot = rect.Pivot;
         var size = screen / ScaleFactor;
         rect.ComputeAsRoot(size, new UiMatrix(new Vector2(pivot.X * screen.X, (1 - pivot.Y) * screen.Y), new Vector2(ScaleFactor, -ScaleFactor)));
@@ -120,6 +139,7 @@ public sealed partial class Canvas
                 continue;
             }
 
+            childRect.LaidOutBy = this;
             child.GetComponent<ContentSizeFitter>()?.Fit(childRect, rect.Size);
             childRect.ComputeInParent(rect.World, rect.Size, rect.Pivot);
             Visit(childRect, state);

@@ -28,6 +28,7 @@ public sealed partial class Canvas : Component, IScreenLayer
 
             Unregister();
             _renderMode = value;
+            _changed = true;
             if (IsActiveAndEnabled)
             {
                 Register();
@@ -55,14 +56,23 @@ public sealed partial class Canvas : Component, IScreenLayer
         Canvas? found = null;
         for (var t = transform; t is not null; t = t.Parent)
         {
-            var c = t.GameObject.GetComponent<Canvas>();
-            if (c is not null && c.Enabled)
+            if (t.UiCanvas is { IsDestroyed: false, Enabled: true } c)
             {
                 found = c;
             }
         }
 
         return found;
+    }
+
+    private protected override void Attached(GameObject owner) => owner.Transform.UiCanvas = this;
+
+    private protected override void Detached()
+    {
+        if (IsAttached && Transform.UiCanvas == this)
+        {
+            Transform.UiCanvas = null;
+        }
     }
 
     /// <summary>Lays out every canvas now (code that reads rectangles right after changing them).</summary>
@@ -92,6 +102,7 @@ public sealed partial class Canvas : Component, IScreenLayer
         }
 
         _registered = true;
+        _changed = true;
         CanvasRegistry.Current.Add(this);
         if (_renderMode == RenderMode.ScreenSpaceOverlay)
         {

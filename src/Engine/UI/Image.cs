@@ -15,7 +15,11 @@ public sealed partial class Image : Graphic
     public Sprite? Sprite
     {
         get => _sprite.Sprite;
-        set => _sprite.Sprite = value;
+        set
+        {
+            _sprite.Sprite = value;
+            UiLayout.Changed(this);
+        }
     }
 
     /// <summary>
@@ -25,10 +29,14 @@ public sealed partial class Image : Graphic
     public string? SpriteName
     {
         get => _sprite.Name;
-        set => _sprite.Name = value;
+        set
+        {
+            _sprite.Name = value;
+            UiLayout.Changed(this);
+        }
     }
 
-    public ImageType Type { get; set; } = ImageType.Simple;
+    public ImageType Type { get; set { field = value; UiLayout.Changed(this); } } = ImageType.Simple;
 
     /// <summary>The same as <see cref="Type"/>, under the name content files use ("type" names the component there).</summary>
     public ImageType ImageType
@@ -52,7 +60,7 @@ public sealed partial class Image : Graphic
     }
 
     /// <summary>Keep the sprite's proportions inside the rectangle (simple images).</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect { get; set { field = value; UiLayout.Changed(this); } }
 
     /// <summary>Corner radius in canvas units for an image without a sprite (a rounded panel).</summary>
     public float CornerRadius { get; set; }

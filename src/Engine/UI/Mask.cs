@@ -4,5 +4,5 @@ namespace Engine.UI;
 public sealed class Mask : RectMask
 {
     /// <summary>Draw the graphic on the mask's object (the viewport's background) or only clip with it.</summary>
-    public bool ShowMaskGraphic { get; set; } = true;
+    public bool ShowMaskGraphic { get; set { field = value; UiLayout.Changed(this); } } = true;
 }

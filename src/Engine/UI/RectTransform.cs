@@ -19,33 +19,53 @@ public sealed partial class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => _anchorMin = Finite(value, nameof(AnchorMin));
+        set
+        {
+            _anchorMin = Finite(value, nameof(AnchorMin));
+            LayoutChanged();
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => _anchorMax = Finite(value, nameof(AnchorMax));
+        set
+        {
+            _anchorMax = Finite(value, nameof(AnchorMax));
+            LayoutChanged();
+        }
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set => _pivot = Finite(value, nameof(Pivot));
+        set
+        {
+            _pivot = Finite(value, nameof(Pivot));
+            LayoutChanged();
+        }
     }
 
     /// <summary>The pivot's offset from the anchor reference point, in canvas units (y up).</summary>
     public Vector2 AnchoredPosition
     {
         get => _anchoredPosition;
-        set => _anchoredPosition = Finite(value, nameof(AnchoredPosition));
+        set
+        {
+            _anchoredPosition = Finite(value, nameof(AnchoredPosition));
+            LayoutChanged();
+        }
     }
 
     /// <summary>The size minus the distance between the anchors (the size itself when the anchors meet).</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => _sizeDelta = Finite(value, nameof(SizeDelta));
+        set
+        {
+            _sizeDelta = Finite(value, nameof(SizeDelta));
+            LayoutChanged();
+        }
     }
 
     /// <summary>Distance from the parent's anchor-min corner to this rectangle's lower-left corner.</summary>
@@ -57,6 +77,7 @@ public sealed partial class RectTransform : Component
             var delta = value - OffsetMin;
             _sizeDelta -= delta;
             _anchoredPosition += delta * (Vector2.One - _pivot);
+            LayoutChanged();
         }
     }
 
@@ -69,6 +90,7 @@ public sealed partial class RectTransform : Component
             var delta = value - OffsetMax;
             _sizeDelta += delta;
             _anchoredPosition += delta * _pivot;
+            LayoutChanged();
         }
     }
 
@@ -94,6 +116,7 @@ public sealed partial class RectTransform : Component
         _anchorMax = Vector2.One;
         _anchoredPosition = Vector2.Zero;
         _sizeDelta = Vector2.Zero;
+        LayoutChanged();
         return this;
     }
 
@@ -136,6 +159,35 @@ public sealed partial class RectTransform : Component
 
     /// <summary>A local point (canvas units around the pivot) in screen pixels.</summary>
     public Vector2 LocalToScreen(Vector2 localPoint) => World.Apply(localPoint);
+
+    /// <summary>The root canvas that laid this rectangle out last.</summary>
+    internal Canvas? LaidOutBy { get; set; }
+
+    /// <summary>Something the layout of this rectangle reads changed: its canvas lays out again.</summary>
+    internal void LayoutChanged()
+    {
+        var canvas = LaidOutBy;
+        if (canvas is null || canvas.IsDestroyed)
+        {
+            canvas = IsAttached ? Canvas.RootOf(Transform) : null;
+        }
+
+        canvas?.MarkChanged();
+    }
+
+    private protected override void Attached(GameObject owner)
+    {
+        owner.Transform.UiRect = this;
+        UiLayout.Changed(owner.Transform.Parent);
+    }
+
+    private protected override void Detached()
+    {
+        if (IsAttached && Transform.UiRect == this)
+        {
+            Transform.UiRect = null;
+        }
+    }
 
     private static Vector2 Finite(Vector2 v, string what) =>
         float.IsFinite(v.X) && float.IsFinite(v.Y) ? v : throw new ArgumentOutOfRangeException(what, v, "UI positions and sizes must be finite");

@@ -27,31 +27,39 @@ public sealed partial class Text : Graphic
     public string Value
     {
         get => _value;
-        set => _value = value ?? "";
+        set
+        {
+            value ??= "";
+            if (!string.Equals(_value, value, StringComparison.Ordinal))
+            {
+                _value = value;
+                UiLayout.Changed(this);
+            }
+        }
     }
 
     /// <summary>Font size in canvas units.</summary>
-    public float FontSize { get; set; } = 28f;
+    public float FontSize { get; set { field = value; UiLayout.Changed(this); } } = 28f;
 
     /// <summary>A font name from content; null draws with the default face.</summary>
-    public string? Font { get; set; }
+    public string? Font { get; set { field = value; UiLayout.Changed(this); } }
 
     /// <summary>The face used for bold runs.</summary>
-    public string? BoldFont { get; set; } = "bold";
+    public string? BoldFont { get; set { field = value; UiLayout.Changed(this); } } = "bold";
 
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>Wrap words at the rectangle's width (otherwise lines run past it).</summary>
-    public bool Wrap { get; set; } = true;
+    public bool Wrap { get; set { field = value; UiLayout.Changed(this); } } = true;
 
-    public bool RichText { get; set; } = true;
+    public bool RichText { get; set { field = value; UiLayout.Changed(this); } } = true;
 
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing { get; set { field = value; UiLayout.Changed(this); } } = 1f;
 
     /// <summary>Shrink the font (down to <see cref="MinFontSize"/>) until the text fits its rectangle.</summary>
-    public bool BestFit { get; set; }
+    public bool BestFit { get; set { field = value; UiLayout.Changed(this); } }
 
-    public float MinFontSize { get; set; } = 10f;
+    public float MinFontSize { get; set { field = value; UiLayout.Changed(this); } } = 10f;
 
     /// <summary>Raised with the id of a link the player clicked.</summary>
     public UiEvent<string> LinkClicked { get; } = new();

@@ -50,12 +50,16 @@ public sealed class ManualAds : IRewardedAdsService
     }
 }
 
-/// <summary>A calendar clock the test moves by hand.</summary>
+/// <summary>A calendar and wall clock the test moves by hand.</summary>
 public sealed class ManualClock(DateTimeOffset start) : TimeProvider
 {
     public DateTimeOffset Now { get; set; } = start;
 
+    public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
     public override DateTimeOffset GetUtcNow() => Now;
+
+    public override long GetTimestamp() => Now.UtcTicks;
 
     public void Advance(TimeSpan by) => Now += by;
 }
@@ -72,7 +76,7 @@ internal sealed class OfferStage : IDisposable
         float cooldown = 20f, float minOfflineTime = 60f, ManualClock? clock = null, Action<ContentCatalog>? prepare = null)
     {
         Clock = clock ?? new ManualClock(Start);
-        Game = new GameSceneFixture(dataFolder: dataFolder, keepData: keepData, prepare: catalog =>
+        Game = new GameSceneFixture(dataFolder: dataFolder, keepData: keepData, wallClock: Clock, prepare: catalog =>
         {
             BoosterSchedulerTests.Pacing(minLevel, maxCount, cooldown)(catalog);
             catalog.AddFile("assets/welcome_back_model.json", $$"""

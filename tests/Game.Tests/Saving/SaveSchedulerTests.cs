@@ -4,6 +4,7 @@ using Engine.DI;
 using Game.Economics;
 using Game.Locations;
 using Game.Tests.World;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Game.Tests.Saving;
 
@@ -96,18 +97,24 @@ public sealed class SaveSchedulerTests
     }
 
     [Fact]
-    public void The_game_saves_every_interval_while_it_runs()
+    public void The_steady_save_counts_wall_time_not_the_stepped_clock()
     {
-        using var game = new GameSceneFixture();
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
+        using var game = new GameSceneFixture(wallClock: clock);
         Assert.True(game.RunUntilLoaded(), string.Join("\n", game.Logs.Errors));
         var scheduler = ProjectContext.Instance.Container.Resolve<SaveScheduler>();
         game.Host.RunSeconds(1);
         game.OnMainThread(() => game.Economics.Money = SuperNumber.ConvertToSuperNumber(777));
 
-        // Sales only add to the balance, so the file holds at least 777 once the steady save has come.
-        game.Host.RunSeconds(scheduler.Interval - 1.5f);
+        // Sales only add to the balance, so the file holds at least 777 once the steady save has come. A headless
+        // run steps its clock far faster than the wall: two intervals of it pass without a save.
+        game.Host.RunSeconds(scheduler.Interval * 2);
         Assert.True(OnDisk(game.DataPath).Money < SuperNumber.ConvertToSuperNumber(777));
-        game.Host.RunSeconds(1f);
+        clock.Advance(TimeSpan.FromSeconds(scheduler.Interval - 0.5));
+        game.Host.RunFrames(2);
+        Assert.True(OnDisk(game.DataPath).Money < SuperNumber.ConvertToSuperNumber(777));
+        clock.Advance(TimeSpan.FromSeconds(1));
+        game.Host.RunFrames(2);
         Assert.True(OnDisk(game.DataPath).Money >= SuperNumber.ConvertToSuperNumber(777));
     }
 

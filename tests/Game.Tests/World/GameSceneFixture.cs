@@ -18,14 +18,19 @@ internal sealed class GameSceneFixture : IDisposable
     private readonly SynchronizationContext? _previousContext = SynchronizationContext.Current;
 
     /// <param name="keepData">Leaves the data folder in place when disposed, for a second run on it (a restart).</param>
+    /// <param name="wallClock">The runtime's wall clock (the system's when null).</param>
     public GameSceneFixture(int seed = 1234, string? dataFolder = null, Action<ContentCatalog>? prepare = null,
-        bool keepData = false)
+        bool keepData = false, TimeProvider? wallClock = null)
     {
         _dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "timber-world-" + Guid.NewGuid().ToString("N"));
         _keepData = keepData;
         DataFolder.Override(_dataFolder);
         Logs = new LogCapture();
         Host = new HeadlessHost();
+        if (wallClock is not null)
+        {
+            Host.Runtime.WallClock = wallClock;
+        }
 
         // Tests poke game code between frames (set the balance, reload the location). Whatever that code awaits
         // must resume inside a frame on this thread, as in the game, not on the thread pool beside the frame loop.

@@ -5,9 +5,9 @@ namespace Engine.UI.Layout;
 /// <summary>Sizes its own rectangle to its content: a layout group's children or a text's extent.</summary>
 public sealed class ContentSizeFitter : Component
 {
-    public FitMode HorizontalFit { get; set; }
+    public FitMode HorizontalFit { get; set { field = value; UiLayout.Changed(this); } }
 
-    public FitMode VerticalFit { get; set; }
+    public FitMode VerticalFit { get; set { field = value; UiLayout.Changed(this); } }
 
     /// <summary>Sets the size delta so that the size along each fitted axis is the content's.</summary>
     internal void Fit(RectTransform rect, Vector2 parentSize)

@@ -5,14 +5,14 @@ namespace Engine.UI.Layout;
 /// <summary>Places children in equal cells, row by row from the top-left.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100, 100);
+    public Vector2 CellSize { get; set { field = value; UiLayout.Changed(this); } } = new(100, 100);
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing { get; set { field = value; UiLayout.Changed(this); } }
 
-    public GridConstraint Constraint { get; set; }
+    public GridConstraint Constraint { get; set { field = value; UiLayout.Changed(this); } }
 
     /// <summary>Columns (or rows) when the constraint fixes them; at least 1.</summary>
-    public int ConstraintCount { get; set; } = 2;
+    public int ConstraintCount { get; set { field = value; UiLayout.Changed(this); } } = 2;
 
     internal override float PreferredSize(RectTransform self, Axis axis)
     {

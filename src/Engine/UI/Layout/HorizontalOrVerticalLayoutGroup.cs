@@ -7,17 +7,17 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
     private readonly List<float> _sizes = [];
 
-    public float Spacing { get; set; }
+    public float Spacing { get; set { field = value; UiLayout.Changed(this); } }
 
     /// <summary>Children take their preferred width (else they keep their own).</summary>
-    public bool ChildControlWidth { get; set; }
+    public bool ChildControlWidth { get; set { field = value; UiLayout.Changed(this); } }
 
-    public bool ChildControlHeight { get; set; }
+    public bool ChildControlHeight { get; set { field = value; UiLayout.Changed(this); } }
 
     /// <summary>Controlled children share the leftover width (horizontal) or fill the width (vertical).</summary>
-    public bool ChildForceExpandWidth { get; set; }
+    public bool ChildForceExpandWidth { get; set { field = value; UiLayout.Changed(this); } }
 
-    public bool ChildForceExpandHeight { get; set; }
+    public bool ChildForceExpandHeight { get; set { field = value; UiLayout.Changed(this); } }
 
     protected abstract Axis MainAxis { get; }
 

@@ -4,18 +4,18 @@ namespace Engine.UI.Layout;
 public sealed class LayoutElement : Component
 {
     /// <summary>Layout groups skip this object; it keeps its own placement.</summary>
-    public bool IgnoreLayout { get; set; }
+    public bool IgnoreLayout { get; set { field = value; UiLayout.Changed(this); } }
 
-    public float MinWidth { get; set; } = -1;
+    public float MinWidth { get; set { field = value; UiLayout.Changed(this); } } = -1;
 
-    public float MinHeight { get; set; } = -1;
+    public float MinHeight { get; set { field = value; UiLayout.Changed(this); } } = -1;
 
-    public float PreferredWidth { get; set; } = -1;
+    public float PreferredWidth { get; set { field = value; UiLayout.Changed(this); } } = -1;
 
-    public float PreferredHeight { get; set; } = -1;
+    public float PreferredHeight { get; set { field = value; UiLayout.Changed(this); } } = -1;
 
     /// <summary>Share of the space left over that this object takes (relative to its siblings).</summary>
-    public float FlexibleWidth { get; set; } = -1;
+    public float FlexibleWidth { get; set { field = value; UiLayout.Changed(this); } } = -1;
 
-    public float FlexibleHeight { get; set; } = -1;
+    public float FlexibleHeight { get; set { field = value; UiLayout.Changed(this); } } = -1;
 }

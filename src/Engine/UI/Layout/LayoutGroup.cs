@@ -10,9 +10,9 @@ public abstract class LayoutGroup : Component
 {
     private readonly List<RectTransform> _children = [];
 
-    public RectOffset Padding { get; set; } = new();
+    public RectOffset Padding { get; set { field = value; UiLayout.Changed(this); } } = new();
 
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment { get; set { field = value; UiLayout.Changed(this); } } = TextAnchor.UpperLeft;
 
     /// <summary>Sets the children's rectangles from the group's own size.</summary>
     internal abstract void Arrange(RectTransform self);

@@ -8,9 +8,9 @@ using Engine.Platform;
 namespace Core.Controllers;
 
 /// <summary>
-/// Starts analytics and the install tracking; writes every save file when the application loses focus and when the
-/// run ends, and while it runs whenever the <see cref="SaveScheduler"/> says a save is due (soon after a purchase,
-/// and at a steady interval).
+/// Starts analytics and the install tracking; saves when the application loses focus and while it runs whenever the
+/// <see cref="SaveScheduler"/> says a save is due (soon after a purchase, and at a steady interval of wall time),
+/// each through the save writer, and once more at the end of the run, written before the run goes on to exit.
 /// </summary>
 public sealed class AppController : IInitializable, ITickable, IDisposable
 {
@@ -18,15 +18,20 @@ public sealed class AppController : IInitializable, ITickable, IDisposable
     private readonly DataContainer _dataContainer;
     private readonly GameAnalytics _gameAnalytics;
     private readonly SaveScheduler _scheduler;
+    private readonly TimeProvider _wallClock;
+    private long _lastTick;
     private bool _disposed;
 
+    /// <param name="wallClock">The clock the steady saves count on (the runtime's wall clock when null), not the engine's stepped clock.</param>
     public AppController(MonoEventsBroadcaster monoEvents, DataContainer dataContainer, GameAnalytics gameAnalytics,
-        SaveScheduler? scheduler = null)
+        SaveScheduler? scheduler = null, TimeProvider? wallClock = null)
     {
         _monoEvents = monoEvents;
         _dataContainer = dataContainer;
         _gameAnalytics = gameAnalytics;
         _scheduler = scheduler ?? new SaveScheduler();
+        _wallClock = wallClock ?? Runtime.Current.WallClock;
+        _lastTick = _wallClock.GetTimestamp();
     }
 
     public void Initialize()
@@ -38,7 +43,10 @@ public sealed class AppController : IInitializable, ITickable, IDisposable
 
     public void Tick()
     {
-        if (!_disposed && _scheduler.Advance(Time.UnscaledDeltaTime))
+        var now = _wallClock.GetTimestamp();
+        var wallSeconds = (float)_wallClock.GetElapsedTime(_lastTick, now).TotalSeconds;
+        _lastTick = now;
+        if (!_disposed && _scheduler.Advance(Time.UnscaledDeltaTime, wallSeconds))
         {
             SaveInBackground();
         }
@@ -63,11 +71,13 @@ public sealed class AppController : IInitializable, ITickable, IDisposable
         }
     }
 
+    // The state is taken at once; the files are written by the save writer, so a focus change never stalls a frame.
     private void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus)
         {
-            _ = Save();
+            _scheduler.Saved();
+            SaveInBackground();
         }
     }
 
@@ -91,18 +101,33 @@ public sealed class AppController : IInitializable, ITickable, IDisposable
         }
     }
 
-    // The game's state is taken now, between frames; the files are written beside the frame loop.
+    // The game's state is taken now, between frames; the save writer writes the files beside the frame loop.
     private void SaveInBackground()
     {
         try
         {
-            _dataContainer.SaveInBackground().ContinueWith(
-                static t => Log.Error($"AppController: saving failed ({t.Exception?.InnerException?.Message})"),
-                CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+            // A set written at once (a headless run) reports its failure in this frame, like the save itself.
+            var written = _dataContainer.SaveInBackground();
+            if (written.IsCompleted)
+            {
+                ReportFailure(written);
+            }
+            else
+            {
+                written.ContinueWith(ReportFailure, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+            }
         }
         catch (Exception exception)
         {
             Log.Exception(exception, "AppController: saving failed");
+        }
+    }
+
+    private static void ReportFailure(Task written)
+    {
+        if (written.IsFaulted)
+        {
+            Log.Error($"AppController: saving failed ({written.Exception?.InnerException?.Message})");
         }
     }
 }

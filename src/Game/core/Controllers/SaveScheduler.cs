@@ -2,7 +2,7 @@ namespace Core.Controllers;
 
 /// <summary>
 /// When the game should save while it runs: soon after a purchase (taps close together share one save) and at a
-/// steady interval of real time. It only keeps time; the application's lifecycle advances it each frame, saves when
+/// steady interval of wall time. It only keeps time; the application's lifecycle advances it each frame, saves when
 /// <see cref="Advance"/> says so, and reports every save it makes (focus loss, exit) through <see cref="Saved"/>.
 /// </summary>
 public sealed class SaveScheduler
@@ -26,7 +26,7 @@ public sealed class SaveScheduler
         Coalesce = coalesce;
     }
 
-    /// <summary>Real seconds between the steady saves.</summary>
+    /// <summary>Wall seconds between the steady saves.</summary>
     public float Interval { get; }
 
     public float Coalesce { get; }
@@ -37,16 +37,25 @@ public sealed class SaveScheduler
     /// <summary>Asks for a save soon; requests before that save joins it, so it comes at most one delay after the first.</summary>
     public void RequestSoon() => _sinceRequest ??= 0f;
 
-    /// <summary>Moves time on by the frame's real seconds; true when a save is due now (the caller saves).</summary>
-    public bool Advance(float realSeconds)
+    /// <summary>Moves both clocks on by the same seconds; true when a save is due now (the caller saves).</summary>
+    public bool Advance(float seconds) => Advance(seconds, seconds);
+
+    /// <summary>
+    /// Moves time on: the purchase delay by the frame's real seconds on the engine's clock (so it stays one frame
+    /// count on a fast headless run), the steady interval by the wall seconds that passed (so a run stepped faster
+    /// than real time still saves every interval of wall time, not every interval of its own clock). True when a
+    /// save is due now (the caller saves).
+    /// </summary>
+    public bool Advance(float realSeconds, float wallSeconds)
     {
-        if (float.IsFinite(realSeconds) && realSeconds > 0f)
+        if (float.IsFinite(wallSeconds) && wallSeconds > 0f)
         {
-            _sinceSave += realSeconds;
-            if (_sinceRequest is { } waited)
-            {
-                _sinceRequest = waited + realSeconds;
-            }
+            _sinceSave += wallSeconds;
+        }
+
+        if (float.IsFinite(realSeconds) && realSeconds > 0f && _sinceRequest is { } waited)
+        {
+            _sinceRequest = waited + realSeconds;
         }
 
         if (_sinceRequest >= Coalesce || _sinceSave >= Interval)

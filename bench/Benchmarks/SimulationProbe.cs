@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine.Content;
+using Game.Tests.World;
+
+namespace Benchmarks;
+
+/// <summary>
+/// The simulation benchmark's run as a plain process, for profilers and quick looks: the same fixture and warm-up,
+/// then N simulated seconds timed as one stretch.
+/// Run: dotnet run -c Release --project bench/Benchmarks -- simulate [--location default|stress] [--seconds N]
+/// </summary>
+public static class SimulationProbe
+{
+    public static int Run(string[] args)
+    {
+        var location = SimulatedLocation.Default;
+        var seconds = 120;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--location":
+                    location = Enum.Parse<SimulatedLocation>(args[++i], ignoreCase: true);
+                    break;
+                case "--seconds":
+                    seconds = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+            }
+        }
+
+        Action<ContentCatalog>? prepare = location == SimulatedLocation.Stress ? StressLocation.Apply : null;
+        using var game = new GameSceneFixture(seed: 7, prepare: prepare);
+        game.Host.FrameDelta = 1f / SimulationBenchmarks.StepsPerSecond;
+        if (!game.RunUntilLoaded(120))
+        {
+            Console.Error.WriteLine($"The {location} location did not load");
+            return 1;
+        }
+
+        game.Host.RunFrames(60 * SimulationBenchmarks.StepsPerSecond);
+        var watch = Stopwatch.StartNew();
+        game.Host.RunFrames(seconds * SimulationBenchmarks.StepsPerSecond);
+        watch.Stop();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{location}: {seconds} simulated s in {watch.Elapsed.TotalSeconds:0.000} wall s, {seconds / watch.Elapsed.TotalSeconds:0} simulated s a wall s"));
+        return 0;
+    }
+}
