@@ -21,6 +21,7 @@ internal sealed record AppOptions
           --scroll <0..1>            start the camera at this place on its line (0 the store end, 1 the far end)
           --fixed-step               every frame is 1/60 s of game time, however long it takes (repeatable shots)
           --tap <X>,<Y>@<frame>      tap that point of the game's screen at that frame (may repeat)
+          --drag <X>,<Y>:<X>,<Y>@<frame>  press at the first point at that frame and drag to the second (may repeat)
           --window <W>x<H>           the window's size at start (default 540x960, shrunk to fit the screen)
           --demo <name>              start a demo scene (world) instead of the game's first scene
           --debug-keys               keys 1 to 5 accept a booster at once (forest, factory truck, store trucks,
@@ -56,6 +57,9 @@ internal sealed record AppOptions
 
     /// <summary>Taps to play in the window: a point of the game's screen and the frame.</summary>
     public IReadOnlyList<(float X, float Y, int Frame)> Taps { get; init; } = [];
+
+    /// <summary>Drags to play in the window: from a point to a point of the game's screen, starting on a frame.</summary>
+    public IReadOnlyList<(float FromX, float FromY, float ToX, float ToY, int Frame)> Drags { get; init; } = [];
 
     /// <summary>The simulation's seed; null draws a new one each run.</summary>
     public int? Seed { get; init; }
@@ -188,11 +192,42 @@ internal sealed record AppOptions
                 return options.Taps;
             }
 
+            IReadOnlyList<(float, float, float, float, int)> AddDrag()
+            {
+                var text = Value();
+                if (text is null)
+                {
+                    return options.Drags;
+                }
+
+                var at = text.Split('@');
+                var ends = at[0].Split(':');
+                if (at.Length == 2 && ends.Length == 2 && Point(ends[0]) is { } from && Point(ends[1]) is { } to
+                    && int.TryParse(at[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame > 0)
+                {
+                    return [.. options.Drags, (from.X, from.Y, to.X, to.Y, frame)];
+                }
+
+                problem = $"{name} needs two points and a frame such as 270,600:270,300@30, not '{text}'";
+                return options.Drags;
+            }
+
+            static (float X, float Y)? Point(string text)
+            {
+                var point = text.Split(',');
+                return point.Length == 2
+                       && float.TryParse(point[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && x >= 0f
+                       && float.TryParse(point[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) && y >= 0f
+                    ? (x, y)
+                    : null;
+            }
+
             options = name switch
             {
                 "--scroll" => options with { Scroll = Share() },
                 "--fixed-step" => options with { FixedStep = true },
                 "--tap" => options with { Taps = AddTap() },
+                "--drag" => options with { Drags = AddDrag() },
                 "--data" => options with { DataFolder = Value() },
                 "--content" => options with { ContentFolder = Value() },
                 "--reachability" => options with { Reachability = ReachabilityValue() },
@@ -226,6 +261,7 @@ internal sealed record AppOptions
                 "--content needs a folder, not an empty string",
             { Screenshot: { } shot } when string.IsNullOrWhiteSpace(shot) => "--screenshot needs a file name, not an empty string",
             { Headless: true, Taps.Count: > 0 } => "--tap needs the window: drop --headless",
+            { Headless: true, Drags.Count: > 0 } => "--drag needs the window: drop --headless",
             { Headless: true, Screenshot: not null } => "--screenshot needs the window: drop --headless",
             { ScreenshotAt: not null, Screenshot: null } => "--screenshot-at needs --screenshot <file.png> to say where the picture goes",
             { ScreenshotAt: { } at, Frames: { } frames } when at > frames =>

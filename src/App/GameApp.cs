@@ -133,6 +133,7 @@ internal static class GameApp
             Antialias = options.Antialias,
             FixedFrameSeconds = options.FixedStep ? 1f / 60f : null,
             Taps = options.Taps.Select(t => new ScriptedTap(t.X, t.Y, t.Frame)).ToList(),
+            Drags = options.Drags.Select(d => new ScriptedDrag(new(d.FromX, d.FromY), new(d.ToX, d.ToY), d.Frame)).ToList(),
             Width = options.WindowSize?.Width ?? 540,
             Height = options.WindowSize?.Height ?? 960,
         };

@@ -65,7 +65,7 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>Full path of the screenshot once it is saved.</summary>
     public string? SavedScreenshot { get; private set; }
 
-    // A scripted press overrides the mouse while it is held and lets go where it was pressed.
+    // A scripted press or drag overrides the mouse while it is held and lets go where it ends.
     private void PlayTaps(Input.InputState state)
     {
         var taps = _options.Taps;
@@ -76,6 +76,14 @@ public sealed partial class WindowHost : IDisposable
             if (held is >= 0 and <= ScriptedTap.HeldFrames)
             {
                 state.SetPointer(new Vector2(tap.X, tap.Y), held < ScriptedTap.HeldFrames);
+            }
+        }
+
+        foreach (var drag in _options.Drags)
+        {
+            if (drag.At(FrameCount) is { } at)
+            {
+                state.SetPointer(at.Position, at.Held);
             }
         }
     }

@@ -45,6 +45,9 @@ public sealed record WindowHostOptions
     /// <summary>Taps played in the window as if a player made them (for screenshots of what a tap does).</summary>
     public IReadOnlyList<ScriptedTap> Taps { get; init; } = [];
 
+    /// <summary>Drags played in the window as if a player made them (steering, swiping).</summary>
+    public IReadOnlyList<ScriptedDrag> Drags { get; init; } = [];
+
     /// <summary>Multisampled edges: smooth on a real GPU, but they double the cost of a frame on a software one.</summary>
     public bool Antialias { get; init; }
 }
@@ -54,4 +57,24 @@ public sealed record WindowHostOptions
 public readonly record struct ScriptedTap(float X, float Y, int Frame)
 {
     public const int HeldFrames = 3;
+}
+
+/// <summary>A press at one point of the game's screen on a frame, moved evenly to another over
+/// <see cref="Frames"/> frames and let go there.</summary>
+public readonly record struct ScriptedDrag(System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frame)
+{
+    public const int Frames = 30;
+
+    /// <summary>Where the pointer is and whether it is held, on a frame counted from the drag's start; null outside the drag.</summary>
+    public (System.Numerics.Vector2 Position, bool Held)? At(int frame)
+    {
+        var t = frame - Frame;
+        if (t < 0 || t > Frames)
+        {
+            return null;
+        }
+
+        var share = Math.Min(t, Frames - 1) / (float)(Frames - 1);
+        return (System.Numerics.Vector2.Lerp(From, To, share), t < Frames);
+    }
 }

@@ -25,6 +25,7 @@ public sealed class CommandLineTests
         { "--scroll 1.5", "", 2, "--scroll needs a number from 0 to 1, not '1.5'" },
         { "--tap 120,640", "", 2, "--tap needs a point and a frame such as 120,640@30, not '120,640'" },
         { "--data {data} --headless --frames 1 --tap 1,2@3", "", 2, "--tap needs the window" },
+        { "--drag 1,2@3", "", 2, "--drag needs two points and a frame such as 270,600:270,300@30, not '1,2@3'" },
         { "--data {data} --headless --frames 1 --demo nope", "", 2, "There is no scene or demo named 'nope'" },
         { "--data {data} --frames 5 --demo nope", "DISPLAY= WAYLAND_DISPLAY=", 2, "There is no scene or demo named 'nope'" },
         { "--data {data} --headless --frames 1 --demo game", "", 2, "There is no scene or demo named 'game'" },

@@ -20,5 +20,6 @@ internal static class DemoScenes
         ["shop"] = ShopDemo.Build,
         ["quests"] = QuestsDemo.Build,
         ["rateus"] = RateUsDemo.Build,
+        ["movement"] = MovementDemo.Build,
     };
 }
