@@ -47,7 +47,6 @@ internal static class AdsDemo
             interPlacements = """{"value": ["main_screen"]}""",
             bannerPlacements = """{"value": ["main_screen"]}""",
         };
-        config.ParsePlacements();
         return config;
     }
 

@@ -133,6 +133,22 @@ public sealed class AvailabilityRulesTests
     }
 
     [Fact]
+    public void A_configuration_reads_its_own_placement_texts_and_again_when_they_change()
+    {
+        var config = new AdsConfig { rewardPlacements = """{"value": ["coins_for_rw"]}""" };
+        Assert.True(config.RewardedPlacements!.HasPlacement("coins_for_rw"));
+        Assert.Null(config.InterPlacements);
+
+        // A list handed in stands until its text changes; then the text is read again.
+        config.RewardedPlacements = new AdPlacements { value = ["offline_reward"] };
+        Assert.Equal(["offline_reward"], config.RewardedPlacements!.value);
+        config.rewardPlacements = """{"value": ["main_screen"]}""";
+        Assert.Equal(["main_screen"], config.RewardedPlacements!.value);
+        config.rewardPlacements = "";
+        Assert.Null(config.RewardedPlacements);
+    }
+
+    [Fact]
     public void Show_counters_start_at_zero_and_survive_a_restart()
     {
         using var stage = new AdsLibraryStage();
@@ -168,7 +184,6 @@ public sealed class AvailabilityRulesTests
             interPlacements = """{"value": ["main_screen"]}""",
             bannerPlacements = """{"value": ["main_screen"]}""",
         };
-        config.ParsePlacements();
         return config;
     }
 

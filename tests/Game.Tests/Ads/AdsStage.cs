@@ -81,7 +81,6 @@ public sealed class AdsStage : IDisposable
             interPlacements = "{\"value\": [\"main_screen\"]}",
             bannerPlacements = "{\"value\": [\"main_screen\"]}",
         };
-        config.ParsePlacements();
         return config;
     }
 

@@ -2,7 +2,7 @@ namespace BrontelCommon.Ads;
 
 /// <summary>
 /// What the advertising stack may show: which kinds are on, their placement lists and the interstitial's
-/// timeouts. Made fresh (everything off) or from the remote configuration.
+/// timeouts. Made fresh (everything off) or from the remote configuration; it reads its placement texts itself.
 /// </summary>
 public sealed class AdsConfig
 {
@@ -30,17 +30,54 @@ public sealed class AdsConfig
     {
     }
 
-    public AdPlacements? RewardedPlacements { get; set; }
+    private ParsedPlacements _rewarded;
+    private ParsedPlacements _inter;
+    private ParsedPlacements _banner;
 
-    public AdPlacements? InterPlacements { get; set; }
-
-    public AdPlacements? BannerPlacements { get; set; }
-
-    /// <summary>Parses the three JSON lists into the placement properties; an empty text gives no list.</summary>
-    public void ParsePlacements()
+    /// <summary>
+    /// The list in <see cref="rewardPlacements"/>, parsed on the first read after the text changes (an empty text
+    /// gives no list). A list set here stands until the text changes.
+    /// </summary>
+    public AdPlacements? RewardedPlacements
     {
-        RewardedPlacements = AdPlacements.FromJson(rewardPlacements);
-        InterPlacements = AdPlacements.FromJson(interPlacements);
-        BannerPlacements = AdPlacements.FromJson(bannerPlacements);
+        get => _rewarded.Read(rewardPlacements);
+        set => _rewarded.Pin(rewardPlacements, value);
+    }
+
+    /// <summary>The list in <see cref="interPlacements"/>, read like <see cref="RewardedPlacements"/>.</summary>
+    public AdPlacements? InterPlacements
+    {
+        get => _inter.Read(interPlacements);
+        set => _inter.Pin(interPlacements, value);
+    }
+
+    /// <summary>The list in <see cref="bannerPlacements"/>, read like <see cref="RewardedPlacements"/>.</summary>
+    public AdPlacements? BannerPlacements
+    {
+        get => _banner.Read(bannerPlacements);
+        set => _banner.Pin(bannerPlacements, value);
+    }
+
+    // The parsed list and the text it stands for.
+    private struct ParsedPlacements
+    {
+        private string? _text;
+        private AdPlacements? _list;
+
+        public AdPlacements? Read(string text)
+        {
+            if (_text is null || !string.Equals(_text, text, StringComparison.Ordinal))
+            {
+                Pin(text, AdPlacements.FromJson(text));
+            }
+
+            return _list;
+        }
+
+        public void Pin(string text, AdPlacements? list)
+        {
+            _text = text ?? "";
+            _list = list;
+        }
     }
 }
