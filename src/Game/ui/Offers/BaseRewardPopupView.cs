@@ -17,8 +17,11 @@ public class BaseRewardPopupView : PopupViewBase
 {
     [SerializeField] private Button? _closeButton;
     [SerializeField] private Text? _headerText;
+    [SerializeField] private Image? _headerRibbon;
     [SerializeField] private Text? _offlineHeaderText;
     [SerializeField] private string _offlineHeaderTextFormat = "{0}";
+    [SerializeField] private Text? _headerRibbonText;
+    [SerializeField] private Image? _rewardRibbon;
     [SerializeField] private Text? _rewardText;
     [SerializeField] private string _rewardTextFormat = "+{0}";
     [SerializeField] private Text? _incomeText;
@@ -26,6 +29,7 @@ public class BaseRewardPopupView : PopupViewBase
     [SerializeField] private BaseAcceptButton[] _acceptButtons = [];
     [SerializeField] private BaseAcceptButtonType _acceptButtonType = BaseAcceptButtonType.Green;
     [SerializeField] private Button? _noThanksButton;
+    [SerializeField] private Text? _noThanksButtonText;
 
     // Each showing counts up, so a delayed button of an earlier showing never appears in a later one.
     private int _showing;
@@ -48,6 +52,16 @@ public class BaseRewardPopupView : PopupViewBase
     public Button? CloseButton => _closeButton;
 
     public Button? NoThanksButton => _noThanksButton;
+
+    /// <summary>The authored decoration: the header's and the reward's ribbons, the ribbon's own label and the
+    /// "no thanks" label. The popups draw them as authored; no code changes them.</summary>
+    public Image? HeaderRibbon => _headerRibbon;
+
+    public Text? HeaderRibbonText => _headerRibbonText;
+
+    public Image? RewardRibbon => _rewardRibbon;
+
+    public Text? NoThanksButtonText => _noThanksButtonText;
 
     public string HeaderText => _headerText.IsAlive() ? _headerText.Value : "";
 
