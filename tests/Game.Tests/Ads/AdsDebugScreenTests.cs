@@ -71,11 +71,34 @@ public sealed class AdsDebugScreenTests
         stage.WaitUntilRewardedReady();
         Click(stage, view.RewardButton);
         Assert.True(stage.Host.RunUntil(() => overlay.RewardText.Length > 0, 600));
-        Assert.Equal("Reward earned: 1 coins", overlay.RewardText);
+        // The debug screen's placement grants nothing of the game's, so the card names no amount.
+        Assert.Equal("Reward earned", overlay.RewardText);
         stage.Host.Runtime.Invoke(overlay.PressClose);
         Assert.True(stage.Host.RunUntil(() => view.Result == "Rewarded result : True", 300));
         // The debug screen goes straight to the display service: game time runs on.
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("forest_speed_x2", "Reward earned: forest speed x2")]
+    [InlineData("coins_for_rw", "Reward earned: bonus money")]
+    [InlineData("offline_reward", "Reward earned: offline earnings multiplied")]
+    [InlineData("main_screen", "Reward earned")]
+    public async Task The_end_card_names_what_the_game_grants_and_never_the_networks_own_reward(string placement, string text)
+    {
+        using var stage = new AdsStage();
+        stage.Config.rewardPlacements = $$"""{"value": ["{{placement}}"]}""";
+        var overlay = stage.Host.Runtime.Scenes.PersistentScene.FindComponent<SimulatedAdsOverlay>(includeInactive: true)!;
+        Assert.True(stage.Host.RunUntil(() => stage.Ads.IsRewardedAvailable(placement), 2000));
+
+        Task<bool>? show = null;
+        stage.Host.Runtime.Invoke(() => show = stage.Ads.ShowRewardedAsync(placement));
+        Assert.True(stage.Host.RunUntil(() => overlay.RewardText.Length > 0, 600));
+        Assert.Equal(text, overlay.RewardText);
+        stage.Host.Runtime.Invoke(overlay.PressClose);
+
+        Assert.True(stage.Host.RunUntil(() => show!.IsCompleted, 300));
+        Assert.True(await show!);
     }
 
     [Fact]

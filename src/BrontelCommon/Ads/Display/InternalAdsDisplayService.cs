@@ -70,6 +70,9 @@ public static class InternalAdsDisplayService
     /// <summary>True while a rewarded advertisement or an interstitial is being shown.</summary>
     public static bool IsShowing => C.Showing;
 
+    /// <summary>The placement of the advertisement being shown, or null.</summary>
+    public static string? ShowingPlacement => C.ShowingPlacement;
+
     public static void Initialize()
     {
         var core = C;
@@ -134,7 +137,9 @@ public static class InternalAdsDisplayService
 
         public CommonAdsAnalyticsService Analytics { get; } = new(sink);
 
-        public bool Showing { get; private set; }
+        public bool Showing => ShowingPlacement is not null;
+
+        public string? ShowingPlacement { get; private set; }
 
         public void OnConnectivityChanged(bool connected)
         {
@@ -161,7 +166,7 @@ public static class InternalAdsDisplayService
             }
 
             var show = new RewardedShow(this, placement);
-            Showing = true;
+            ShowingPlacement = placement;
             show.Subscribe();
             Adapter.ShowRewarded();
             Analytics.TrackRewardedStart(placement);
@@ -183,13 +188,13 @@ public static class InternalAdsDisplayService
             }
 
             var show = new InterstitialShow(this, placement);
-            Showing = true;
+            ShowingPlacement = placement;
             show.Subscribe();
             Adapter.ShowInterstitial();
             return show.Result;
         }
 
-        public void EndShow() => Showing = false;
+        public void EndShow() => ShowingPlacement = null;
     }
 
     private sealed class RewardedShow(Core core, string placement)

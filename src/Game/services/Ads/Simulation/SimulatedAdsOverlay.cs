@@ -1,4 +1,5 @@
 using System.Numerics;
+using BrontelCommon.Ads;
 using BrontelCommon.Ads.MoPub.Sdk;
 using Engine;
 using Engine.UI;
@@ -132,7 +133,7 @@ public sealed class SimulatedAdsOverlay : Component
         if (playback.Completed)
         {
             _countdown.Value = rewarded ? "Thanks for watching!" : "Thanks for watching";
-            _reward.GameObject.SetActive(rewarded && playback.Reward is not null);
+            _reward.GameObject.SetActive(rewarded);
             return;
         }
 
@@ -146,7 +147,8 @@ public sealed class SimulatedAdsOverlay : Component
     {
         _playback = playback;
         _tag.Value = playback.Kind == MoPubAdKind.Rewarded ? "REWARDED AD  ·  SIMULATED" : "AD  ·  SIMULATED";
-        _reward.Value = playback.Reward is { } reward ? $"Reward earned: {reward.Amount} {reward.Label}" : "";
+        // The game's grant, not the mediation's reward: "1 coins" from the network is not what the player gets.
+        _reward.Value = RewardedGrants.EndCardText(InternalAdsDisplayService.ShowingPlacement);
         _fullScreen.SetActive(true);
         Update();
     }
