@@ -23,7 +23,7 @@ public sealed class QuitTests
         }
 
         using var data = new TempFolder();
-        using var process = ChildProcess.Start(ChildProcess.Game, ["--headless", "--data", data.Path]);
+        using var process = ChildProcess.Start(ChildProcess.Game, ["--headless", "--data", data.Path], defaultStopSignals: true);
         var log = new System.Collections.Concurrent.ConcurrentQueue<string>();
         var shown = new TaskCompletionSource();
         process.OutputDataReceived += (_, e) => Collect(e.Data);

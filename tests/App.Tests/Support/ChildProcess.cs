@@ -56,9 +56,11 @@ internal static class ChildProcess
 
     /// <summary>
     /// Starts <c>dotnet &lt;dll&gt; args</c> with both streams redirected, for a caller that reads them as they come;
-    /// the environment entries given replace (null removes) the test's own.
+    /// the environment entries given replace (null removes) the test's own. With <paramref name="defaultStopSignals"/>
+    /// the child hears the stop signals however the tests were started.
     /// </summary>
-    public static Process Start(string dll, IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    public static Process Start(string dll, IEnumerable<string> args, IDictionary<string, string?>? environment = null,
+        bool defaultStopSignals = false)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -66,6 +68,17 @@ internal static class ChildProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+
+        // A child inherits ignored signals: under "nohup dotnet test &" the game would never hear SIGINT or SIGHUP.
+        // GNU env puts them back to their defaults and then becomes the game (same process id), as a terminal
+        // would start it.
+        if (defaultStopSignals && OperatingSystem.IsLinux())
+        {
+            start.FileName = "env";
+            start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            start.ArgumentList.Add("dotnet");
+        }
+
         start.ArgumentList.Add(dll);
         foreach (var argument in args)
         {
