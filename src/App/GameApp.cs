@@ -47,6 +47,29 @@ internal static class GameApp
             return ExitUsage;
         }
 
+        // An empty variable is refused like an empty --data: falling back to the real data folder would quietly
+        // play (and save) where the caller did not mean to.
+        if (options.DataFolder is null && Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) is { } fromEnvironment
+            && string.IsNullOrWhiteSpace(fromEnvironment))
+        {
+            Console.Error.WriteLine($"{DataFolder.EnvironmentVariable} is set but empty: give it a folder, or unset it for the default one");
+            return ExitUsage;
+        }
+
+        // A run that cannot open its window ends before it makes the data folder (the check below does) or a log.
+        if (!options.Headless)
+        {
+            try
+            {
+                WindowHost.CheckDisplay();
+            }
+            catch (WindowUnavailableException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return ExitNoWindow;
+            }
+        }
+
         DataFolder.Override(options.DataFolder);
         if (AppFolders.CheckData(DataFolder.Planned) is { } badData)
         {

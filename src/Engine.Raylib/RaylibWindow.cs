@@ -12,16 +12,7 @@ internal sealed class RaylibWindow : IDisposable
 
     public RaylibWindow(WindowHostOptions options)
     {
-        // Without a display the backend's window setup fails half-way and later calls crash the process: say so
-        // plainly before trying.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            throw new WindowUnavailableException("There is no display to open the game window on (DISPLAY is not set): " +
-                "run it on a desktop, under xvfb-run, or with --headless");
-        }
-
-        DisplayProbe.Check();
+        CheckDisplay();
 
         // Synchronised swaps keep moving shapes from tearing; the host's own pacing still sets the frame rate. The
         // backend would otherwise stop in its event wait while the window is minimised: the host could not see the
@@ -47,6 +38,22 @@ internal sealed class RaylibWindow : IDisposable
         RL.SetWindowMinSize(180, 240);
         FitToMonitor(options.Width, options.Height);
         SetIcon(options.IconPath);
+    }
+
+    /// <summary>
+    /// Throws <see cref="WindowUnavailableException"/> when no window can be opened here. Without a display the
+    /// backend's window setup fails half-way and later calls crash the process: this says so plainly before trying.
+    /// </summary>
+    public static void CheckDisplay()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new WindowUnavailableException("There is no display to open the game window on (DISPLAY is not set): " +
+                "run it on a desktop, under xvfb-run, or with --headless");
+        }
+
+        DisplayProbe.Check();
     }
 
     public Vector2 Size => new(RL.GetScreenWidth(), RL.GetScreenHeight());

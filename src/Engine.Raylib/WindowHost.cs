@@ -27,6 +27,10 @@ public sealed partial class WindowHost : IDisposable
     private readonly FramePacer _pacer = new();
     private bool _disposed;
 
+    /// <summary>Throws <see cref="WindowUnavailableException"/> when no window could be opened here (no display, or
+    /// one that cannot be reached or has no OpenGL), so a caller can say so before it sets anything up.</summary>
+    public static void CheckDisplay() => RaylibWindow.CheckDisplay();
+
     public WindowHost(WindowHostOptions options, ISceneSource? scenes = null)
     {
         _options = options;

@@ -15,6 +15,7 @@ public sealed class CommandLineTests
         { "--frames abc", "", 2, "--frames needs a whole number above zero, not 'abc'" },
         { "--seed -4", "", 2, "--seed needs a whole number above zero, not '-4'" },
         { "--data|", "", 2, "--data needs a folder, not an empty string" },
+        { "--headless --frames 1", "TIMBER_DATA_DIR=\"\"", 2, "TIMBER_DATA_DIR is set but empty" },
         { "--data {file} --headless --frames 1", "", 2, "is a file, not a folder" },
         { "--data /sys/kernel/timber --headless --frames 1", "", 2, "cannot be written" },
         { "--data {data} --content {empty} --headless --frames 1", "", 2, "it has no catalog.json and no fonts" },
@@ -59,11 +60,17 @@ public sealed class CommandLineTests
         }
 
         var env = environment.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(e => e.Split('=', 2))
-            .ToDictionary(p => p[0], p => p[1].Length == 0 ? null : (string?)p[1]);
+            .ToDictionary(p => p[0], p => p[1].Length == 0 ? null : (string?)p[1].Trim('"'));
         var run = await ChildProcess.RunAsync(ChildProcess.Game, args, env);
 
         Assert.True(run.ExitCode == code, run.ToString());
         Assert.Contains(message, run.Output + run.Error);
+        if (code is 2 or 3 && !line.Contains("--saves-blocked", StringComparison.Ordinal))
+        {
+            // A refused start leaves nothing behind in the data folder it was given.
+            Assert.False(Directory.Exists(data), $"{data} was made\n{run}");
+        }
+
         Assert.DoesNotContain("   at ", run.Output + run.Error);
         Assert.DoesNotContain("Unhandled exception", run.Output + run.Error);
     }
