@@ -24,9 +24,15 @@ public sealed class UiSceneInstaller : MonoInstaller
     public override void InstallBindings()
     {
         BindUI();
-        Container.Bind<HudModel>().AsTransient();
-        Container.BindFactory<HudView, HudController, HudController.Factory>();
+        BindHud(Container);
         BindOffers(Container);
+    }
+
+    /// <summary>The main screen's top bar.</summary>
+    public static void BindHud(DiContainer container)
+    {
+        container.Bind<HudModel>().AsTransient();
+        container.BindFactory<HudView, HudController, HudController.Factory>();
     }
 
     /// <summary>The offer popups' advertising and the offline earnings' check on every return to the game.</summary>

@@ -12,6 +12,13 @@ public sealed class SkinItemsConfiguration : Asset
 
     public IReadOnlyList<SkinShopItemHolder> SkinList => _skinList;
 
+    /// <summary>The family's skin ids in display order; a family without an entry is a configuration error.</summary>
+    public IReadOnlyList<string> GetAllSkinsByType(SkinType type) =>
+        (_skinList.Find(holder => holder.Type == type) ?? throw new InvalidOperationException(
+            $"SkinItemsConfiguration '{Name}' has no entry for the {type} skins")).Skins;
+
+    public IReadOnlyList<SkinShopItemHolder> GetAllItems() => _skinList;
+
     /// <summary>One family's skin ids.</summary>
     [Serializable]
     public sealed class SkinShopItemHolder

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Content;
+using Game.Skins;
 
 namespace Game.Settings;
 
@@ -10,4 +11,8 @@ public sealed class SkinPanelPriceConfiguration : Asset
     private List<SkinPanelPriceItem> _skinList = [];
 
     public IReadOnlyList<SkinPanelPriceItem> SkinList => _skinList;
+
+    /// <summary>The skin's panel price in the family's entry, or null.</summary>
+    public SkinPanelPriceInfo? GetPrice(SkinType type, string id) =>
+        _skinList.Find(entry => entry.Type == type)?.PriceInfo.FirstOrDefault(info => info.Skin == id);
 }

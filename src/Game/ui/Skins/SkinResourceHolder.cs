@@ -1,5 +1,8 @@
 using Engine;
 using Engine.Content;
+using Engine.UI;
+using Engine.UI.Sprites;
+using Game.Skins;
 
 namespace Game.Settings;
 
@@ -10,4 +13,11 @@ public sealed class SkinResourceHolder : Asset
     private List<SkinShopResource> _skins = [];
 
     public IReadOnlyList<SkinShopResource> Skins => _skins;
+
+    /// <summary>The skin's resources in the family's entry, or null.</summary>
+    public SkinShopResourceItem? GetSkinResources(SkinType type, string id) =>
+        _skins.Find(entry => entry.Type == type)?.Resources.FirstOrDefault(item => item.Id == id);
+
+    /// <summary>The family's logo, or null.</summary>
+    public Sprite? GetLogo(SkinType type) => _skins.Find(entry => entry.Type == type)?.Logo;
 }

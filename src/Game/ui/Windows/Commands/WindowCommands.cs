@@ -23,6 +23,16 @@ public class ShowModalWindowCommand(WindowsController windowsController) : BaseW
 public class HideWindowCommand(WindowsController windowsController) : BaseWindowCommand(windowsController)
 {
     public Task Execute() => WindowsController.HideWindow();
+
+    /// <summary>
+    /// Closes the visible screen, which brings back the one below; when there was none below, shows
+    /// <typeparamref name="T"/> instead, so a screen is always up.
+    /// </summary>
+    public Task ExecuteOrShow<T>() where T : IWindowController
+    {
+        var hidden = WindowsController.HideWindow();
+        return WindowsController.WindowsCount > 0 ? hidden : Task.WhenAll(hidden, WindowsController.ShowWindow<T>());
+    }
 }
 
 /// <summary>Closes the top modal window.</summary>
