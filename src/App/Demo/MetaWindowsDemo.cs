@@ -56,6 +56,9 @@ internal static class MetaWindowsDemo
     {
         public Kind Kind { get; set; }
 
+        /// <summary>The family the panel opens on next: the families take turns.</summary>
+        public SkinType PanelFamily { get; private set; } = SkinType.Unit;
+
         protected override void Start() => RunAsync().Forget(this, "Meta windows demo");
 
         private async Task RunAsync()
@@ -68,8 +71,9 @@ internal static class MetaWindowsDemo
             Runtime.Current.Scenes.SetActiveScene(scene);
             var container = BuildContext(scene);
             await container.Resolve<ShowWindowCommandProvider>().Create().Execute<MainScreenWindowController>();
+            var opened = OpenWindow(container);
             DemoStrip.Build(this, container);
-            await OpenWindow(container);
+            await opened;
             Log.Info($"Meta windows demo: {Kind} open");
         }
 
@@ -80,7 +84,8 @@ internal static class MetaWindowsDemo
                 case Kind.SkinShop:
                     return container.Resolve<ShowWindowCommandProvider>().Create().Execute<SkinShopScreenWindowController>();
                 case Kind.SkinPanel:
-                    container.Resolve<SignalBus>().Fire(new SkinPanelOpenSignal { Type = SkinType.Unit });
+                    container.Resolve<SignalBus>().Fire(new SkinPanelOpenSignal { Type = PanelFamily });
+                    PanelFamily = PanelFamily == SkinType.Unit ? SkinType.Car : SkinType.Unit;
                     return Task.CompletedTask;
                 default:
                     return container.Resolve<ShowWindowCommandProvider>().Create().Execute<ItemFillProgressionWindowController>();
@@ -146,13 +151,21 @@ internal static class MetaWindowsDemo
                 levelLabel?.SetText(LevelText(user.Level));
             });
             levelLabel = level.GetComponentInChildren<Text>();
-            Add(strip, "Open", director.Kind switch
+            Text? openLabel = null;
+            var open = Add(strip, "Open", OpenText(director), "#00897B", 2, () =>
             {
-                Kind.SkinShop => "Shop",
-                Kind.SkinPanel => "Panel",
-                _ => "Item fill",
-            }, "#00897B", 2, () => Reopen(director, container));
+                Reopen(director, container);
+                openLabel?.SetText(OpenText(director));
+            });
+            openLabel = open.GetComponentInChildren<Text>();
         }
+
+        private static string OpenText(Director director) => director.Kind switch
+        {
+            Kind.SkinShop => "Shop",
+            Kind.SkinPanel => $"{director.PanelFamily} panel",
+            _ => "Item fill",
+        };
 
         private static string LevelText(int level) => $"Level {level} +1";
 
