@@ -6,15 +6,18 @@ namespace App;
 /// <summary>The command line of the game.</summary>
 internal sealed record AppOptions
 {
-    public const string Usage = """
+    /// <summary>The --help text, naming every demo scene.</summary>
+    public static string Usage => UsageText.Replace("{demos}", DemoList(), StringComparison.Ordinal);
+
+    private const string UsageText = """
         Usage: TimberTycoon [options]
           --data <folder>            where saves, preferences and logs go (also TIMBER_DATA_DIR)
           --reachability <state>     report the internet as offline, lan or carrier (also TIMBER_REACHABILITY)
           --content <folder>         the content folder (default: content/ next to the program or above it)
           --headless                 run without a window (a virtual clock when --frames is given)
           --frames <N>               stop after N frames
-          --seed <N>                 seed the simulation's random draws, so a run repeats exactly (default: a
-                                     new seed each run, written to the log)
+          --seed <N>                 seed the simulation's random draws (a whole number from 1), so a run
+                                     repeats exactly (default: a new seed each run, written to the log)
           --screenshot <file.png>    save the window as a PNG (at the last frame, or frame 60 if unlimited)
           --screenshot-at <N>        take the screenshot at frame N
           --antialias                smooth the edges of shapes (costly without a graphics card)
@@ -23,7 +26,8 @@ internal sealed record AppOptions
           --tap <X>,<Y>@<frame>      tap that point of the game's screen at that frame (may repeat)
           --drag <X>,<Y>:<X>,<Y>@<frame>  press at the first point at that frame and drag to the second (may repeat)
           --window <W>x<H>           the window's size at start (default 540x960, shrunk to fit the screen)
-          --demo <name>              start a demo scene (world) instead of the game's first scene
+          --demo <name>              start a demo scene instead of the game's first scene:
+        {demos}
           --debug-keys               keys 1 to 5 accept a booster at once (forest, factory truck, store trucks,
                                      income, money)
           --ads-debug                show the advertising debug screen: rewarded, interstitial and banner buttons
@@ -31,6 +35,27 @@ internal sealed record AppOptions
           --check-screenshot <file>  report whether a PNG holds a real picture; exit 1 if it looks blank
           --help                     show this text
         """;
+
+    // The demo names in lines under the option's description.
+    private static string DemoList()
+    {
+        const string Indent = "                             ";
+        var lines = new List<string>();
+        var line = Indent;
+        foreach (var name in App.Demo.DemoScenes.All.Keys)
+        {
+            if (line.Length > Indent.Length && line.Length + name.Length + 2 > 112)
+            {
+                lines.Add(line.TrimEnd() + ",");
+                line = Indent;
+            }
+
+            line += (line.Length > Indent.Length ? ", " : "") + name;
+        }
+
+        lines.Add(line);
+        return string.Join(Environment.NewLine, lines);
+    }
 
     public string? DataFolder { get; init; }
 

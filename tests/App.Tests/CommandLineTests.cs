@@ -76,6 +76,18 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public async Task The_help_names_every_demo_the_game_can_start()
+    {
+        var demos = await ChildProcess.RunAsync(ChildProcess.Game, ["--list-demos"]);
+        var help = await ChildProcess.RunAsync(ChildProcess.Game, ["--help"]);
+
+        var names = demos.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(names.Length > 1, demos.ToString());
+        var demoLines = help.Output[help.Output.IndexOf("--demo <name>", StringComparison.Ordinal)..help.Output.IndexOf("--debug-keys", StringComparison.Ordinal)];
+        Assert.All(names, name => Assert.Matches($@"\b{name}\b", demoLines));
+    }
+
+    [Fact]
     public async Task Two_headless_runs_with_one_seed_leave_the_same_saves()
     {
         using var temp = new TempFolder();
