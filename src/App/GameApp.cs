@@ -218,6 +218,13 @@ internal static class GameApp
             throw new StartupException(AppFolders.UnknownScene(first, runtime.Scenes.BuildList));
         }
 
+        // These demos run the game scene on saves of their own, before the project's save container reads any.
+        if (MetaWindowsDemo.KeepsOwnSaves(first))
+        {
+            DataFolder.Override(Path.Combine(DataFolder.Path, MetaWindowsDemo.FolderName));
+            Log.Info($"Demo {first}: saves in {DataFolder.Path}");
+        }
+
         if (options.Seed is { } seed)
         {
             ProjectContext.Instance.Container.Bind<Installers.SimulationSeed>().FromInstance(new Installers.SimulationSeed(seed))

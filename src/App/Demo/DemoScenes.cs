@@ -21,8 +21,8 @@ internal static class DemoScenes
         ["quests"] = QuestsDemo.Build,
         ["rateus"] = RateUsDemo.Build,
         ["movement"] = MovementDemo.Build,
-        ["skin-shop"] = MetaWindowsDemo.BuildSkinShop,
-        ["skin-panel"] = MetaWindowsDemo.BuildSkinPanel,
-        ["item-fill"] = MetaWindowsDemo.BuildItemFill,
+        [MetaWindowsDemo.SkinShopName] = MetaWindowsDemo.BuildSkinShop,
+        [MetaWindowsDemo.SkinPanelName] = MetaWindowsDemo.BuildSkinPanel,
+        [MetaWindowsDemo.ItemFillName] = MetaWindowsDemo.BuildItemFill,
     };
 }

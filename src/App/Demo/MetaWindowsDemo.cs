@@ -22,9 +22,10 @@ namespace App.Demo;
 
 /// <summary>
 /// The skin shop, the skin panel and the item-fill window over the running game (--demo skin-shop, skin-panel,
-/// item-fill). The game scene loads beside the demo as it does in the game; the demo's own context stands in for the
-/// Ui scene with the window manager, the main screen and these windows' bindings, and registers their saved data,
-/// so what the player buys, wears and wins is kept over a restart. A strip at the bottom adds coins, raises the
+/// item-fill). The game scene loads beside the demo as it does in the game, on saves of the demos' own ("meta-demos"
+/// under the data folder); the demo's own context stands in for the Ui scene with the window manager, the main screen
+/// and these windows' bindings, and registers their saved data, so what the player buys, wears and wins is kept over
+/// a restart. A strip at the bottom adds coins, raises the
 /// player's level (which the item fill reads and nothing in the game writes yet) and opens the demo's window again.
 /// </summary>
 internal static class MetaWindowsDemo
@@ -34,6 +35,15 @@ internal static class MetaWindowsDemo
     public const string GameSceneName = "Game";
     public const int CoinsPerTap = 500;
 
+    /// <summary>The data folder's sub-folder these demos keep their saves in, so trying them never touches the player's game.</summary>
+    public const string FolderName = "meta-demos";
+
+    public const string SkinShopName = "skin-shop";
+    public const string SkinPanelName = "skin-panel";
+    public const string ItemFillName = "item-fill";
+
+    private static readonly string[] Names = [SkinShopName, SkinPanelName, ItemFillName];
+
     /// <summary>Which window the demo is about.</summary>
     public enum Kind
     {
@@ -41,6 +51,8 @@ internal static class MetaWindowsDemo
         SkinPanel,
         ItemFill,
     }
+
+    public static bool KeepsOwnSaves(string demo) => Names.Contains(demo, StringComparer.OrdinalIgnoreCase);
 
     public static void BuildSkinShop(Scene scene) => Build(scene, Kind.SkinShop);
 
