@@ -101,7 +101,7 @@ public sealed class AdsServiceRewardedTests
                 resumedAt = Time.RealtimeSinceStartup;
             }
 
-            return show.IsCompleted;
+            return show.IsCompleted && resumedAt >= 0;
         }));
 
         Assert.True(await show);
@@ -124,6 +124,33 @@ public sealed class AdsServiceRewardedTests
         stage.Sdk.Playback!.Close();
         Assert.True(stage.Host.RunUntil(() => first.IsCompleted));
         Assert.True(await first);
+        Assert.True(stage.Host.RunUntil(() => Time.TimeScale == 1f, 30), "time did not come back after the close");
+    }
+
+    [Fact]
+    public async Task A_watched_advertisement_pays_at_its_close_so_the_offer_popup_closes_then()
+    {
+        using var stage = new AdsStage();
+        stage.WaitUntilRewardedReady();
+        var offers = new Game.UI.Offers.AdsServiceRewardedAds(stage.Ads);
+
+        var show = stage.Run(() => offers.ShowRewardedAsync(AdsStage.Placement));
+        Assert.True(stage.Host.RunUntil(() => stage.Sdk.Playback is { Completed: true }));
+        stage.Host.RunFrames(5);
+        Assert.False(show.IsCompleted);
+        stage.Run(() => Task.FromResult(stage.Sdk.Playback!.Close()));
+
+        // The reward, and with it the popup's close, come a frame or two after the close, not after the display's
+        // grace second.
+        stage.Host.RunFrames(12);
+        Assert.True(show.IsCompleted, "the show waited after its advertisement paid and closed");
+        Assert.True(await show);
+        Assert.False(stage.Ads.IsShowing);
+
+        // The display's late answer changes nothing and leaves no fault behind; time came back as ever.
+        stage.Host.RunFrames(90);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.True(stage.Ads.IsRewardedAvailable(AdsStage.Placement) || stage.Ads.QueuedLoadSteps > 0);
+        offers.Dispose();
     }
 }

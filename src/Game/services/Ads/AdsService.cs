@@ -36,6 +36,8 @@ public class AdsService : IInitializable, IDisposable
     private bool _isShowing;
     private int _showId;
     private int _closedShowId = -1;
+    private int _earnedShowId = -1;
+    private TaskCompletionSource<bool>? _earnedAndClosed;
     private bool _timeFrozen;
     private MoPubManager? _manager;
     private readonly CancellationTokenSource _lifetime = new();
@@ -128,9 +130,15 @@ public class AdsService : IInitializable, IDisposable
         _gameAnalytics.TrackRewardedStart(placement);
         Freeze();
         var earned = false;
+        // Answered by the display, or earlier by the closed handler once the advertisement paid and closed: the
+        // reward lands at the close, not after the display's grace second for late answers, which can no longer take
+        // an earned reward back. Both answer on the main thread, so the show goes on there within the frame.
+        var outcome = new TaskCompletionSource<bool>();
+        _earnedAndClosed = outcome;
         try
         {
-            earned = await _displayService.ShowRewardedAsync(placement);
+            Forward(_displayService.ShowRewardedAsync(placement), outcome).Forget("AdsService.ShowRewardedAsync");
+            earned = await outcome.Task;
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -138,6 +146,7 @@ public class AdsService : IInitializable, IDisposable
         }
         finally
         {
+            _earnedAndClosed = null;
             _isShowing = false;
             // A show that ended without a close (not ready, failed to play, refused) gives the time back now; after a
             // close the closed handler gives it back after its delay.
@@ -148,6 +157,21 @@ public class AdsService : IInitializable, IDisposable
         }
 
         return earned;
+    }
+
+    private static async Task Forward(Task<bool> display, TaskCompletionSource<bool> outcome)
+    {
+        try
+        {
+            outcome.TrySetResult(await display);
+        }
+        catch (Exception e)
+        {
+            if (!outcome.TrySetException(e))
+            {
+                Log.Exception(e, "AdsService ShowRewardedAsync");
+            }
+        }
     }
 
     public bool IsInterstitialAvailable(string placement) => _availableService.IsInterstitialAvailable(placement);
@@ -292,6 +316,10 @@ public class AdsService : IInitializable, IDisposable
         if (_isShowing)
         {
             _closedShowId = _showId;
+            if (_earnedShowId == _showId)
+            {
+                _earnedAndClosed?.TrySetResult(true);
+            }
         }
 
         try
@@ -312,6 +340,11 @@ public class AdsService : IInitializable, IDisposable
     private void OnRewarded(string unit, string label, float amount)
     {
         Log.Info("AdsService OnRewarded: " + unit + " " + label + " " + amount);
+        if (_isShowing)
+        {
+            _earnedShowId = _showId;
+        }
+
         TryDownloadRewarded();
     }
 

@@ -1,11 +1,10 @@
-using Engine;
 using Game.Ads;
 
 namespace Game.UI.Offers;
 
 /// <summary>
-/// The offer popups' view of the game's advertising facade. A show ends when the facade gives the game its time back
-/// (a short real-time delay after the advertisement closes), so the popup's reward and its own unfreeze come then.
+/// The offer popups' view of the game's advertising facade. A show ends as soon as the facade knows its outcome (an
+/// advertisement that paid and closed ends it at the close), so the popup pays and closes at once.
 /// </summary>
 public sealed class AdsServiceRewardedAds : IRewardedAdsService, IDisposable
 {
@@ -21,12 +20,7 @@ public sealed class AdsServiceRewardedAds : IRewardedAdsService, IDisposable
 
     public bool IsRewardedAvailable(string placement) => _ads.IsRewardedAvailable(placement);
 
-    public async Task<bool> ShowRewardedAsync(string placement)
-    {
-        var earned = await _ads.ShowRewardedAsync(placement);
-        await Wait.RealSeconds(AdsService.ClosedDelay / 1000f);
-        return earned;
-    }
+    public Task<bool> ShowRewardedAsync(string placement) => _ads.ShowRewardedAsync(placement);
 
     public void Dispose() => _ads.OnRewardedAvailabilityChanged -= RaiseAvailabilityChanged;
 
