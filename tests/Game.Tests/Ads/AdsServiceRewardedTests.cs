@@ -138,7 +138,7 @@ public sealed class AdsServiceRewardedTests
         Assert.True(stage.Host.RunUntil(() => stage.Sdk.Playback is { Completed: true }));
         stage.Host.RunFrames(5);
         Assert.False(show.IsCompleted);
-        stage.Run(() => Task.FromResult(stage.Sdk.Playback!.Close()));
+        _ = stage.Run(() => Task.FromResult(stage.Sdk.Playback!.Close()));
 
         // The reward, and with it the popup's close, come a frame or two after the close, not after the display's
         // grace second.
