@@ -88,6 +88,24 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public async Task The_skin_and_item_fill_demos_run_the_game_on_saves_of_their_own()
+    {
+        using var temp = new TempFolder();
+        var data = temp.Combine("data");
+        foreach (var demo in new[] { "skin-shop", "skin-panel", "item-fill" })
+        {
+            var run = await ChildProcess.RunAsync(ChildProcess.Game, ["--headless", "--frames", "120", "--demo", demo, "--data", data]);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.True((run.Output + run.Error).Contains("Meta windows demo: ", StringComparison.Ordinal), run.ToString());
+            Assert.DoesNotContain("[error]", run.Output + run.Error);
+        }
+
+        Assert.True(File.Exists(Path.Combine(data, "meta-demos", "Saves", "SkinSaveData.sav")));
+        Assert.True(File.Exists(Path.Combine(data, "meta-demos", "Saves", "ItemFillProgressionData.sav")));
+        Assert.False(Directory.Exists(Path.Combine(data, "Saves")), "the player's own saves were touched");
+    }
+
+    [Fact]
     public async Task Two_headless_runs_with_one_seed_leave_the_same_saves()
     {
         using var temp = new TempFolder();
