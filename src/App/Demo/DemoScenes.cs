@@ -24,5 +24,7 @@ internal static class DemoScenes
         [MetaWindowsDemo.SkinShopName] = MetaWindowsDemo.BuildSkinShop,
         [MetaWindowsDemo.SkinPanelName] = MetaWindowsDemo.BuildSkinPanel,
         [MetaWindowsDemo.ItemFillName] = MetaWindowsDemo.BuildItemFill,
+        ["settings"] = SettingsDemo.Build,
+        ["review"] = ReviewDemo.Build,
     };
 }

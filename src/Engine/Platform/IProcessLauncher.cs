@@ -6,4 +6,14 @@ namespace Engine.Platform;
 public interface IProcessLauncher
 {
     void Launch(ProcessStartInfo startInfo);
+
+    /// <summary>
+    /// Starts the process and waits up to <paramref name="wait"/> for it to end: its exit code, or null while it still
+    /// runs. A launcher that cannot tell reports 0 once it has launched.
+    /// </summary>
+    Task<int?> LaunchAndWaitAsync(ProcessStartInfo startInfo, TimeSpan wait)
+    {
+        Launch(startInfo);
+        return Task.FromResult<int?>(0);
+    }
 }

@@ -43,6 +43,38 @@ public static class UrlOpener
         }
     }
 
+    /// <summary>
+    /// Opens the link and waits a little for the opener to report: false when the link is refused, the opener cannot
+    /// start, or it ends with a failure code (no handler for the link, as "xdg-open" says with code 3 or 4). An opener
+    /// still running after <paramref name="wait"/> has handed the link on and counts as opened.
+    /// </summary>
+    public static async Task<bool> OpenAndWaitAsync(string? url, TimeSpan wait)
+    {
+        if (!TryValidate(url, out var uri, out var reason))
+        {
+            Log.Warning($"Refused to open link '{url}': {reason}");
+            return false;
+        }
+
+        var start = StartInfoFor(uri, CurrentOs());
+        try
+        {
+            var code = await Volatile.Read(ref _launcher).LaunchAndWaitAsync(start, wait);
+            if (code is { } failed and not 0)
+            {
+                Log.Warning($"{start.FileName} could not open the link (exit code {failed})");
+                return false;
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Warning($"Could not open the link with {start.FileName} ({e.Message})");
+            return false;
+        }
+    }
+
     /// <summary>Sends launches to another launcher until the returned scope is disposed (tests record with it).</summary>
     public static IDisposable UseLauncher(IProcessLauncher launcher)
     {
@@ -114,6 +146,22 @@ public static class UrlOpener
         public void Launch(ProcessStartInfo startInfo)
         {
             using var process = Process.Start(startInfo);
+        }
+
+        public async Task<int?> LaunchAndWaitAsync(ProcessStartInfo startInfo, TimeSpan wait)
+        {
+            using var process = Process.Start(startInfo)
+                ?? throw new InvalidOperationException($"{startInfo.FileName} did not start");
+            using var limit = new CancellationTokenSource(wait);
+            try
+            {
+                await process.WaitForExitAsync(limit.Token).ConfigureAwait(false);
+                return process.ExitCode;
+            }
+            catch (OperationCanceledException)
+            {
+                return null;
+            }
         }
     }
 

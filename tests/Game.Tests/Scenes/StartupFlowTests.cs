@@ -175,7 +175,7 @@ public sealed class StartupFlowTests : IDisposable
         var order = ProjectContext.Instance.Container.Resolve<DataContainer>().RegisteredTypes.Select(t => t.Name).ToList();
 
         // The project context's installers first (profile, analytics, level progress), then the game scene's.
-        Assert.Equal(["UserInventory", "UserData", "AnalyticsData", "LevelProgressData"], order.Take(4));
+        Assert.Equal(["UserInventory", "UserData", "SettingsData", "AnalyticsData", "LevelProgressData"], order.Take(5));
         var bus = ProjectContext.Instance.Container.Resolve<SignalBus>();
         var claimed = new List<string>();
         bus.Subscribe<RewardSystem.Signals.RewardClaimedSignal>(s => claimed.Add(s.RewardId));

@@ -18,7 +18,7 @@ internal abstract class ContainerStage : IDisposable
 
     public DiContainer Container { get; } = new();
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         _mainThread.Dispose();
         Logs.Dispose();

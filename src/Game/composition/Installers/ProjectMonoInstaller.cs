@@ -1,13 +1,15 @@
 using Analytics;
+using BrontelCommon.SaveSystem;
 using Core;
 using Core.Atlases;
 using Core.Controllers;
 using Core.GeoLocation;
 using Core.ObjectFactory;
-using Core.Services;
 using Core.Scenes;
+using Core.Services;
 using Engine;
 using Engine.DI;
+using Game.Settings;
 using UI.Widgets;
 
 namespace Installers;
@@ -38,6 +40,8 @@ public sealed class ProjectMonoInstaller : MonoInstaller
         Container.Bind<EventBuffer>().AsTransient();
         Container.Bind<GeolocationChecker>().AsSingle();
         Container.BindInterfacesTo<QualityController>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<SettingsController>().AsSingle().NonLazy();
+        Container.Resolve<DataContainer>().RegisterSaveable(new SettingsData());
         BindSettingsServices();
         Container.BindInterfacesTo<ObjectsFactory>().AsSingle();
     }

@@ -1,3 +1,4 @@
+using Core.SupportMessenger;
 using Engine;
 using Engine.DI;
 using Game.Ads;
@@ -23,6 +24,7 @@ public sealed class UiSceneInstaller : MonoInstaller
 
     public override void InstallBindings()
     {
+        BindWindowsDependencies(Container);
         BindUI();
         BindHud(Container);
         BindOffers(Container);
@@ -34,6 +36,11 @@ public sealed class UiSceneInstaller : MonoInstaller
         container.Bind<HudModel>().AsTransient();
         container.BindFactory<HudView, HudController, HudController.Factory>();
     }
+
+    /// <summary>The support messenger, which looks up the country and the advertising identifier at start.</summary>
+    public static void BindWindowsDependencies(DiContainer container) =>
+        container.Bind(typeof(SupportMessenger), typeof(DesktopSupportMessenger), typeof(IInitializable))
+            .To<DesktopSupportMessenger>().AsSingle().NonLazy();
 
     /// <summary>The offer popups' advertising and the offline earnings' check on every return to the game.</summary>
     public static void BindOffers(DiContainer container)

@@ -75,7 +75,7 @@ public sealed class ReviewCard : Component
 
         var sheet = UiFactory.CreateImage(canvas, "Sheet", color: Sheet);
         sheet.CornerRadius = 24;
-        sheet.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(500, 380));
+        sheet.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(500, 440));
 
         Label(sheet, "App", $"<b>{Application.ProductName}</b>", 30, Ink, -28);
         Label(sheet, "Prompt", "Enjoying the game? Rate it and tell others what you think.", 21, Muted, -76, 60);
@@ -84,8 +84,8 @@ public sealed class ReviewCard : Component
         {
             var stars = i + 1;
             var star = UiFactory.CreateButton(sheet, $"Star {stars}", "", null, Color.FromHex("#FFFFFF00"), new Vector2(72, 72));
-            star.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2((i - 2) * 80, -176), new Vector2(72, 72));
-            var glyph = UiFactory.CreateText(star, "Glyph", "\u2605", 62, StarOff);
+            star.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2((i - 2) * 80, -150), new Vector2(72, 72));
+            var glyph = UiFactory.CreateText(star, "Glyph", "\u2605", 56, StarOff);
             glyph.RectTransform.Stretch();
             glyph.RaycastTarget = false;
             _stars.Add(glyph);
