@@ -57,8 +57,11 @@ public class WorldUiTests
         var far = Label("far", new Vector3(0, 0, 150));
         var natural = Label("natural", new Vector3(0, 0, 150));
         natural.MinScreenSize = 0;
-        var edge = Label("edge", new Vector3(9, 0, 20));
+        var edge = Label("edge", new Vector3(7, 0, 20));
         edge.KeepInView = true;
+        // What a label kept in view tells of is wholly out of view: it is left out, not pinned to the edge.
+        var gone = Label("gone", new Vector3(60, 0, 20));
+        gone.KeepInView = true;
         var renderer = new RecordingRenderer();
         TextMeasurer.Override(renderer.AsMeasurer());
 
@@ -70,9 +73,12 @@ public class WorldUiTests
         Assert.Equal(WorldText.DefaultMinScreenSize, renderer.Texts.Single(t => t.Text == "far").Size, 1);
         Assert.True(renderer.Texts.Single(t => t.Text == "natural").Size < WorldText.DefaultMinScreenSize - 2f);
         Assert.NotNull(far.DrawnRect);
+        Assert.True(edge.DrawnRect is not null, $"edge at {edge.ScreenPosition} view {edge.ViewRect} gone {gone.ScreenPosition}");
         var inside = edge.DrawnRect!.Value;
         Assert.True(inside.X >= edge.ViewMargin && inside.X + inside.Width <= 540 - edge.ViewMargin + 0.01f, $"{inside}");
         Assert.True(edge.ScreenPosition.X + inside.Width / 2f > 540, "the label was not at the edge to begin with");
+        Assert.DoesNotContain(renderer.Texts, t => t.Text == "gone");
+        Assert.Null(gone.DrawnRect);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Game.UI.Upgrades.Base;
 using Game.UI.Upgrades;
 
 namespace Game.Tests.Popups;
@@ -94,5 +95,26 @@ public sealed class UpgradePopupFlowTests
         stage.Trucks.Host.RunSeconds(1f);
         Assert.False(popup.View.GameObject.ActiveSelf);
         Assert.False(stage.Popups.HasPopups);
+    }
+
+    [Fact]
+    public void A_row_whose_next_level_gains_nothing_shows_no_gain_rather_than_plus_zero()
+    {
+        using var stage = new PopupStage();
+        var level = stage.LoadLevel(1, 1);
+        stage.Money = N(1, "K");
+        stage.Popups.Show<LevelUpgradePopupController>(new LevelUpgradePopupArgs(1, stage.Buy(level), 1, level));
+        var popup = Assert.IsType<LevelUpgradePopupController>(stage.Popups.Current);
+        var gains = new List<string>();
+        for (var press = 0; press < 6; press++)
+        {
+            gains.AddRange(new[] { BaseItemTypes.LevelLumbermanCount, BaseItemTypes.LevelTimberFallingTime, BaseItemTypes.LevelTruckSpeed, BaseItemTypes.LevelUnitCost }
+                .Select(kind => PopupStage.Plain(popup.View.Item(kind).SecondLine)));
+            popup.View.AcceptButton.Button!.OnClick.Invoke();
+        }
+
+        Assert.DoesNotContain(gains, g => System.Text.RegularExpressions.Regex.IsMatch(g, @"^[+-]?0(\.0*)?\D*$"));
+        Assert.Contains(gains, g => g.Length == 0);
+        Assert.Contains(gains, g => g.StartsWith('+'));
     }
 }

@@ -22,9 +22,9 @@ public sealed class UpgradePopupTests
     // Worked-example table: keyframes at 0, 1 (1 axe woodcutter, pickup), 5 (3, saw, tractor) and 10 (6);
     // level-up 10 x 2 per level, log 3 x 1.5 per level.
     [Theory]
-    [InlineData(3, "2 | +0", "2.4s | +0s", "5 | +0", "6.8 | +3.4", 0.5f, 0.75f, "5", "40")]
+    [InlineData(3, "2 | ", "2.4s | ", "5 | ", "6.8 | +3.4", 0.5f, 0.75f, "5", "40")]
     [InlineData(4, "2 | +1", "2.4s | -0.65s", "5 | +1.13", "10.1 | +5.1", 0.75f, 1f, "5", "80")]
-    [InlineData(12, "6 | +0", "1.75s | +0s", "6.13 | +0", "259.5 | +129.7", 1f, 1f, "", "20.5K")]
+    [InlineData(12, "6 | ", "1.75s | ", "6.13 | ", "259.5 | +129.7", 1f, 1f, "", "20.5K")]
     public void A_level_popup_shows_the_crew_truck_and_price_now_and_the_gain_with_the_progress_to_the_next_keyframe(
         int level, string woodcutters, string felling, string truck, string log, float now, float next,
         string keyframe, string price)
@@ -56,7 +56,7 @@ public sealed class UpgradePopupTests
             """);
         var view = OpenLevel(stage, stage.LoadLevel(1, 0)).View;
 
-        Assert.Equal("5 | +0", Row(view, BaseItemTypes.LevelLumbermanCount));
+        Assert.Equal("5 | ", Row(view, BaseItemTypes.LevelLumbermanCount));
     }
 
     [Theory]
@@ -87,7 +87,7 @@ public sealed class UpgradePopupTests
 
     // Store table: two trucks of capacity 50 at level 1, three of capacity 500 at level 3.
     [Theory]
-    [InlineData(1, "2 | +0", "50 | +225")]
+    [InlineData(1, "2 | ", "50 | +225")]
     [InlineData(2, "2 | +1", "275 | +225")]
     public void The_store_popup_shows_how_many_trucks_run_and_what_the_next_level_adds(int level, string count, string capacity)
     {
@@ -114,14 +114,14 @@ public sealed class UpgradePopupTests
             PopupStage.RaiseTo(stage.Trucks.FactoryModel, 4);
             stage.Popups.Show<FactoryUpgradePopupController>(new FactoryUpgradePopupArgs(4, stage.Buy(stage.Trucks.FactoryModel)));
             view = Assert.IsType<FactoryUpgradePopupController>(stage.Popups.Current).View;
-            Assert.Equal("1K | +0", Row(view, BaseItemTypes.FactoryTruckCapacity));
+            Assert.Equal("1K | ", Row(view, BaseItemTypes.FactoryTruckCapacity));
         }
         else
         {
             PopupStage.RaiseTo(stage.Trucks.StoreModel, 3);
             stage.Popups.Show<StoreUpgradePopupController>(new StoreUpgradePopupArgs(3, stage.Buy(stage.Trucks.StoreModel)));
             view = Assert.IsType<StoreUpgradePopupController>(stage.Popups.Current).View;
-            Assert.Equal("3 | +0", Row(view, BaseItemTypes.StoreTruckCount));
+            Assert.Equal("3 | ", Row(view, BaseItemTypes.StoreTruckCount));
         }
 
         Assert.Equal("UPGRADE  0", PopupStage.Plain(view.AcceptButton.Text));

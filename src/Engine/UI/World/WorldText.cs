@@ -41,7 +41,11 @@ public sealed class WorldText : WorldUiElement
     /// </summary>
     public float MinScreenSize { get; set; } = DefaultMinScreenSize;
 
-    /// <summary>Moves the text sideways and up or down just enough to lie wholly inside the world's part of the screen.</summary>
+    /// <summary>
+    /// Moves the text sideways and up or down just enough to lie wholly inside the world's part of the screen. A text
+    /// whose own place lies farther outside that part than its own size (what it tells of is out of view) is not shown
+    /// at all, rather than pinned to an edge.
+    /// </summary>
     public bool KeepInView { get; set; }
 
     /// <summary>The gap in pixels that <see cref="KeepInView"/> keeps from the screen's edges.</summary>
@@ -76,6 +80,11 @@ public sealed class WorldText : WorldUiElement
         var origin = ScreenPosition - layout.Size * Alignment.Fraction();
         if (KeepInView)
         {
+            if (!Touches(origin, layout.Size, ViewRect))
+            {
+                return null;
+            }
+
             origin = Inside(origin, layout.Size, ViewRect, ViewMargin);
         }
 
@@ -120,6 +129,11 @@ public sealed class WorldText : WorldUiElement
         var y = Math.Clamp(origin.Y, view.Y + margin, MathF.Max(view.Y + margin, view.Y + view.Height - margin - size.Y));
         return new Vector2(x, y);
     }
+
+    // Within its own size of the view: a label just past an edge slides in, one far outside is left out.
+    private static bool Touches(Vector2 origin, Vector2 size, RectF view) =>
+        origin.X < view.X + view.Width + size.X && origin.X + size.X > view.X - size.X &&
+        origin.Y < view.Y + view.Height + size.Y && origin.Y + size.Y > view.Y - size.Y;
 
     private TextLayout LayoutAt(float size)
     {

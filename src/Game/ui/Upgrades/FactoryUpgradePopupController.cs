@@ -23,11 +23,11 @@ public class FactoryUpgradePopupController : FacilityUpgradePopupController<Fact
         var c = (FactoryTruckSettings)current;
         var n = (FactoryTruckSettings)next;
         View.SetItemData(BaseItemTypes.FactoryTruckCapacity, c.Capacity.ToLine(MoneyFormat),
-            (n.Capacity - c.Capacity).ToLine(MoneyFormat));
-        View.SetItemData(BaseItemTypes.FactoryTruckSpeed, Number(c.Speed), Number(n.Speed - c.Speed));
+            n.Capacity == c.Capacity ? "" : (n.Capacity - c.Capacity).ToLine(MoneyFormat));
+        View.SetItemData(BaseItemTypes.FactoryTruckSpeed, Number(c.Speed), Delta(n.Speed - c.Speed));
         View.SetItemData(BaseItemTypes.FactoryTruckLoadingSpeed, Number(c.LoadingSpeed),
-            Number(n.LoadingSpeed - c.LoadingSpeed));
+            Delta(n.LoadingSpeed - c.LoadingSpeed));
         View.SetItemData(BaseItemTypes.FactoryTruckUnloadSpeed, Number(c.UnloadingSpeed),
-            Number(n.UnloadingSpeed - c.UnloadingSpeed));
+            Delta(n.UnloadingSpeed - c.UnloadingSpeed));
     }
 }

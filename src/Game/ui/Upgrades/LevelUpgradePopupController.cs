@@ -55,15 +55,15 @@ public class LevelUpgradePopupController : BaseUpgradePopupController<LevelUpgra
 
         View.SetItemIconCount(BaseItemTypes.LevelLumbermanCount, 1);
         var gained = Math.Clamp(next.WoodcuttersCount - current.WoodcuttersCount, 0, MaxWoodcuttersGain);
-        View.SetItemData(BaseItemTypes.LevelLumbermanCount, Count(current.WoodcuttersCount), Count(gained));
+        View.SetItemData(BaseItemTypes.LevelLumbermanCount, Count(current.WoodcuttersCount), CountDelta(gained));
 
         var attack = _woodcutterModels.GetModel(current.WoodcutterType).AttackTime;
         var nextAttack = _woodcutterModels.GetModel(next.WoodcutterType).AttackTime;
-        View.SetItemData(BaseItemTypes.LevelTimberFallingTime, Number(attack), Number(nextAttack - attack));
+        View.SetItemData(BaseItemTypes.LevelTimberFallingTime, Number(attack), Delta(nextAttack - attack));
 
         var speed = _truckModels.GetModel(current.TruckType).Speed;
         var nextSpeed = _truckModels.GetModel(next.TruckType).Speed;
-        View.SetItemData(BaseItemTypes.LevelTruckSpeed, Number(speed), Number(nextSpeed - speed));
+        View.SetItemData(BaseItemTypes.LevelTruckSpeed, Number(speed), Delta(nextSpeed - speed));
 
         var log = model.LogCostValue;
         View.SetItemData(BaseItemTypes.LevelUnitCost, log.ToLine(MoneyFormat), (model.NextLogCostValue - log).ToLine(MoneyFormat));

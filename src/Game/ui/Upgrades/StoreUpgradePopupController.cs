@@ -23,11 +23,11 @@ public class StoreUpgradePopupController : FacilityUpgradePopupController<StoreU
         var c = (StoreTruckSettings)current;
         var n = (StoreTruckSettings)next;
         View.SetItemIconCount(BaseItemTypes.StoreTruckCount, 1);
-        View.SetItemData(BaseItemTypes.StoreTruckCount, Count(c.TrucksCount), Count(n.TrucksCount - c.TrucksCount));
+        View.SetItemData(BaseItemTypes.StoreTruckCount, Count(c.TrucksCount), CountDelta(n.TrucksCount - c.TrucksCount));
         View.SetItemData(BaseItemTypes.StoreTruckCapacity, c.Capacity.ToLine(MoneyFormat),
-            (n.Capacity - c.Capacity).ToLine(MoneyFormat));
-        View.SetItemData(BaseItemTypes.StoreTruckSpeed, Number(c.Speed), Number(n.Speed - c.Speed));
+            n.Capacity == c.Capacity ? "" : (n.Capacity - c.Capacity).ToLine(MoneyFormat));
+        View.SetItemData(BaseItemTypes.StoreTruckSpeed, Number(c.Speed), Delta(n.Speed - c.Speed));
         View.SetItemData(BaseItemTypes.StoreTruckUnloadSpeed, Number(c.UnloadingSpeed),
-            Number(n.UnloadingSpeed - c.UnloadingSpeed));
+            Delta(n.UnloadingSpeed - c.UnloadingSpeed));
     }
 }

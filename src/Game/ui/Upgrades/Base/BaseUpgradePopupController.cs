@@ -119,6 +119,12 @@ public abstract class BaseUpgradePopupController<TView> : PopupControllerBase<TV
 
     protected static string Count(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>A row's gain as shown: nothing at all when the next level brings none (never a "+0").</summary>
+    protected static string Delta(float gain) => MathF.Abs(gain) < 0.005f ? "" : Number(gain);
+
+    /// <summary>A count's gain as shown: nothing when the next level brings none.</summary>
+    protected static string CountDelta(int gain) => gain == 0 ? "" : Count(gain);
+
     public void OnAcceptClicked()
     {
         _gameAnalytics.OnPopupAccept(PopupName);
