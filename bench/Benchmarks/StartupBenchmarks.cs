@@ -6,13 +6,13 @@ namespace Benchmarks;
 /// <summary>
 /// The whole start of the game as a player's process does it: a new process on a fresh data folder, headless, from
 /// the boot scene through splash and loading to the main screen, then exit. A headless run reaches the main screen
-/// at frame 52 (the loading bar's fill and the main screen's show animation), so it stops there. Build the App in
+/// at frame 19 (the loading bar's fill, its 0.25 s finish and the main screen's show animation), so it stops there. Build the App in
 /// Release first (`dotnet build src/App -c Release`).
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 7, invocationCount: 1)]
 public class StartupBenchmarks
 {
-    public const int FramesToMainScreen = 52;
+    public const int FramesToMainScreen = 20;
 
     private string _game = "";
     private string _data = "";

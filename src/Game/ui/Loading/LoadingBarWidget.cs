@@ -15,6 +15,10 @@ public sealed class LoadingBarWidget : Component
     [SerializeField]
     private float _fillingAnimationDuration = 0.6f;
 
+    // Once everything is loaded the bar only finishes: a full fill's time here kept every start waiting for nothing.
+    [SerializeField]
+    private float _finishingAnimationDuration = 0.25f;
+
     [SerializeField]
     private Image? _loadingFillImage;
 
@@ -55,7 +59,7 @@ public sealed class LoadingBarWidget : Component
     {
         TargetFill = fillAmount;
         DOTween.Kill(this);
-        var duration = Math.Max(0f, _fillingAnimationDuration);
+        var duration = Math.Max(0f, fillAmount >= 1f ? _finishingAnimationDuration : _fillingAnimationDuration);
         if (_loadingFillImage is not null)
         {
             _loadingFillImage.DOFillAmount(fillAmount, duration).SetEase(Ease.InCubic).SetTarget(this)
