@@ -21,10 +21,19 @@ internal sealed class SettingsStage : ContainerStage
 {
     private readonly TempFolder _data = new();
 
-    public SettingsStage(string geolocationUrl = "")
+    /// <param name="geolocationUrl">The geolocation service's address ("" for none).</param>
+    /// <param name="settingsSo">The settings asset as JSON (the game's own when null).</param>
+    public SettingsStage(string geolocationUrl = "", string? settingsSo = null)
     {
         DataFolder.Override(_data.Path);
-        ContentCatalog.Open(ContentCatalog.FindFolder() ?? throw new InvalidOperationException("no content folder"));
+        var catalog = ContentCatalog.Open(ContentCatalog.FindFolder() ?? throw new InvalidOperationException("no content folder"));
+        var settingsPath = "assets/settings/settings_so.json";
+        if (settingsSo is not null)
+        {
+            settingsPath = "tests/settings_so.json";
+            catalog.AddFile(settingsPath, settingsSo);
+        }
+
         Saves = new DataContainer(_data.Path);
         Saves.RegisterSaveable(new SettingsData());
         Saves.LoadAll();
@@ -36,7 +45,7 @@ internal sealed class SettingsStage : ContainerStage
         Container.BindInstance(new GeolocationSettings { Url = geolocationUrl });
         Container.Bind<GeolocationManager>().AsSingle();
         Container.Bind<GeolocationChecker>().FromMethod(c => new GeolocationChecker(c.Container.Resolve<GeolocationManager>(), () => true)).AsSingle();
-        Container.BindInstance(Resources.Load<SettingsSO>("assets/settings/settings_so.json"));
+        Container.BindInstance(Resources.Load<SettingsSO>(settingsPath));
         Container.BindInterfacesAndSelfTo<SettingsController>().AsSingle().NonLazy();
         var root = UiFactory.CreateObject(UiFactory.CreateCanvas("Ui", 10), "Windows").Stretch().Transform;
         WindowsSystemInstaller.BindWindows(Container, Resources.Load<WindowsViewContainer>("assets/ui/windows_view_container.json"), root);

@@ -68,6 +68,25 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void The_compact_widget_switches_music_too()
+    {
+        using var stage = new SettingsStage(settingsSo: """
+            { "type": "Game.Settings.SettingsSO", "_contactUsEmail": "support@example.com",
+              "_viewConfig": { "UseWindow": false, "SoundTrigger": true, "MusicTrigger": true, "HapticTrigger": true } }
+            """);
+        _ = stage.Windows.ShowModalWindow<SettingsMenuController>();
+        stage.Host.RunSeconds(0.5f);
+        var widget = Assert.IsType<SettingsWidgetView>(stage.Windows.GetWindow<SettingsMenuController>()!.View);
+        var music = widget.GameObject.GetComponentsInChildren<Core.UI.Control.SimpleToggle>().Single(t => t.GameObject.Name == "Switch" && t.Transform.Parent!.GameObject.Name == "Music");
+
+        stage.Host.Tap(music);
+
+        Assert.False(stage.Service<MusicService>().IsOn);
+        Assert.False(stage.Saves.GetData<SettingsData>().MusicEnabled);
+        Assert.True(stage.Service<SoundService>().IsOn);
+    }
+
+    [Fact]
     public void Contact_opens_a_mail_link_with_the_device_details_and_the_country()
     {
         using var server = new TestHttpServer(_ => (200, """{"country":"Denmark","countryCode":"DK"}"""));
