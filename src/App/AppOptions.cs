@@ -25,6 +25,8 @@ internal sealed record AppOptions
           --fixed-step               every frame is 1/60 s of game time, however long it takes (repeatable shots)
           --tap <X>,<Y>@<frame>      tap that point of the game's screen at that frame (may repeat)
           --drag <X>,<Y>:<X>,<Y>@<frame>  press at the first point at that frame and drag to the second (may repeat)
+          --clock-offset <span>      move the game's wall clock for this run, e.g. 1d, -2h, 90m, 30s (rewards,
+                                     time away); nothing on the machine changes
           --window <W>x<H>           the window's size at start (default 540x960, shrunk to fit the screen)
           --demo <name>              start a demo scene instead of the game's first scene:
         {demos}
@@ -85,6 +87,9 @@ internal sealed record AppOptions
 
     /// <summary>Drags to play in the window: from a point to a point of the game's screen, starting on a frame.</summary>
     public IReadOnlyList<(float FromX, float FromY, float ToX, float ToY, int Frame)> Drags { get; init; } = [];
+
+    /// <summary>How far the game's wall clock is moved for this run; null leaves it at the machine's time.</summary>
+    public TimeSpan? ClockOffset { get; init; }
 
     /// <summary>The simulation's seed; null draws a new one each run.</summary>
     public int? Seed { get; init; }
@@ -195,6 +200,23 @@ internal sealed record AppOptions
                 return null;
             }
 
+            TimeSpan? Offset()
+            {
+                var text = Value();
+                if (text is null)
+                {
+                    return null;
+                }
+
+                if (TryParseOffset(text, out var offset))
+                {
+                    return offset;
+                }
+
+                problem = $"{name} needs a whole number and a unit such as 1d, -2h, 90m or 30s (at most 3650 days), not '{text}'";
+                return null;
+            }
+
             IReadOnlyList<(float, float, int)> AddTap()
             {
                 var text = Value();
@@ -253,6 +275,8 @@ internal sealed record AppOptions
                 "--fixed-step" => options with { FixedStep = true },
                 "--tap" => options with { Taps = AddTap() },
                 "--drag" => options with { Drags = AddDrag() },
+
+                "--clock-offset" => options with { ClockOffset = Offset() },
                 "--data" => options with { DataFolder = Value() },
                 "--content" => options with { ContentFolder = Value() },
                 "--reachability" => options with { Reachability = ReachabilityValue() },
@@ -299,5 +323,32 @@ internal sealed record AppOptions
             problem = $"Unknown option '{name}'";
             return options;
         }
+    }
+
+    /// <summary>A signed whole number of days, hours, minutes or seconds ("1d", "-2h"), up to ten years either way.</summary>
+    public static bool TryParseOffset(string text, out TimeSpan offset)
+    {
+        offset = default;
+        if (text.Length < 2 || !long.TryParse(text.AsSpan(0, text.Length - 1), NumberStyles.AllowLeadingSign,
+                CultureInfo.InvariantCulture, out var amount))
+        {
+            return false;
+        }
+
+        var unit = char.ToLowerInvariant(text[^1]) switch
+        {
+            'd' => TimeSpan.TicksPerDay,
+            'h' => TimeSpan.TicksPerHour,
+            'm' => TimeSpan.TicksPerMinute,
+            's' => TimeSpan.TicksPerSecond,
+            _ => 0L,
+        };
+        if (unit == 0L || Math.Abs(amount) > 3650L * TimeSpan.TicksPerDay / unit)
+        {
+            return false;
+        }
+
+        offset = TimeSpan.FromTicks(amount * unit);
+        return true;
     }
 }

@@ -231,6 +231,12 @@ internal static class GameApp
                 .AsSingle();
         }
 
+        if (options.ClockOffset is { } offset)
+        {
+            ProjectContext.Instance.Container.Bind<TimeProvider>().FromInstance(new OffsetTimeProvider(offset)).AsSingle();
+            Log.Info($"Wall clock moved by {offset} for this run");
+        }
+
         if (options.Scroll is { } scroll)
         {
             ProjectContext.Instance.Container.Bind<Game.Cameras.CameraScrollOverride>()

@@ -183,6 +183,10 @@ public sealed class StartupFlowTests : IDisposable
         bus.Fire(new Signals.SkinSelectSignal { Type = Game.Skins.SkinType.Car, Id = "default" });
         Assert.Equal(["coins"], claimed);
 
+        // The claim was paid and announced in the reward window; the window's animations finish on later frames.
+        Assert.True(RunUntil(() => Windows()?.TopModalWindow is RewardSystem.Windows.RewardWindowController));
+        _host.RunFrames(30);
+
         Assert.Equal(order.Order(), Directory.GetFiles(Path.Combine(_data.Path, "Saves"), "*.sav")
             .Select(Path.GetFileNameWithoutExtension).Order());
     }

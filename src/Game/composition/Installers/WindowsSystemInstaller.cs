@@ -7,7 +7,7 @@ namespace Installers;
 
 /// <summary>
 /// Binds the window manager of the UI scene: the command factories and providers, the controller and view
-/// factories over the authored window templates, and the manager itself.
+/// factories over the authored window templates, the manager itself, and last the reward system whose windows it shows.
 /// </summary>
 public sealed class WindowsSystemInstaller : MonoInstaller
 {
@@ -17,10 +17,13 @@ public sealed class WindowsSystemInstaller : MonoInstaller
     [SerializeField]
     private Transform? _viewsRoot;
 
-    public override void InstallBindings() =>
+    public override void InstallBindings()
+    {
         BindWindows(Container,
             _windowsViewContainer ?? throw new InvalidOperationException($"WindowsSystemInstaller on '{Name}' has no windowsViewContainer set"),
             _viewsRoot ?? throw new InvalidOperationException($"WindowsSystemInstaller on '{Name}' has no viewsRoot set"));
+        Container.Install<RewardSystemInstaller>();
+    }
 
     /// <summary>The window manager's binding set over the given templates and root (also used by tests).</summary>
     public static void BindWindows(DiContainer container, WindowsViewContainer views, Transform viewsRoot)

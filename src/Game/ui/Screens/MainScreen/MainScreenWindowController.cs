@@ -5,7 +5,9 @@ using Game.Cameras;
 using Game.Economics;
 using Game.UI.Popups.Core;
 using UI.Hud;
+using RewardSystem.Windows;
 using UI.Screens.Base;
+using UI.Windows.Commands;
 
 namespace UI.Screens.MainScreen;
 
@@ -23,12 +25,15 @@ public class MainScreenWindowController : BaseWindowController<MainScreenWindowV
     private readonly EconomicsModel _economicsModel;
     private readonly PopupsController _popupsController;
     private readonly HudController.Factory? _hudFactory;
+    private readonly ShowModalWindowCommandProvider? _showModal;
     private HudController? _hud;
 
     public MainScreenWindowController(DataContainer dataContainer, CameraController cameraController,
-        EconomicsModel economicsModel, PopupsController popupsController, HudController.Factory? hudFactory = null)
+        EconomicsModel economicsModel, PopupsController popupsController, HudController.Factory? hudFactory = null,
+        ShowModalWindowCommandProvider? showModal = null)
     {
         _hudFactory = hudFactory;
+        _showModal = showModal;
         _dataContainer = dataContainer;
         _cameraController = cameraController;
         _economicsModel = economicsModel;
@@ -54,14 +59,39 @@ public class MainScreenWindowController : BaseWindowController<MainScreenWindowV
             _hud = _hudFactory.Create(hudView);
             _hud.Initialize();
         }
+
+        if (WindowView.RewardView is { } rewards)
+        {
+            rewards.OnDailyRewardsClick += OpenDailyRewards;
+            if (rewards.TimeBasedRewardIcon is { } gift)
+            {
+                gift.OnButtonClick += OpenGift;
+            }
+        }
     }
 
     protected override void DoDispose()
     {
+        if (WindowView.RewardView is { } rewards)
+        {
+            rewards.OnDailyRewardsClick -= OpenDailyRewards;
+            if (rewards.TimeBasedRewardIcon is { } gift)
+            {
+                gift.OnButtonClick -= OpenGift;
+            }
+        }
+
         _hud?.Dispose();
         WindowView.OnScroll -= OnScroll;
         _economicsModel.PropertyChanged -= OnEconomicsUpdated;
     }
+
+    // The main screen is how a player reaches the reward windows.
+    private void OpenDailyRewards() =>
+        _showModal?.Create().Execute<DailyRewardWindowController>().Forget("MainScreenWindowController: daily rewards");
+
+    private void OpenGift() =>
+        _showModal?.Create().Execute<TimeBasedRewardWindowController>().Forget("MainScreenWindowController: gift");
 
     private void OnEconomicsUpdated(object? sender, PropertyChangedEventArgs e)
     {

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using RewardSystem.Windows;
 using UI.Common;
 using UI.Hud;
 using UI.Screens.Base;
@@ -32,6 +33,9 @@ public class MainScreenWindowView : BaseAnimatedWindowView
     [SerializeField]
     private RectTransform? _topBar;
 
+    [SerializeField]
+    private RewardView? _rewardView;
+
     public event Action<float> OnScroll = delegate { };
 
     public MainScreenScrollArea? ScrollArea => _scrollArea;
@@ -40,6 +44,9 @@ public class MainScreenWindowView : BaseAnimatedWindowView
 
     /// <summary>The top bar's coin counter, when the layout has one.</summary>
     public HudView? HudView => _hudView;
+
+    /// <summary>The daily button and the gift icon, when the layout has them.</summary>
+    public RewardView? RewardView => _rewardView;
 
     public void UpdateResourceWidgetValue(string text) => _resourceWidgetView?.UpdateView(text);
 
