@@ -18,9 +18,9 @@ public sealed class ButtonDailyRewardsWindowView : BaseWindowView
 
     public event Action OnDailyRewardsClick = delegate { };
 
-    [Inject] public DailyRewardService<DailyBonusRewardEntityData.DailyBonusReward>? DailyRewardService { get; set; }
+    [Inject(Optional = true)] public DailyRewardService<DailyBonusRewardEntityData.DailyBonusReward>? DailyRewardService { get; set; }
 
-    [Inject] public SignalBus? SignalBus { get; set; }
+    [Inject(Optional = true)] public SignalBus? SignalBus { get; set; }
 
     protected override void OnEnable() =>
         _daily.Enable(_buttonDailyRewards, _imageDailyRewardNotification, SignalBus, DailyRewardService);

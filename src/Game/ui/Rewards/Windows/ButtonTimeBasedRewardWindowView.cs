@@ -14,9 +14,9 @@ public sealed class ButtonTimeBasedRewardWindowView : BaseWindowView
 
     public event Action OnContinueClick = delegate { };
 
-    [Inject] public SignalBus? SignalBus { get; set; }
+    [Inject(Optional = true)] public SignalBus? SignalBus { get; set; }
 
-    [Inject] public TimeBasedRewardService<TimeBasedRewardEntityData.TimeBasedReward>? TimeBasedRewardService { get; set; }
+    [Inject(Optional = true)] public TimeBasedRewardService<TimeBasedRewardEntityData.TimeBasedReward>? TimeBasedRewardService { get; set; }
 
     public TimeBasedRewardIconWidget? TimeBasedRewardIcon => _timeBasedRewardIcon;
 

@@ -18,11 +18,11 @@ public sealed class RewardView : Component
 
     public event Action OnDailyRewardsClick = delegate { };
 
-    [Inject] public DailyRewardService<DailyBonusRewardEntityData.DailyBonusReward>? DailyRewardService { get; set; }
+    [Inject(Optional = true)] public DailyRewardService<DailyBonusRewardEntityData.DailyBonusReward>? DailyRewardService { get; set; }
 
-    [Inject] public TimeBasedRewardService<TimeBasedRewardEntityData.TimeBasedReward>? TimeBasedRewardService { get; set; }
+    [Inject(Optional = true)] public TimeBasedRewardService<TimeBasedRewardEntityData.TimeBasedReward>? TimeBasedRewardService { get; set; }
 
-    [Inject] public SignalBus? SignalBus { get; set; }
+    [Inject(Optional = true)] public SignalBus? SignalBus { get; set; }
 
     public TimeBasedRewardIconWidget? TimeBasedRewardIcon => _timeBasedRewardIcon;
 

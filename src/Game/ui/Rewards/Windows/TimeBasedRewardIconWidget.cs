@@ -19,9 +19,9 @@ public sealed class TimeBasedRewardIconWidget : Component
 
     public event Action OnButtonClick = delegate { };
 
-    [Inject] public SignalBus? SignalBus { get; set; }
+    [Inject(Optional = true)] public SignalBus? SignalBus { get; set; }
 
-    [Inject] public TimeBasedRewardService<TimeBasedRewardEntityData.TimeBasedReward>? TimeBasedRewardService { get; set; }
+    [Inject(Optional = true)] public TimeBasedRewardService<TimeBasedRewardEntityData.TimeBasedReward>? TimeBasedRewardService { get; set; }
 
     public string TimerText => _textTimer.IsAlive() ? _textTimer.Value : "";
 
