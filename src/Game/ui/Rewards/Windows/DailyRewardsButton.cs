@@ -22,14 +22,20 @@ internal sealed class DailyRewardsButton(Action onClick)
     {
         (_button, _dot, _signalBus, _service) = (button, dot, signalBus, service);
         _button?.OnClick.AddListener(onClick);
-        _signalBus?.Subscribe<RewardClaimedSignal>(Refresh);
+        if (_service is not null)
+        {
+            _signalBus?.Subscribe<RewardClaimedSignal>(Refresh);
+        }
         Refresh();
     }
 
     public void Disable()
     {
         _button?.OnClick.RemoveListener(onClick);
-        _signalBus?.TryUnsubscribe<RewardClaimedSignal>(Refresh);
+        if (_service is not null)
+        {
+            _signalBus?.TryUnsubscribe<RewardClaimedSignal>(Refresh);
+        }
     }
 
     public void Refresh()

@@ -60,14 +60,22 @@ public sealed class TimeBasedRewardIconWidget : Component
     protected override void OnEnable()
     {
         _button?.OnClick.AddListener(RaiseClick);
-        SignalBus?.Subscribe<TimeBasedRewardTimerUpdateSignal>(OnTimerUpdate);
+        // Without the gift service (a stage that shows the main screen alone) there is no timer to follow.
+        if (TimeBasedRewardService is not null)
+        {
+            SignalBus?.Subscribe<TimeBasedRewardTimerUpdateSignal>(OnTimerUpdate);
+        }
+
         Refresh();
     }
 
     protected override void OnDisable()
     {
         _button?.OnClick.RemoveListener(RaiseClick);
-        SignalBus?.TryUnsubscribe<TimeBasedRewardTimerUpdateSignal>(OnTimerUpdate);
+        if (TimeBasedRewardService is not null)
+        {
+            SignalBus?.TryUnsubscribe<TimeBasedRewardTimerUpdateSignal>(OnTimerUpdate);
+        }
     }
 
     private void OnTimerUpdate(TimeBasedRewardTimerUpdateSignal signal) => UpdateTimerTime(signal.TimeLeft);
