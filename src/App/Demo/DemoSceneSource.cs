@@ -18,7 +18,7 @@ internal sealed class DemoSceneSource(ISceneSource? content) : ISceneSource
     private static CodeSceneSource Build()
     {
         var source = new CodeSceneSource();
-        foreach (var (name, build) in DemoScenes.All)
+        foreach (var (name, build) in DemoScenes.All.Concat(DemoScenes.Parts))
         {
             source.Add(name, build);
         }

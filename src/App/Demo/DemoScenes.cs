@@ -8,6 +8,13 @@ internal static class DemoScenes
     /// <summary>What the App starts when the content has no scenes of its own yet.</summary>
     public const string Default = "world";
 
+    /// <summary>Scenes the demos load beside themselves (the scene-per-level example's levels); not started on their own.</summary>
+    public static IReadOnlyDictionary<string, Action<Scene>> Parts { get; } = new Dictionary<string, Action<Scene>>(StringComparer.OrdinalIgnoreCase)
+    {
+        [LevelDemos.MeadowScene] = LevelDemos.Meadow,
+        [LevelDemos.RidgeScene] = LevelDemos.Ridge,
+    };
+
     public static IReadOnlyDictionary<string, Action<Scene>> All { get; } = new Dictionary<string, Action<Scene>>(StringComparer.OrdinalIgnoreCase)
     {
         ["world"] = WorldDemo.Build,
@@ -18,6 +25,10 @@ internal static class DemoScenes
         ["techart"] = TechArtCore.Demo.TechArtDemo.Build,
         ["ads"] = AdsDemo.Build,
         ["shop"] = ShopDemo.Build,
+        ["levels-config"] = LevelDemos.Config,
+        ["levels-prefab"] = LevelDemos.Prefab,
+        ["levels-scene"] = LevelDemos.Scenes,
+        ["levels-stages"] = LevelDemos.Stages,
         ["quests"] = QuestsDemo.Build,
         ["rateus"] = RateUsDemo.Build,
         ["movement"] = MovementDemo.Build,

@@ -18,10 +18,14 @@ internal sealed class KitDemoData : Component
 
     public BaseUserProfileModel Profile { get; private set; } = null!;
 
-    /// <summary>A save container with the profile's two records, and the component that writes it on the way out.</summary>
-    public static KitDemoData Open(GameObject owner)
+    /// <summary>
+    /// A save container with the profile's two records, and the component that writes it on the way out; a demo with
+    /// progress of its own (a level) keeps it in a part folder of its own.
+    /// </summary>
+    public static KitDemoData Open(GameObject owner, string? part = null)
     {
-        var data = new DataContainer(Path.Combine(DataFolder.Path, FolderName));
+        var folder = Path.Combine(DataFolder.Path, FolderName);
+        var data = new DataContainer(part is null ? folder : Path.Combine(folder, part));
         data.RegisterSaveable(new UserInventory());
         data.RegisterSaveable(new UserData());
         var kit = owner.AddComponent<KitDemoData>();
