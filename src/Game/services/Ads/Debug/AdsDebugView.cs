@@ -49,12 +49,16 @@ public sealed class AdsDebugView : Component
         }
     }
 
-    /// <summary>Builds the panel under a canvas, across the top below the balance bar.</summary>
+    /// <summary>
+    /// Builds the panel under a canvas, across the bottom just above the banner's strip: the top of the world, where
+    /// its fog lies, and the vignette round it stay in view.
+    /// </summary>
     public static AdsDebugView Build(Canvas canvas)
     {
         var panel = UiFactory.CreateImage(canvas, "Ads Debug", color: Panel);
         panel.CornerRadius = 18;
-        panel.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(-32, 170));
+        panel.RectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0),
+            new Vector2(0, Simulation.SimulatedAdsOverlay.BannerHeight + 8), new Vector2(-32, 170));
         var view = panel.GameObject.AddComponent<AdsDebugView>();
 
         var title = UiFactory.CreateText(panel, "Title", "<b>Ads debug</b>  ·  placement main_screen", 20, Color.White, TextAnchor.MiddleLeft);

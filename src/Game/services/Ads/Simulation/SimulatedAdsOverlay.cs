@@ -206,6 +206,9 @@ public sealed class SimulatedAdsOverlay : Component
 
         _reward = UiFactory.CreateText(card, "Reward", "", 30, Leaf, size: new Vector2(420, 50));
         _reward.Font = "bold";
+        // One line, however long the grant's name: a long one shrinks rather than wrapping off the card.
+        _reward.Wrap = false;
+        _reward.BestFit = true;
         _reward.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(420, 50));
 
         _close = UiFactory.CreateButton(root, "Close", "", library.GetSprite("icon_close"), Color.White, new Vector2(56, 56));
