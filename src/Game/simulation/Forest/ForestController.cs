@@ -55,7 +55,10 @@ public class ForestController : Component, IDisposable
     }
 
     /// <summary>The nearest tree nobody has claimed; among equally near trees the one listed first.</summary>
-    public virtual TreeController? GetClosestFreeTree(Vector3 position)
+    public virtual TreeController? GetClosestFreeTree(Vector3 position) => GetClosestFreeTree(position, null);
+
+    /// <summary>The nearest unclaimed tree that also passes the check (a woodcutter's: there is room to work it).</summary>
+    public TreeController? GetClosestFreeTree(Vector3 position, Func<TreeController, bool>? workable)
     {
         TreeController? best = null;
         var bestDistance = float.PositiveInfinity;
@@ -67,7 +70,7 @@ public class ForestController : Component, IDisposable
             }
 
             var distance = Vector3.Distance(tree.Transform.Position, position);
-            if (distance < bestDistance)
+            if (distance < bestDistance && (workable is null || workable(tree)))
             {
                 best = tree;
                 bestDistance = distance;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Game.AI;
 using Game.Level.Forest;
@@ -52,6 +53,11 @@ public class WoodcutterActivitiesManager : BaseActivitiesManager
     }
 
     public void SetTree(TreeController? tree) => _treeTarget = tree;
+
+    /// <summary>Where the woodcutter stands to fell its target; none walks up to the trunk.</summary>
+    public Vector3? WorkSpot { get; private set; }
+
+    public void SetWorkSpot(Vector3? spot) => WorkSpot = spot;
 
     /// <summary>Fells the target, throwing its log away from the woodcutter, and forgets it.</summary>
     public virtual void CutTree()

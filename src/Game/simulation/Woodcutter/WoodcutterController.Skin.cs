@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Content;
 using Game.AI;
@@ -80,6 +81,38 @@ public partial class WoodcutterController
             }
 
             _activitiesManager.SetMachineActivity(_currentSkin == WoodcutterType.Harvester);
+            ReplanWorkSpot(_activitiesManager);
+        }
+    }
+
+    // A new kind needs room of its own at its tree (a machine is bigger and reaches farther than a person): it
+    // moves to a spot that fits it, or lets the tree go for one that has room.
+    private void ReplanWorkSpot(WoodcutterActivitiesManager manager)
+    {
+        if (_tree is null || !_tree.IsAlive() || _level?.Forest is not { } forest ||
+            !ReferenceEquals(manager.TreeTarget, _tree) || manager.WorkSpot is null)
+        {
+            return;
+        }
+
+        var spot = FindWorkSpot(_tree, forest);
+        if (spot is { } fits && Vector3.Distance(fits, manager.WorkSpot.Value) < 0.05f)
+        {
+            return;
+        }
+
+        if (spot is null)
+        {
+            FindFreeTree();
+        }
+        else
+        {
+            manager.SetWorkSpot(spot);
+        }
+
+        if (manager.CurrentActivityType != AIActivities.Walk || manager.TreeTarget is not null)
+        {
+            manager.SetActivity(AIActivities.Walk);
         }
     }
 

@@ -80,13 +80,35 @@ public partial class WoodcutterController : Component, IDisposable
     {
         var manager = RequireManager();
         ReleaseClaim();
-        _tree = _level?.Forest?.GetClosestFreeTree(Transform.Position);
+        manager.SetWorkSpot(null);
+        var forest = _level?.Forest;
+        // A tree with no walkable spot round it at all (it stands past the ground's edge) is still worked, from as
+        // near as the woodcutter gets; one whose room the rest of the crew takes waits for later.
+        _tree = forest?.GetClosestFreeTree(Transform.Position,
+            tree => FindWorkSpot(tree, forest) is not null || FindWorkSpot(tree, forest, alone: true) is null);
         if (_tree is not null)
         {
             _tree.SetBusy();
             manager.SetTree(_tree);
+            manager.SetWorkSpot(FindWorkSpot(_tree, forest!));
         }
     }
+
+    /// <summary>Where this woodcutter would stand to fell the tree, clear of the trees and of the rest of the crew.</summary>
+    private Vector3? FindWorkSpot(TreeController tree, ForestController forest, bool alone = false)
+    {
+        // Where the others stand now and where they are going.
+        var crew = _level?.Woodcutters?.Woodcutters
+            .Where(w => !ReferenceEquals(w, this) && w.IsAlive() && w.GameObject.ActiveInHierarchy)
+            .SelectMany(w => w.ActivitiesManager?.WorkSpot is { } spot
+                ? new[] { (spot, WorkSpot.Measures(w.IsMachine).Radius), (w.Transform.Position, WorkSpot.Measures(w.IsMachine).Radius) }
+                : [(w.Transform.Position, WorkSpot.Measures(w.IsMachine).Radius)])
+            ?? [];
+        var road = _level?.TruckPath.Where(p => p is not null && !p.IsDestroyed).Select(p => p.Position).ToList() ?? [];
+        return WorkSpot.Find(tree, Transform.Position, IsMachine, forest.Trees, alone ? [] : crew, road);
+    }
+
+    private bool IsMachine => _currentSkin == WoodcutterType.Harvester;
 
     /// <summary>Sends the woodcutter to a tree (idle when there is none).</summary>
     public void Send(TreeController? tree)

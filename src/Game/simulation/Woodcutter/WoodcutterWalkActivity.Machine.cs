@@ -34,7 +34,11 @@ public partial class WoodcutterWalkActivity
             ? MathUtil.LookRotation(Vector3.Normalize(toTree), Vector3.UnitY)
             : root.Rotation;
         var away = root.Position - tree.Transform.Position;
-        var offset = away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) * MachineMoveOffsetRatio : Vector3.Zero;
+        // With a work spot the machine eases onto it (it already stands at its reach, clear of the crew); without
+        // one it backs off from the trunk to working distance.
+        var offset = Manager.WorkSpot is { } spot
+            ? new Vector3(spot.X - root.Position.X, 0f, spot.Z - root.Position.Z)
+            : away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) * MachineMoveOffsetRatio : Vector3.Zero;
         var start = root.Position;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MachineAngleOffset * (MathF.PI / 180f));
         var t = 0f;

@@ -64,13 +64,14 @@ public partial class WoodcutterWalkActivity : BaseActivity
             return;
         }
 
-        if (Vector3.Distance(WalkerPosition, _currentTree.Transform.Position) > _stopDistance && !IsStuck())
+        if (!Arrived() && !IsStuck())
         {
             return;
         }
 
         if (!Manager.IsMachine)
         {
+            FaceTree(_currentTree);
             Manager.SetActivity(onSuccessAIActivity);
         }
         else if (!_approaching)
@@ -97,6 +98,31 @@ public partial class WoodcutterWalkActivity : BaseActivity
 
     private Vector3 WalkerPosition => agent.IsAlive() ? agent.Transform.Position : Transform.Position;
 
+    // At the work spot the crew shares out, or, without one, near enough to the trunk.
+    private bool Arrived()
+    {
+        if (Manager.WorkSpot is { } spot)
+        {
+            var reach = (agent.IsAlive() ? agent.StoppingDistance : 0f) + 0.1f;
+            return Vector3.Distance(Flat(WalkerPosition), Flat(spot)) <= reach;
+        }
+
+        return Vector3.Distance(WalkerPosition, _currentTree!.Transform.Position) <= _stopDistance;
+    }
+
+    // A person squares up to the trunk before the first swing.
+    private void FaceTree(TreeController tree)
+    {
+        var root = agent.IsAlive() ? agent.Transform : Transform;
+        var toTree = Flat(tree.Transform.Position - root.Position);
+        if (toTree.LengthSquared() > 1e-6f)
+        {
+            root.Rotation = MathUtil.LookRotation(Vector3.Normalize(toTree), Vector3.UnitY);
+        }
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
     private void SendTo(TreeController? tree)
     {
         _currentTree = tree;
@@ -107,10 +133,11 @@ public partial class WoodcutterWalkActivity : BaseActivity
             return;
         }
 
-        destination = tree.Transform.Position;
+        var target = Manager.WorkSpot ?? tree.Transform.Position;
+        destination = target;
         if (agent.IsAlive() && agent.IsOnNavMesh)
         {
-            agent.SetDestination(tree.Transform.Position);
+            agent.SetDestination(target);
         }
     }
 
