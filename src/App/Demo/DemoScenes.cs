@@ -29,6 +29,7 @@ internal static class DemoScenes
         ["levels-prefab"] = LevelDemos.Prefab,
         ["levels-scene"] = LevelDemos.Scenes,
         ["levels-stages"] = LevelDemos.Stages,
+        ["attribution"] = AttributionDemo.Build,
         ["quests"] = QuestsDemo.Build,
         ["rateus"] = RateUsDemo.Build,
         ["movement"] = MovementDemo.Build,
