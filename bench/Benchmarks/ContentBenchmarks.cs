@@ -34,7 +34,7 @@ public class ContentBenchmarks
     public void Setup()
     {
         _host = new HeadlessHost();
-        ContentTypes.Register(typeof(ContentBenchmarks).Assembly);
+        ContentAssemblies.Register();
         ContentCatalog.Current.AddFile("templates/truck.json", Truck);
         _authored = Resources.Load<Template>("templates/truck.json");
         _coded = Template.FromCode("Truck", BuildInCode);

@@ -32,6 +32,7 @@ internal static class PurchasingPlayer
     {
         DataFolder.Override(dataFolder);
         using var host = new HeadlessHost();
+        ContentTypes.Register([typeof(SimulationSeed).Assembly, typeof(BrontelCommon.UserProfile.UserInventory).Assembly]);
         host.Runtime.WallClock = new SteppedClock(host.Runtime);
         SynchronizationContext.SetSynchronizationContext(host.Runtime.Context);
         var content = ContentCatalog.FindFolder() ?? throw new InvalidOperationException("no content folder found");

@@ -22,7 +22,14 @@ internal static class GameApp
     public const int ExitRunFailed = 4;
     public const int ExitCrash = 70;
 
+    /// <summary>The environment variable that names the data folder when --data is not given.</summary>
+    public const string DataFolderVariable = "TIMBER_DATA_DIR";
+
     private static int _stopSignals;
+
+    // What a stop signal acts on: the signal arrives on a thread of its own, outside the run's flow.
+    private static Runtime? _runtime;
+    private static ExecutionContext? _runContext;
 
     public static int Run(AppOptions options)
     {
@@ -49,10 +56,10 @@ internal static class GameApp
 
         // An empty variable is refused like an empty --data: falling back to the real data folder would quietly
         // play (and save) where the caller did not mean to.
-        if (options.DataFolder is null && Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable) is { } fromEnvironment
+        if (options.DataFolder is null && Environment.GetEnvironmentVariable(DataFolderVariable) is { } fromEnvironment
             && string.IsNullOrWhiteSpace(fromEnvironment))
         {
-            Console.Error.WriteLine($"{DataFolder.EnvironmentVariable} is set but empty: give it a folder, or unset it for the default one");
+            Console.Error.WriteLine($"{DataFolderVariable} is set but empty: give it a folder, or unset it for the default one");
             return ExitUsage;
         }
 
@@ -70,22 +77,18 @@ internal static class GameApp
             }
         }
 
-        DataFolder.Override(options.DataFolder);
+        DataFolder.Override(DataFolder.Locate(options.DataFolder, DataFolderVariable));
         if (AppFolders.CheckData(DataFolder.Planned) is { } badData)
         {
             Console.Error.WriteLine(badData);
             return ExitUsage;
         }
 
-        if (options.Reachability is { } reachability)
-        {
-            Application.Platform.OverrideReachability(reachability);
-        }
-
         var data = DataFolder.Path;
         using var logFile = new LogFile(Path.Combine(data, "Logs"));
         Log.EchoToConsole = true;
         CrashReporter.Install();
+        _runContext = ExecutionContext.Capture();
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnStopSignal);
@@ -133,12 +136,13 @@ internal static class GameApp
             return ExitCrash;
         }
 
-        foreach (var failure in ExitFailures.All)
+        var failures = _runtime is null ? [] : ExitFailures.Of(_runtime);
+        foreach (var failure in failures)
         {
             Log.Error(failure);
         }
 
-        return ExitFailures.All.Count > 0 ? ExitRunFailed : ExitOk;
+        return failures.Count > 0 ? ExitRunFailed : ExitOk;
     }
 
     private static void RunWindow(AppOptions options, string product, string? content)
@@ -197,6 +201,13 @@ internal static class GameApp
     // content holds scenes, or when a demo is asked for, a demo scene built in code starts instead.
     private static void StartFirstScene(Runtime runtime, string? content, AppOptions options)
     {
+        _runtime = runtime;
+        ContentTypes.Register([typeof(BrontelCommon.UserProfile.UserInventory).Assembly, typeof(BoosterDebugKeys).Assembly]);
+        if (options.Reachability is { } reachability)
+        {
+            Application.Platform.OverrideReachability(reachability);
+        }
+
         var demo = options.Demo;
         ISceneSource? contentScenes = null;
         if (content is not null)
@@ -264,11 +275,21 @@ internal static class GameApp
     // leave the player's progress behind. Before the game has a runtime there is nothing to save.
     private static void OnStopSignal(PosixSignalContext context)
     {
-        if (!Runtime.HasCurrent)
+        if (Volatile.Read(ref _runtime) is not { } runtime || _runContext is not { } runContext)
         {
             return;
         }
 
+        // The run's own flow, so the lines reach its log file, acting for its runtime.
+        ExecutionContext.Run(runContext, _ =>
+        {
+            using var current = runtime.MakeCurrent();
+            Stop(context);
+        }, null);
+    }
+
+    private static void Stop(PosixSignalContext context)
+    {
         context.Cancel = true;
         if (Interlocked.Exchange(ref _stopSignals, 1) != 0)
         {

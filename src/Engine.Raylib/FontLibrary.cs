@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Engine.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -16,7 +17,7 @@ internal sealed class FontLibrary : IDisposable
     private const int SmallAtlas = 28;
     private const int LargeAtlas = 72;
 
-    private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly ImmutableArray<int> Codepoints = [.. BuildCodepoints()];
 
     private readonly string? _folder;
     private readonly Dictionary<string, Faces> _faces = new(StringComparer.OrdinalIgnoreCase);
@@ -101,7 +102,7 @@ internal sealed class FontLibrary : IDisposable
 
     private static Font LoadAtlas(string path, int size)
     {
-        var font = RL.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        var font = RL.LoadFontEx(path, size, [.. Codepoints], Codepoints.Length);
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+using System.Collections.Frozen;
 using Engine.Input;
 using Engine.Rendering;
 using Raylib_cs;
@@ -12,8 +14,8 @@ namespace Engine.Raylib;
 /// </summary>
 internal static class InputBridge
 {
-    private static readonly (Key Key, KeyboardKey Native)[] Keys = BuildKeys();
-    private static readonly Dictionary<KeyboardKey, Key> ByNative = Keys.ToDictionary(k => k.Native, k => k.Key);
+    private static readonly ImmutableArray<(Key Key, KeyboardKey Native)> Keys = [.. BuildKeys()];
+    private static readonly FrozenDictionary<KeyboardKey, Key> ByNative = Keys.ToFrozenDictionary(k => k.Native, k => k.Key);
 
     public static void Write(InputState state, RectF viewport)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 
 namespace BrontelCommon.RemoteConfig;
@@ -5,8 +6,8 @@ namespace BrontelCommon.RemoteConfig;
 /// <summary>Reads a remote value's text as a field type, the way the remote service types its values.</summary>
 internal static class RemoteValueText
 {
-    private static readonly string[] TrueWords = ["true", "1", "t", "yes", "y", "on"];
-    private static readonly string[] FalseWords = ["false", "0", "f", "no", "n", "off", ""];
+    private static readonly ImmutableArray<string> TrueWords = ["true", "1", "t", "yes", "y", "on"];
+    private static readonly ImmutableArray<string> FalseWords = ["false", "0", "f", "no", "n", "off", ""];
 
     /// <summary>The value, or null when the type is not supported or the text is not of that type.</summary>
     public static object? Convert(string text, Type type)

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Reflection;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
@@ -13,20 +14,20 @@ namespace BrontelCommon.SaveSystem;
 /// </summary>
 internal sealed partial class SaveTypeBinder : ISerializationBinder
 {
-    private static readonly Dictionary<string, Type> PlainTypes = new Type[]
+    private static readonly FrozenDictionary<string, Type> PlainTypes = new Type[]
     {
         typeof(object), typeof(string), typeof(bool), typeof(char), typeof(byte), typeof(sbyte), typeof(short),
         typeof(ushort), typeof(int), typeof(uint), typeof(long), typeof(ulong), typeof(float), typeof(double),
         typeof(decimal), typeof(DateTime), typeof(DateTimeOffset), typeof(TimeSpan), typeof(Guid),
         typeof(System.Numerics.Vector2), typeof(System.Numerics.Vector3), typeof(System.Numerics.Quaternion),
-    }.ToDictionary(t => t.FullName!);
+    }.ToFrozenDictionary(t => t.FullName!);
 
-    private static readonly Dictionary<string, Type> CollectionDefinitions = new Type[]
+    private static readonly FrozenDictionary<string, Type> CollectionDefinitions = new Type[]
     {
         typeof(List<>), typeof(Dictionary<,>), typeof(HashSet<>), typeof(SortedDictionary<,>), typeof(SortedList<,>),
         typeof(SortedSet<>), typeof(Queue<>), typeof(Stack<>), typeof(LinkedList<>), typeof(KeyValuePair<,>),
         typeof(Nullable<>),
-    }.ToDictionary(t => t.FullName!);
+    }.ToFrozenDictionary(t => t.FullName!);
 
     private readonly DefaultSerializationBinder _names = new();
     private readonly Dictionary<string, Assembly> _assemblies = new(StringComparer.Ordinal);

@@ -1,132 +1,133 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine.Content;
 
 /// <summary>
-/// The only place content files get their types from: the concrete classes of the game's own assemblies (Engine,
-/// BrontelCommon, Game) and of assemblies registered explicitly. Content never names a type outside it, so a file
-/// cannot make the loader create arbitrary objects.
+/// The only place content files get their types from: the concrete classes of the engine and of the assemblies the
+/// program registers for its runtime (the executable registers the game's; tests register theirs). Content never
+/// names a type outside it, so a file cannot make the loader create arbitrary objects.
 /// </summary>
 public static class ContentTypes
 {
-    private static readonly string[] DefaultAssemblies = ["BrontelCommon", "Game"];
-    private static readonly object Gate = new();
-    private static readonly HashSet<Assembly> Registered = [];
-    private static readonly Dictionary<string, Type> ByFullName = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, List<Type>> ByShortName = new(StringComparer.Ordinal);
-    private static bool _defaultsLoaded;
+    // What reflection finds in an assembly is the same for every runtime: each registers from one scan.
+    private static readonly ConcurrentDictionary<Assembly, (Type Type, string[] ShortNames)[]> Scans = new();
 
-    /// <summary>Adds every concrete class of an assembly (tests register their own fixtures this way).</summary>
-    public static void Register(Assembly assembly)
+    /// <summary>Adds every concrete class of an assembly to the current runtime's content types.</summary>
+    public static void Register(Assembly assembly) => Of(Runtime.Current).Register(assembly);
+
+    /// <summary>Adds every concrete class of each assembly to the current runtime's content types.</summary>
+    public static void Register(IEnumerable<Assembly> assemblies)
     {
-        lock (Gate)
+        var registry = Of(Runtime.Current);
+        foreach (var assembly in assemblies)
         {
-            AddAssembly(assembly);
+            registry.Register(assembly);
         }
     }
 
     /// <summary>Finds a registered type by full name, alias or unique simple name, assignable to
     /// <paramref name="baseType"/>; null with a reason when there is none.</summary>
-    public static Type? Resolve(string name, Type baseType, out string? error)
+    public static Type? Resolve(string name, Type baseType, out string? error) =>
+        Of(Runtime.Current).Resolve(name, baseType, out error);
+
+    private static Registry Of(Runtime runtime) => runtime.GetService(static _ => new Registry());
+
+    private sealed class Registry
     {
-        error = null;
-        List<Type> candidates;
-        lock (Gate)
+        private readonly Lock _gate = new();
+        private readonly HashSet<Assembly> _registered = [];
+        private readonly Dictionary<string, Type> _byFullName = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, List<Type>> _byShortName = new(StringComparer.Ordinal);
+
+        public Registry() => AddAssembly(typeof(ContentTypes).Assembly);
+
+        public void Register(Assembly assembly)
         {
-            EnsureDefaults();
-            if (ByFullName.TryGetValue(name, out var exact))
+            lock (_gate)
             {
-                candidates = [exact];
+                AddAssembly(assembly);
             }
-            else
+        }
+
+        public Type? Resolve(string name, Type baseType, out string? error)
+        {
+            error = null;
+            List<Type> candidates;
+            lock (_gate)
             {
-                candidates = ByShortName.TryGetValue(name, out var list) ? [.. list] : [];
+                if (_byFullName.TryGetValue(name, out var exact))
+                {
+                    candidates = [exact];
+                }
+                else
+                {
+                    candidates = _byShortName.TryGetValue(name, out var list) ? [.. list] : [];
+                }
+            }
+
+            var fitting = candidates.Where(baseType.IsAssignableFrom).Distinct().ToList();
+            if (fitting.Count == 1)
+            {
+                return fitting[0];
+            }
+
+            error = fitting.Count > 1
+                ? $"type name \"{name}\" is ambiguous ({string.Join(", ", fitting.Select(t => t.FullName))}); use the full name"
+                : candidates.Count > 0
+                    ? $"type \"{name}\" is not a {baseType.Name}"
+                    : $"unknown type \"{name}\" (not a registered content type)";
+            return null;
+        }
+
+        private void AddAssembly(Assembly assembly)
+        {
+            if (!_registered.Add(assembly))
+            {
+                return;
+            }
+
+            foreach (var (type, shortNames) in Scans.GetOrAdd(assembly, Scan))
+            {
+                _byFullName[type.FullName!] = type;
+                _byFullName[type.FullName!.Replace('+', '.')] = type;
+                foreach (var name in shortNames)
+                {
+                    AddShort(name, type);
+                }
             }
         }
 
-        var fitting = candidates.Where(baseType.IsAssignableFrom).Distinct().ToList();
-        if (fitting.Count == 1)
+        private void AddShort(string name, Type type)
         {
-            return fitting[0];
+            if (!_byShortName.TryGetValue(name, out var list))
+            {
+                _byShortName[name] = list = [];
+            }
+
+            if (!list.Contains(type))
+            {
+                list.Add(type);
+            }
         }
 
-        error = fitting.Count > 1
-            ? $"type name \"{name}\" is ambiguous ({string.Join(", ", fitting.Select(t => t.FullName))}); use the full name"
-            : candidates.Count > 0
-                ? $"type \"{name}\" is not a {baseType.Name}"
-                : $"unknown type \"{name}\" (not a registered content type)";
-        return null;
-    }
+        private static (Type Type, string[] ShortNames)[] Scan(Assembly assembly) =>
+            SafeTypes(assembly)
+                .Where(type => type.IsClass && !type.IsAbstract && !type.ContainsGenericParameters && type.FullName is not null &&
+                    !type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false))
+                .Select(type => (type, (string[])[type.Name, .. type.GetCustomAttributes<ContentAliasAttribute>(false).Select(a => a.Alias)]))
+                .ToArray();
 
-    private static void EnsureDefaults()
-    {
-        if (_defaultsLoaded)
-        {
-            return;
-        }
-
-        _defaultsLoaded = true;
-        AddAssembly(typeof(ContentTypes).Assembly);
-        foreach (var name in DefaultAssemblies)
+        private static IEnumerable<Type> SafeTypes(Assembly assembly)
         {
             try
             {
-                AddAssembly(Assembly.Load(new AssemblyName(name)));
+                return assembly.GetTypes();
             }
-            catch (FileNotFoundException)
+            catch (ReflectionTypeLoadException e)
             {
-                // Test hosts and tools run without the game assemblies.
+                return e.Types.OfType<Type>();
             }
-        }
-    }
-
-    private static void AddAssembly(Assembly assembly)
-    {
-        if (!Registered.Add(assembly))
-        {
-            return;
-        }
-
-        foreach (var type in SafeTypes(assembly))
-        {
-            if (!type.IsClass || type.IsAbstract || type.ContainsGenericParameters || type.FullName is null ||
-                type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false))
-            {
-                continue;
-            }
-
-            ByFullName[type.FullName] = type;
-            ByFullName[type.FullName.Replace('+', '.')] = type;
-            AddShort(type.Name, type);
-            foreach (var alias in type.GetCustomAttributes<ContentAliasAttribute>(false))
-            {
-                AddShort(alias.Alias, type);
-            }
-        }
-    }
-
-    private static void AddShort(string name, Type type)
-    {
-        if (!ByShortName.TryGetValue(name, out var list))
-        {
-            ByShortName[name] = list = [];
-        }
-
-        if (!list.Contains(type))
-        {
-            list.Add(type);
-        }
-    }
-
-    private static IEnumerable<Type> SafeTypes(Assembly assembly)
-    {
-        try
-        {
-            return assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            return e.Types.OfType<Type>();
         }
     }
 }

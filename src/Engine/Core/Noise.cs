@@ -1,9 +1,10 @@
+using System.Collections.Immutable;
 namespace Engine;
 
 /// <summary>Smooth gradient noise: the same point always gives the same value, in 0..1 (about 0.5 on whole numbers).</summary>
 public static class Noise
 {
-    private static readonly byte[] Permutation = BuildPermutation();
+    private static readonly ImmutableArray<byte> Permutation = [.. BuildPermutation()];
 
     public static float Perlin(float x, float y)
     {

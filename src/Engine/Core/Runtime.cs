@@ -4,11 +4,17 @@ namespace Engine;
 
 /// <summary>
 /// One running game: its clock, scenes, main-thread context and the frame loop. A host creates it and calls
-/// <see cref="Step"/> once a frame. The newest runtime is <see cref="Current"/>.
+/// <see cref="Step"/> once a frame. <see cref="Current"/> is the runtime being stepped, else the one made last in
+/// the calling flow, so two hosts can run side by side in one process.
 /// </summary>
 public sealed partial class Runtime : IDisposable
 {
-    private static Runtime? _current;
+    // The runtime a thread is stepping right now (set for the length of a frame or a host call, then put back).
+    [ThreadStatic]
+    private static Runtime? _stepping;
+
+    // The runtime the calling flow made last: what a test body or a worker started from it reaches between frames.
+    private static readonly AsyncLocal<Runtime?> FlowCurrent = new();
 
     private readonly SortedDictionary<(FramePhase Phase, int Order, int Seq), IFrameSystem> _systems = new();
     private readonly Dictionary<Type, object> _services = [];
@@ -19,18 +25,25 @@ public sealed partial class Runtime : IDisposable
 
     public Runtime()
     {
-        _current = this;
+        FlowCurrent.Value = this;
         MainThreadId = Environment.CurrentManagedThreadId;
         Context = new MainThreadContext(MainThreadId);
         Clock = new Clock();
         WaitList = new Waits(Clock, Context);
         Coroutines = new CoroutineRunner();
         Scenes = new SceneManager(this);
+        Platform.DataFolder.Adopt(this);
     }
 
-    public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime is running: create a host first");
+    public static Runtime Current => _stepping ?? FlowCurrent.Value ?? throw new InvalidOperationException("No engine runtime is running: create a host first");
 
-    public static bool HasCurrent => _current is not null;
+    public static bool HasCurrent => (_stepping ?? FlowCurrent.Value) is not null;
+
+    /// <summary>
+    /// Makes this runtime current on the calling thread and flow until the scope is disposed (what a frame does): a
+    /// host calling in from another thread, such as a stop signal's, acts for the runtime it names.
+    /// </summary>
+    public CurrentScope MakeCurrent() => new(this);
 
     public int MainThreadId { get; }
 
@@ -85,7 +98,7 @@ public sealed partial class Runtime : IDisposable
     public void Step(float realDelta)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
-        _current = this;
+        using var current = MakeCurrent();
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
         try
@@ -137,7 +150,7 @@ public sealed partial class Runtime : IDisposable
     public void Invoke(Action action)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
-        _current = this;
+        using var current = MakeCurrent();
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
         try
@@ -203,6 +216,7 @@ public sealed partial class Runtime : IDisposable
         }
 
         IsQuitting = true;
+        using var current = MakeCurrent();
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
         try
@@ -224,6 +238,27 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>Raised once when the runtime shuts down, before scenes are torn down.</summary>
     public event Action? Quitting;
+
+    /// <summary>Puts back the runtime that was current before <see cref="MakeCurrent"/>.</summary>
+    public readonly struct CurrentScope : IDisposable
+    {
+        private readonly Runtime? _previousStepping;
+        private readonly Runtime? _previousFlow;
+
+        internal CurrentScope(Runtime runtime)
+        {
+            _previousStepping = _stepping;
+            _previousFlow = FlowCurrent.Value;
+            _stepping = runtime;
+            FlowCurrent.Value = runtime;
+        }
+
+        public void Dispose()
+        {
+            _stepping = _previousStepping;
+            FlowCurrent.Value = _previousFlow;
+        }
+    }
 
     private sealed class Unregister(Action action) : IDisposable
     {

@@ -1,9 +1,10 @@
+using System.Collections.Frozen;
 namespace Engine.DI;
 
 /// <summary>Readable type names for the container's messages ("List&lt;IAnalyticsNetwork&gt;", "PoolObject.Factory").</summary>
 internal static class TypeNames
 {
-    private static readonly HashSet<string> RoleNames = ["Factory", "Pool", "Settings", "Installer"];
+    private static readonly FrozenSet<string> RoleNames = new[] { "Factory", "Pool", "Settings", "Installer" }.ToFrozenSet(StringComparer.Ordinal);
 
     public static string Of(Type type)
     {

@@ -11,33 +11,32 @@ public enum LogLevel
 /// <summary>One line written to the engine's debug log.</summary>
 public readonly record struct LogEntry(LogLevel Level, string Message, Exception? Exception);
 
-/// <summary>The engine's debug log: plain text lines, fanned out to listeners (console, file, tests).</summary>
+/// <summary>
+/// The engine's debug log: plain text lines, fanned out to listeners (console, file, tests). Listeners belong to the
+/// runtime current where they subscribe; where none is current (a program before its host, a test before its
+/// runtime) they belong to the calling flow and hear what that flow and the runtimes it steps write.
+/// </summary>
 public static class Log
 {
-    private static readonly object Gate = new();
-    private static Action<LogEntry>[] _listeners = [];
+    private static readonly AsyncLocal<LogListeners?> FlowListeners = new();
 
     /// <summary>Raised for every entry, on the thread that wrote it.</summary>
     public static event Action<LogEntry> Written
     {
-        add
-        {
-            lock (Gate)
-            {
-                _listeners = [.. _listeners, value];
-            }
-        }
+        add => Subscribers.Add(value);
         remove
         {
-            lock (Gate)
-            {
-                _listeners = _listeners.Where(l => l != value).ToArray();
-            }
+            RuntimeListeners()?.Remove(value);
+            FlowListeners.Value?.Remove(value);
         }
     }
 
-    /// <summary>Whether entries are echoed to the console (the window host turns this on).</summary>
-    public static bool EchoToConsole { get; set; }
+    /// <summary>Whether entries are echoed to the console (the executable turns this on for its run).</summary>
+    public static bool EchoToConsole
+    {
+        get => Subscribers.EchoToConsole;
+        set => Subscribers.EchoToConsole = value;
+    }
 
     public static void Info(string message) => Write(new LogEntry(LogLevel.Info, message, null));
 
@@ -51,9 +50,17 @@ public static class Log
         Write(new LogEntry(LogLevel.Error, message, exception));
     }
 
+    private static LogListeners Subscribers => RuntimeListeners() ?? (FlowListeners.Value ??= new LogListeners());
+
+    private static LogListeners? RuntimeListeners() =>
+        Runtime.HasCurrent ? Runtime.Current.GetService(static _ => new LogListeners()) : null;
+
     private static void Write(LogEntry entry)
     {
-        if (EchoToConsole)
+        var flow = FlowListeners.Value;
+        var runtime = RuntimeListeners();
+        var echo = (flow?.EchoToConsole ?? false) || (runtime?.EchoToConsole ?? false);
+        if (echo)
         {
             var prefix = entry.Level switch
             {
@@ -64,9 +71,46 @@ public static class Log
             Console.Error.WriteLine(prefix + entry.Message);
         }
 
-        foreach (var listener in _listeners)
+        flow?.Raise(entry);
+        if (!ReferenceEquals(runtime, flow))
         {
-            listener(entry);
+            runtime?.Raise(entry);
+        }
+    }
+
+    private sealed class LogListeners
+    {
+        private readonly Lock _gate = new();
+        private Action<LogEntry>[] _listeners = [];
+
+        public bool EchoToConsole { get; set; }
+
+        public void Add(Action<LogEntry> listener)
+        {
+            lock (_gate)
+            {
+                _listeners = [.. _listeners, listener];
+            }
+        }
+
+        public void Remove(Action<LogEntry> listener)
+        {
+            lock (_gate)
+            {
+                var at = Array.LastIndexOf(_listeners, listener);
+                if (at >= 0)
+                {
+                    _listeners = [.. _listeners[..at], .. _listeners[(at + 1)..]];
+                }
+            }
+        }
+
+        public void Raise(LogEntry entry)
+        {
+            foreach (var listener in Volatile.Read(ref _listeners))
+            {
+                listener(entry);
+            }
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Engine.Navigation;
@@ -106,8 +107,8 @@ internal sealed partial class NavGrid
         WalkableCount = count;
     }
 
-    private static readonly int[] StepX = [1, -1, 0, 0, 1, 1, -1, -1];
-    private static readonly int[] StepZ = [0, 0, 1, -1, 1, -1, 1, -1];
+    private static readonly ImmutableArray<int> StepX = [1, -1, 0, 0, 1, 1, -1, -1];
+    private static readonly ImmutableArray<int> StepZ = [0, 0, 1, -1, 1, -1, 1, -1];
 
     /// <summary>One of eight moves; diagonals may not cut the corner of a blocked cell.</summary>
     public bool CanStep(int x, int z, int dir, out int next)

@@ -53,7 +53,7 @@ public static partial class Application
     }
 
     /// <summary>Facts of this machine: device model, OS description, reachability, language.</summary>
-    public static PlatformFacts Platform => PlatformFacts.Instance;
+    public static PlatformFacts Platform => Runtime.Current.GetService(static _ => PlatformFacts.ForThisMachine());
 
     /// <summary>Asks the host to close the application after the current frame.</summary>
     public static void Quit()
@@ -109,7 +109,7 @@ public static partial class Application
             }
         }
 
-        Preferences.SaveOnQuit();
+        Preferences.SaveOnQuit(runtime);
     }
 
     private static ApplicationState StateOf(Runtime runtime) => runtime.GetService(static _ => new ApplicationState());

@@ -35,7 +35,8 @@ public sealed partial class PlatformFacts
         }
     }
 
-    internal static PlatformFacts Instance { get; } =
+    /// <summary>The facts of the machine the program runs on (each runtime holds its own, overrides included).</summary>
+    internal static PlatformFacts ForThisMachine() =>
         new(CheckInterfaces, Environment.GetEnvironmentVariable(ReachabilityVariable));
 
     private Func<NetworkReachability> Check { get; }

@@ -13,7 +13,7 @@ public static class UrlOpener
     // ENOENT on Unix, ERROR_FILE_NOT_FOUND on Windows: the opener program itself is missing.
     private const int MissingProgram = 2;
 
-    private static IProcessLauncher _launcher = new SystemLauncher();
+    private static Slot LauncherOf(Runtime runtime) => runtime.GetService(static _ => new Slot());
 
     /// <summary>Opens the link; false (with a log line) when it is refused or the opener cannot start.</summary>
     public static bool Open(string? url)
@@ -27,7 +27,7 @@ public static class UrlOpener
         var start = StartInfoFor(uri, CurrentOs());
         try
         {
-            Volatile.Read(ref _launcher).Launch(start);
+            LauncherOf(Runtime.Current).Launcher.Launch(start);
             return true;
         }
         catch (System.ComponentModel.Win32Exception e) when (e.NativeErrorCode == MissingProgram)
@@ -59,7 +59,7 @@ public static class UrlOpener
         var start = StartInfoFor(uri, CurrentOs());
         try
         {
-            var code = await Volatile.Read(ref _launcher).LaunchAndWaitAsync(start, wait);
+            var code = await LauncherOf(Runtime.Current).Launcher.LaunchAndWaitAsync(start, wait);
             if (code is { } failed and not 0)
             {
                 Log.Warning($"{start.FileName} could not open the link (exit code {failed})");
@@ -75,12 +75,16 @@ public static class UrlOpener
         }
     }
 
-    /// <summary>Sends launches to another launcher until the returned scope is disposed (tests record with it).</summary>
+    /// <summary>
+    /// Sends the current runtime's launches to another launcher until the returned scope is disposed (tests record
+    /// with it).
+    /// </summary>
     public static IDisposable UseLauncher(IProcessLauncher launcher)
     {
         ArgumentNullException.ThrowIfNull(launcher);
-        var previous = Interlocked.Exchange(ref _launcher, launcher);
-        return new Restore(previous);
+        var slot = LauncherOf(Runtime.Current);
+        var previous = Interlocked.Exchange(ref slot.Launcher, launcher);
+        return new Restore(slot, previous);
     }
 
     internal static bool TryValidate(string? url, out Uri uri, out string reason)
@@ -165,7 +169,12 @@ public static class UrlOpener
         }
     }
 
-    private sealed class Restore(IProcessLauncher previous) : IDisposable
+    private sealed class Slot
+    {
+        public IProcessLauncher Launcher = new SystemLauncher();
+    }
+
+    private sealed class Restore(Slot slot, IProcessLauncher previous) : IDisposable
     {
         private IProcessLauncher? _previous = previous;
 
@@ -173,7 +182,7 @@ public static class UrlOpener
         {
             if (Interlocked.Exchange(ref _previous, null) is { } p)
             {
-                Volatile.Write(ref _launcher, p);
+                Volatile.Write(ref slot.Launcher, p);
             }
         }
     }

@@ -45,7 +45,12 @@ public sealed class Camera : Component
         }
     }
 
-    public static Camera? Main { get; private set; }
+    /// <summary>The first enabled camera of the current runtime.</summary>
+    public static Camera? Main
+    {
+        get => MainSlot.Of(Runtime.Current).Camera;
+        private set => MainSlot.Of(Runtime.Current).Camera = value;
+    }
 
     protected internal override void OnEnable()
     {
@@ -58,6 +63,13 @@ public sealed class Camera : Component
         {
             Main = null;
         }
+    }
+
+    private sealed class MainSlot
+    {
+        public Camera? Camera;
+
+        public static MainSlot Of(Runtime runtime) => runtime.GetService(static _ => new MainSlot());
     }
 
     public Matrix4x4 ViewMatrix

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Engine.Rendering;
@@ -12,7 +13,7 @@ public sealed class PrimitiveGeometry
     private const int Segments = 12;
     private const int SphereRings = 6;
 
-    private static readonly PrimitiveGeometry[] All = Enum.GetValues<PrimitiveMesh>().Select(Create).ToArray();
+    private static readonly ImmutableArray<PrimitiveGeometry> All = [.. Enum.GetValues<PrimitiveMesh>().Select(Create)];
 
     private readonly Vector3[] _positions;
     private readonly Vector3[] _normals;

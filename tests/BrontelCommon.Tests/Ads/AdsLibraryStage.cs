@@ -13,10 +13,9 @@ public sealed class AdsLibraryStage : IDisposable
 
     public AdsLibraryStage(bool online = true)
     {
-        DataFolder.Override(_temp.Path);
-        Preferences.Reload();
-        SetOnline(online);
         _mainThread = new MainThreadHost();
+        DataFolder.Override(_temp.Path);
+        SetOnline(online);
     }
 
     public HeadlessHost Host => _mainThread.Host;
@@ -34,9 +33,6 @@ public sealed class AdsLibraryStage : IDisposable
     public void Dispose()
     {
         _mainThread.Dispose();
-        Application.Platform.OverrideReachability(null);
-        DataFolder.Override(null);
-        Preferences.Reload();
         _temp.Dispose();
     }
 

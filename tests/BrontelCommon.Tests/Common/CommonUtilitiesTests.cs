@@ -45,6 +45,7 @@ public sealed class CommonUtilitiesTests
     public void An_awaited_clip_finishes_after_its_length_divided_by_the_speed(float speed, float length, float expected)
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var animator = Animated(length);
         animator.Speed = speed;
 
@@ -60,6 +61,7 @@ public sealed class CommonUtilitiesTests
     public void An_unknown_clip_fails_with_its_name_and_a_stopped_animator_does_not_hang()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var animator = Animated(1f);
 
         var missing = animator.PlayAwaitable("wobble");
@@ -73,6 +75,7 @@ public sealed class CommonUtilitiesTests
     public void Reparenting_with_reset_puts_the_object_at_its_new_parents_origin()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var parent = new GameObject("Pool");
         parent.Transform.Position = new Vector3(5, 0, 0);
         var item = new GameObject("Log");

@@ -100,6 +100,7 @@ public sealed class EightMovementTests
     public void A_rotation_of_a_whole_step_snaps_to_the_input_and_none_never_turns(float rotation, float dt, float headingX)
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var model = BareModel(Snappy(rotation), out _);
         model.Update(dt);
         model.OnInputDrag(Vector2.Zero, new Vector2(0.01f, 0));
@@ -111,6 +112,7 @@ public sealed class EightMovementTests
     public void With_drag_one_and_a_flat_damping_curve_the_speed_is_the_maximum_with_or_without_input()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var model = BareModel(Snappy(), out _);
         model.Update(1f / 60f);
         Assert.Equal(5f, model.Speed, 4);
@@ -147,6 +149,7 @@ public sealed class EightMovementTests
             player.AddComponent<PlayerMovementExample>().playerRigidbody = made;
         });
         var host = new HeadlessHost(source);
+        ContentAssemblies.Register();
         Resources.Register(MovementSettings.ResourceName, settings);
         host.Runtime.Scenes.LoadScene("Move");
         host.Step();

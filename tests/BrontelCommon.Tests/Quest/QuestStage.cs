@@ -49,6 +49,7 @@ public sealed class QuestStage : IDisposable
             });
         });
         Host = new HeadlessHost(source);
+        ContentAssemblies.Register();
 
         // Events reported from the test resume their awaits on the engine, as those reported from a frame do.
         SynchronizationContext.SetSynchronizationContext(Host.Runtime.Context);

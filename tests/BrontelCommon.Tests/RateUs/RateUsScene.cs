@@ -27,7 +27,6 @@ internal sealed class RateUsScene : IDisposable
     {
         Data = new DataContainer(folder);
         Data.RegisterSaveable(new UserData());
-        _launcher = UrlOpener.UseLauncher(Opened);
         var settings = new RateSettingsInstaller { config = new RateUsConfig { Value = threshold, RateUrl = StoreUrl } };
         var source = new CodeSceneSource().Add("Rate", _ =>
         {
@@ -40,6 +39,8 @@ internal sealed class RateUsScene : IDisposable
             BuildSample();
         });
         Host = new HeadlessHost(source);
+        ContentAssemblies.Register();
+        _launcher = UrlOpener.UseLauncher(Opened);
         Host.Runtime.Scenes.LoadScene("Rate");
         Host.Step();
         Container = SceneContextRegistry.Current.GetContainerForScene("Rate");

@@ -11,6 +11,7 @@ public class GameAdsRemoteConfigTests
     {
         using var temp = new TempFolder();
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         File.WriteAllText(temp.Combine("remote_config.json"), """
             {
               "ad_rewarded_placements": { "value": [] },

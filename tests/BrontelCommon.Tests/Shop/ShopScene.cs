@@ -54,6 +54,7 @@ internal sealed class ShopScene : IDisposable
             BuildView();
         });
         Host = new HeadlessHost(source);
+        ContentAssemblies.Register();
         Host.Runtime.Scenes.LoadScene("Shop");
         Host.Step();
         Container = SceneContextRegistry.Current.GetContainerForScene("Shop");

@@ -4,7 +4,8 @@ namespace BrontelCommon.Tests.Support;
 
 /// <summary>
 /// A headless host whose main-thread context is the test's own while it lives, so that awaits in code the test calls
-/// resume on the engine as they do in frame code. Disposing it ends the host and puts the earlier context back.
+/// resume on the engine as they do in frame code; the content types of the libraries and of the tests are registered.
+/// Disposing it ends the host and puts the earlier context back.
 /// </summary>
 public sealed class MainThreadHost : IDisposable
 {
@@ -13,6 +14,7 @@ public sealed class MainThreadHost : IDisposable
     public MainThreadHost()
     {
         Host = new HeadlessHost();
+        ContentAssemblies.Register();
         SynchronizationContext.SetSynchronizationContext(Host.Runtime.Context);
     }
 

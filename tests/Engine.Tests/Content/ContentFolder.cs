@@ -12,8 +12,6 @@ internal sealed class ContentFolder : IDisposable
         0, 0, 0, 2, 0, 0, 0, 3, 8, 6, 0, 0, 0,
     ];
 
-    static ContentFolder() => ContentTypes.Register(typeof(ContentFolder).Assembly);
-
     public ContentFolder(string catalog = """{ "scenes": [] }""")
     {
         Root = Path.Combine(Path.GetTempPath(), "timber-content-" + Guid.NewGuid().ToString("N"));
@@ -40,7 +38,11 @@ internal sealed class ContentFolder : IDisposable
     }
 
     /// <summary>Opens the folder for the current runtime (create the host first).</summary>
-    public ContentCatalog Open() => ContentCatalog.Open(Root);
+    public ContentCatalog Open()
+    {
+        ContentTypes.Register(typeof(ContentFolder).Assembly);
+        return ContentCatalog.Open(Root);
+    }
 
     public void Dispose()
     {

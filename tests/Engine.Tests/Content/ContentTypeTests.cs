@@ -50,6 +50,7 @@ public class ContentTypeTests
     [InlineData("Engine.Content.ContentCatalog", null)]
     public void Component_types_resolve_by_alias_simple_or_full_name(string name, Type? expected)
     {
+        using var host = new HeadlessHost();
         ContentTypes.Register(typeof(ContentTypeTests).Assembly);
 
         Assert.Equal(expected, ContentTypes.Resolve(name, typeof(Component), out _));

@@ -78,6 +78,7 @@ public class ApplicationTests
     public void The_desktop_description_carries_no_android_api_level()
     {
         // The weak-device check reads three characters after the first "-" as the API level.
+        using var host = new HeadlessHost();
         var os = Application.Platform.OperatingSystem;
         Assert.DoesNotMatch(new Regex(@"-\s*\d"), os);
         Assert.Matches(new Regex(@"^(Linux|Windows|Mac OS X|FreeBSD|Unknown OS) \d+\.\d+\.\d+ (32|64)bit$"), os);

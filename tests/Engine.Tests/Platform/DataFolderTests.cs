@@ -6,7 +6,7 @@ public class DataFolderTests
 {
     public static TheoryData<string?, string?, string?, string?, string> Cases => new()
     {
-        // override, TIMBER_DATA_DIR, XDG_DATA_HOME, HOME, expected
+        // override, the program's variable, XDG_DATA_HOME, HOME, expected
         { "/opt/saves", "/env/dir", "/xdg", "/home/p", "/opt/saves" },
         { null, "/env/dir", "/xdg", "/home/p", "/env/dir" },
         { null, null, "/xdg", "/home/p", "/xdg/Timber Tycoon" },
@@ -20,11 +20,11 @@ public class DataFolderTests
     {
         var env = new Dictionary<string, string?>
         {
-            [DataFolder.EnvironmentVariable] = variable,
+            ["GAME_DATA_DIR"] = variable,
             ["XDG_DATA_HOME"] = xdg,
             ["HOME"] = home,
         };
-        Assert.Equal(expected, DataFolder.Resolve(overridePath, k => env.GetValueOrDefault(k), "Timber Tycoon"));
+        Assert.Equal(expected, DataFolder.Resolve(overridePath, k => env.GetValueOrDefault(k), "GAME_DATA_DIR", "Timber Tycoon"));
     }
 
     [Theory]

@@ -1,15 +1,21 @@
+using Engine.Hosting;
 using Engine.Platform;
 
 namespace Engine.Tests.Platform;
 
-/// <summary>Points the data folder at a fresh temporary folder for one test and removes it afterwards.</summary>
+/// <summary>
+/// A runtime of its own whose data folder is a fresh temporary folder, removed afterwards. A host the test makes
+/// after it takes the same folder.
+/// </summary>
 internal sealed class TempDataFolder : IDisposable
 {
+    private readonly HeadlessHost _host;
+
     public TempDataFolder()
     {
         Path = Directory.CreateTempSubdirectory("timber-test-").FullName;
         DataFolder.Override(Path);
-        Preferences.Reload();
+        _host = new HeadlessHost();
     }
 
     public string Path { get; }
@@ -18,8 +24,7 @@ internal sealed class TempDataFolder : IDisposable
 
     public void Dispose()
     {
-        Preferences.Reload();
-        DataFolder.Override(null);
+        _host.Dispose();
         Directory.Delete(Path, recursive: true);
     }
 }

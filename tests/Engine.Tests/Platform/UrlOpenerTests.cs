@@ -1,12 +1,18 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Engine.Hosting;
 using Engine.Platform;
 
 namespace Engine.Tests.Platform;
 
-public class UrlOpenerTests
+public sealed class UrlOpenerTests : IDisposable
 {
+    // The launcher is the runtime's: each test opens links inside its own.
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
     [Theory]
     [InlineData("https://example.com/store?id=timber")]
     [InlineData("http://127.0.0.1:8080/")]

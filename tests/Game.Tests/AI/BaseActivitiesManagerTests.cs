@@ -10,6 +10,7 @@ public sealed class BaseActivitiesManagerTests
     public void SwitchingFinishesTheOldActivityAndAskingForTheCurrentKindRestartsIt()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var actor = new ActorFixture(false, AIActivities.Idle, AIActivities.Walk);
         var reported = new List<AIActivities>();
         actor.Manager.OnActivityChange += reported.Add;
@@ -28,6 +29,7 @@ public sealed class BaseActivitiesManagerTests
     public void AKindWithoutActivityLeavesNoCurrentActivity()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var actor = new ActorFixture(true, AIActivities.Idle);
         var reported = new List<AIActivities>();
         actor.Manager.OnActivityChange += reported.Add;
@@ -46,6 +48,7 @@ public sealed class BaseActivitiesManagerTests
     public void UpdatesRunOnlyWhileStartedUnpausedAndOnTheMesh()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var actor = new ActorFixture(true, AIActivities.Idle, AIActivities.Walk);
         var idle = actor[AIActivities.Idle];
         actor.Manager.SetActivity(AIActivities.Idle);
@@ -74,6 +77,7 @@ public sealed class BaseActivitiesManagerTests
     public void TheManagerStartsOnceAndStartsItsCurrentActivityAgainOnTheMesh()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var actor = new ActorFixture(true, AIActivities.Idle);
         actor.Manager.SetActivity(AIActivities.Idle);
 
@@ -91,6 +95,7 @@ public sealed class BaseActivitiesManagerTests
     public void AFailingStartIsLoggedAndTheTaskStillEnds()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         using var logs = new LogCapture();
         var actor = new ActorFixture(true, AIActivities.Idle);
         actor.Manager.SetActivity(AIActivities.Idle);
@@ -107,6 +112,7 @@ public sealed class BaseActivitiesManagerTests
     public void AnAgentThatNeverReachesAMeshGivesUpWithAnErrorNamingIt()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         using var logs = new LogCapture();
         var actor = new ActorFixture(false, AIActivities.Idle);
         actor.Manager.SetActivity(AIActivities.Idle);

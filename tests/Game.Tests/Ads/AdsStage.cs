@@ -36,9 +36,8 @@ public sealed class AdsStage : IDisposable
 
     private AdsStage(NetworkReachability reachability, MoPubSimulatorSettings? settings)
     {
-        DataFolder.Override(_temp.Path);
-        Preferences.Reload();
         _mainThread = new MainThreadHost();
+        DataFolder.Override(_temp.Path);
         Application.Platform.OverrideReachability(reachability);
         Settings = settings ?? QuickSettings();
         Sdk = new MoPubSdk(Settings, new Random(12345));

@@ -10,12 +10,11 @@ namespace Game.Tests.AppCore;
 
 public sealed class BounceButtonTests
 {
-    static BounceButtonTests() => ContentTypes.Register(typeof(BounceButtonTests).Assembly);
-
     [Fact]
     public void A_click_punches_the_button_once_and_clicks_during_the_punch_do_not_restart_it()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         ContentCatalog.Current.AddFile("ui/bounce.json", """
             { "name": "Buy", "components": [ { "type": "RectTransform", "SizeDelta": [100, 40] }, { "type": "Image" },
                 { "type": "Button" }, { "type": "BounceButton", "_duration": 0.2 } ] }

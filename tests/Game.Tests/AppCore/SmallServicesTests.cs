@@ -86,6 +86,7 @@ public sealed class SmallServicesTests
     public void This_desktop_is_not_a_weak_device_and_runs_at_60()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
 
         new QualityController().Initialize();
 

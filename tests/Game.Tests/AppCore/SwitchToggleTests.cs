@@ -9,12 +9,11 @@ namespace Game.Tests.AppCore;
 
 public sealed class SwitchToggleTests
 {
-    static SwitchToggleTests() => ContentTypes.Register(typeof(SwitchToggleTests).Assembly);
-
     [Fact]
     public void The_knob_slides_to_its_side_and_only_the_last_of_two_quick_clicks_sets_the_background()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         ContentCatalog.Current.AddFile("ui/switch.json", """
             { "name": "Switch", "id": "root",
               "components": [ { "type": "RectTransform", "SizeDelta": [200, 80] }, { "type": "Image" },

@@ -37,6 +37,7 @@ internal sealed class BoosterStage : IDisposable
 
         Folder = folder;
         Host = new HeadlessHost();
+        ContentAssemblies.Register();
         AddContent();
         Saves = new DataContainer(folder);
         var container = new DiContainer();

@@ -17,6 +17,7 @@ public sealed class CameraControllerTests
     public void ADragMovesAlongTheLineByTheSensitivityShareOfTheScreenHeight()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         Screen.SetSize(new Vector2(1000, 2000));
         var rig = Rig(host, sensitivity: 0.0002f, defaultScroll: 0.5f);
 
@@ -32,6 +33,7 @@ public sealed class CameraControllerTests
     public void ADragPastAnEndStopsThereAndTheWayBackMovesAtOnce(float drag, float end, float back)
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         Screen.SetSize(new Vector2(540, 1000));
         var rig = Rig(host, sensitivity: 1f, defaultScroll: 0.33f);
 
@@ -47,6 +49,7 @@ public sealed class CameraControllerTests
     public void InitTakesThePoseRotationAndStartsAtTheDefaultScroll()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var rig = Rig(host, sensitivity: 1f, defaultScroll: 0.25f);
 
         Assert.Equal(40f, rig.Transform.EulerAngles.X, 3);
@@ -57,6 +60,7 @@ public sealed class CameraControllerTests
     public void NonFiniteDragsLeaveTheCameraWhereItIs()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var rig = Rig(host, sensitivity: 1f, defaultScroll: 0.4f);
 
         rig.Scroll(float.NaN);

@@ -123,8 +123,8 @@ public sealed class ConsentScreensTests
     public void A_link_opens_only_as_http_https_or_mailto(string url, bool opens)
     {
         var opened = new List<string>();
-        using var launcher = UrlOpener.UseLauncher(new Launcher(opened));
         using var stage = new ConsentStage("");
+        using var launcher = UrlOpener.UseLauncher(new Launcher(opened));
         Assert.True(stage.RunUntil(() => stage.Root.Dialog is not null));
         var link = stage.Root.Dialog!.AdvertisementPartnersLinks.GetComponent<ClickableLink>()!;
 

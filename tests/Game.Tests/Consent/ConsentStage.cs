@@ -70,10 +70,17 @@ internal sealed class ConsentStage : IDisposable
     /// <summary>Steps frames until the condition holds, never faster than real time (HTTP answers come on real time).</summary>
     public bool RunUntil(Func<bool> condition, float seconds = 8f)
     {
-        var end = Time.RealtimeSinceStartup + seconds;
+        var start = Time.RealtimeSinceStartup;
+        var end = start + seconds;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         while (!condition() && Time.RealtimeSinceStartup < end)
         {
-            Thread.Sleep(1);
+            // The virtual clock waits for the wall clock, so a busy machine cannot make the request time out early.
+            while (wall.Elapsed.TotalSeconds < Time.RealtimeSinceStartup - start)
+            {
+                Thread.Sleep(1);
+            }
+
             Host.Step();
         }
 

@@ -32,6 +32,7 @@ internal sealed class ForestStage : IDisposable
         float frameDelta = 1f / 30f, bool logPool = true)
     {
         Host = new HeadlessHost(frameDelta: frameDelta);
+        ContentAssemblies.Register();
         Log = new LogCapture();
         foreach (var file in Directory.EnumerateFiles(ContentRoot, "*.json", SearchOption.AllDirectories))
         {

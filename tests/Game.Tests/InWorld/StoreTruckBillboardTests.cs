@@ -24,6 +24,7 @@ public sealed class StoreTruckBillboardTests
     public void IncomeLeavesTheTruckRisesThirteenMetresInASecondThenFadesOverOne()
     {
         using var host = new HeadlessHost(frameDelta: 0.05f);
+        ContentAssemblies.Register();
         ContentCatalog.Current.AddFile("tests/truck.json", Truck);
         using var logs = new BrontelCommon.Tests.Support.LogCapture();
         var truck = Resources.Load<Template>("tests/truck.json").Instantiate().Transform.GetChild(0).GameObject;

@@ -31,6 +31,7 @@ internal sealed class LevelFixture : IDisposable
     public LevelFixture(string json = WorkedExample, int levels = 3)
     {
         Host = new HeadlessHost();
+        ContentAssemblies.Register();
         ContentCatalog.Current.AddFile("assets/level.json", json);
         Model = Resources.Load<LevelModel>("assets/level.json");
         Saves = new DataContainer(_temp.Path);

@@ -114,6 +114,7 @@ public sealed class LevelModelTests
     {
         var json = $$"""{ "type": "Game.Level.LevelModel", "_costLevelUpMultiplier": 2, "_costLogMultiplier": 2, "_upgrades": {{upgrades}} }""";
         using var host = new Engine.Hosting.HeadlessHost();
+        ContentAssemblies.Register();
         Engine.Content.ContentCatalog.Current.AddFile("assets/bad_level.json", json);
         var error = Assert.Throws<Engine.Content.ContentException>(() => Engine.Content.Resources.Load<Game.Level.LevelModel>("assets/bad_level.json"));
         Assert.Contains(member, error.Message);

@@ -25,6 +25,7 @@ public sealed class BoosterRowTests
     public void The_count_writes_the_factor_through_its_format(float factor, string expected)
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var view = new GameObject("Button").AddComponent<BaseBoosterView>();
         var label = new GameObject("Count").AddComponent<Engine.UI.Text>();
         typeof(BaseBoosterView).GetField("_count", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
@@ -39,6 +40,7 @@ public sealed class BoosterRowTests
     public void The_running_timer_is_written_once_a_second_and_again_after_something_else_wrote_the_label()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var view = new GameObject("Button").AddComponent<BaseBoosterView>();
         var label = new GameObject("Timer").AddComponent<Engine.UI.Text>();
         typeof(BaseBoosterView).GetField("_timer", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
@@ -60,6 +62,7 @@ public sealed class BoosterRowTests
     public void A_slot_is_never_handed_out_twice_a_taken_saved_slot_moves_on_and_a_full_row_refuses()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var row = new GameObject("Row").AddComponent<BoosterSlotContainer>();
         row.SetSlots(new Vector2(0, 0), new Vector2(0, -100));
 

@@ -41,10 +41,9 @@ public sealed class GammaPopup : RecordingPopup<GammaView>;
 /// <summary>The popup queue with its factories in a bare container, views built from small content templates.</summary>
 internal sealed class QueueStage : ContainerStage
 {
-    static QueueStage() => ContentTypes.Register(typeof(QueueStage).Assembly);
-
     public QueueStage(string alphaExtra = "", string extraTemplates = "")
     {
+        ContentAssemblies.Register();
         var catalog = ContentCatalog.Current;
         catalog.AddFile("views/alpha.json", $$"""
             { "name": "Alpha", "components": [ { "type": "RectTransform" }, { "type": "CanvasGroup" }{{alphaExtra}},

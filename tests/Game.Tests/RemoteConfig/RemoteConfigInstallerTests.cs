@@ -37,6 +37,7 @@ public sealed class RemoteConfigInstallerTests : IDisposable
             File.Copy(file, Path.Combine(common, Path.GetFileName(file)));
         }
 
+        ContentAssemblies.Register();
         ContentCatalog.Open(Path.Combine(_temp.Path, "content"));
         DataFolder.Override(Path.Combine(_temp.Path, "data"));
     }

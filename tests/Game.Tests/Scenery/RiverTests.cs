@@ -15,6 +15,7 @@ public sealed class RiverTests
     public void TheWaterFlowsWithScaledTimeAndWrapsRound(float timeScale, int frames, float expectedX)
     {
         using var host = new HeadlessHost(frameDelta: 0.1f);
+        ContentAssemblies.Register();
         ContentCatalog.Current.AddFile("tests/river.json", """
             { "name": "River", "components": [ { "type": "River", "_mainTextureOffsetSpeed": [ 0.5, 0 ],
                 "_ripples": [ { "$ref": "a" }, { "$ref": "b" } ] } ],

@@ -17,6 +17,7 @@ public sealed class ConfigurationAssetsTests : IDisposable
 
     public ConfigurationAssetsTests()
     {
+        ContentAssemblies.Register();
         var folder = ContentCatalog.FindFolder() ?? throw new InvalidOperationException("no content folder");
         ContentCatalog.Open(folder);
         SpriteLibrary.Current.LoadIcons(folder);

@@ -47,6 +47,7 @@ public sealed class BatcherTests
     public void Cells_split_the_box_along_each_axis_and_a_source_on_a_shared_face_joins_both()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var batcher = Area(out var root, new SegmentCounts(2, 1, 1), new Vector3(10, 2, 2));
         Assert.Equal(new Bounds(new Vector3(-2.5f, 0, 0), new Vector3(5, 2, 2)), batcher.CellBounds(0, 0, 0));
         Assert.Equal(new Bounds(new Vector3(2.5f, 0, 0), new Vector3(5, 2, 2)), batcher.CellBounds(1, 0, 0));
@@ -68,6 +69,7 @@ public sealed class BatcherTests
     public void Merged_geometry_stays_where_the_sources_were_and_mirrored_sources_keep_their_faces_out()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var batcher = Area(out var root, new SegmentCounts(1, 1, 1), new Vector3(20, 20, 20));
         var tri = new Mesh("tri");
         tri.SetVertices([Vector3.Zero, Vector3.UnitZ, Vector3.UnitX]);
@@ -96,6 +98,7 @@ public sealed class BatcherTests
     public void Two_large_sources_fill_two_patches_and_an_oversized_one_is_skipped_with_a_message()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var lines = new List<LogEntry>();
         Log.Written += lines.Add;
         try
@@ -120,6 +123,7 @@ public sealed class BatcherTests
     public void Each_material_gets_its_own_patch_and_an_empty_slot_is_reported()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var lines = new List<LogEntry>();
         Log.Written += lines.Add;
         try
@@ -145,6 +149,7 @@ public sealed class BatcherTests
     public void Disposing_brings_back_only_the_sources_batching_switched_off()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var batcher = Area(out var root, new SegmentCounts(1, 1, 1), new Vector3(20, 20, 20));
         var on = Source(root, "on", Vector3.Zero, Grid(200), Bark);
         var off = Source(root, "off", Vector3.One, Grid(200), Bark);
@@ -169,6 +174,7 @@ public sealed class BatcherTests
     public void Uv_sets_colours_and_pivots_are_carried_in_channel_order()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var batcher = Area(out var root, new SegmentCounts(1, 1, 1), new Vector3(20, 20, 20));
         var mesh = Grid(200);
         mesh.SetUVs(0, Enumerable.Repeat(new Vector4(0.5f, 0.25f, 0, 0), 200).ToArray());

@@ -23,6 +23,7 @@ public sealed class BezierTests
     public void Positions_along_the_default_path(int from, float t, float z)
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         Assert.Equal(new Vector3(0, 0, z), DefaultPath().BezierTransform.GetPosition(from, t));
     }
 
@@ -30,6 +31,7 @@ public sealed class BezierTests
     public void Nearest_sample_stops_below_one_and_tangents_are_unit_length()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var p = DefaultPath();
         var t = BezierCurve.CubeInverse(new(0, 0, -1), new(0, 0, 1), new(0, 0, 2), new(0, 0, 4), new(0, 0, 50), out var dist);
         Assert.InRange(t, 0.985f, 0.995f);
@@ -42,6 +44,7 @@ public sealed class BezierTests
     public void Walking_the_path_visits_each_segment_after_its_start()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var p = DefaultPath();
         var visits = new List<(int From, Vector3 Position)>();
         p.MoveThrough(0.25f, (from, pos, _, scale) =>
@@ -60,6 +63,7 @@ public sealed class BezierTests
     public void Adding_an_anchor_splits_the_segment_and_raises_the_change()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var p = DefaultPath();
         p.SetPath(p.Points, p.Rotations, [Vector3.One, new Vector3(3), Vector3.One]);
         var changes = 0;
@@ -78,6 +82,7 @@ public sealed class BezierTests
     public void Smoothing_a_middle_anchor_lines_its_handles_up_through_it()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var p = DefaultPath();
         p.SetPath([new(0, 0, 0), new(0, 0, 1), new(1, 0, 2), new(2, 0, 3), new(3, 0, 3), new(4, 0, 3), new(5, 0, 3)],
             [Quaternion.Identity, Quaternion.Identity, Quaternion.Identity], [Vector3.One, new Vector3(5), new Vector3(3)]);
@@ -98,6 +103,7 @@ public sealed class BezierTests
     public void Removing_any_anchor_keeps_a_whole_chain(int index, int expectedPoints)
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var p = DefaultPath();
         p.AddControlPoint(3, new Vector3(0, 0, 6.5f));
         var ends = (First: p.Points[0], Last: p.Points[^1]);

@@ -39,6 +39,7 @@ public sealed class EyesTests
     public void Directions_are_clamped_to_the_cone_in_front_of_the_head(string _, Vector3 local, float expectedDegrees)
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var (_, head, _, _) = Face();
         var world = head.TransformDirection(local);
 
@@ -61,6 +62,7 @@ public sealed class EyesTests
     public void Each_eye_gets_its_own_focus_point_beside_the_target()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var (eyes, head, _, _) = Face();
         var target = head.Position + head.Forward * 2f;
 
@@ -77,6 +79,7 @@ public sealed class EyesTests
     public void Weight_decides_whether_the_eyes_turn(float weight, bool turns)
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var (eyes, head, left, _) = Face();
         var before = left.Rotation;
         var target = left.Position + head.TransformDirection(Vector3.Normalize(new Vector3(0.1f, 0.1f, 1f))) * 3f;
@@ -95,6 +98,7 @@ public sealed class EyesTests
     public void Starting_again_after_a_stop_fades_the_weight_in_from_zero()
     {
         using var host = new HeadlessHost(frameDelta: 0.05f);
+        ContentAssemblies.Register();
         var (eyes, head, _, _) = Face();
         var movement = head.GameObject.AddComponent<EyesStraightMovement>();
         movement.Settings = new EyesMovementSettings { StartDuration = 0.5f, MovementDuration = 0.3f };
@@ -123,6 +127,7 @@ public sealed class EyesTests
     public void Random_movement_keeps_the_focus_inside_the_cone()
     {
         using var host = new HeadlessHost(frameDelta: 0.05f);
+        ContentAssemblies.Register();
         var (eyes, head, _, _) = Face();
         var movement = head.GameObject.AddComponent<EyesRandomMovement>();
         movement.Init(eyes);

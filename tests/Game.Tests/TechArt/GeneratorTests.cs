@@ -22,6 +22,7 @@ public sealed class GeneratorTests
     public void A_plane_has_a_vertex_per_grid_corner_facing_up()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var mesh = Plane(new Vector2(2, 1), Vector2.One);
         Assert.Equal("Plane 2.0x1.0", mesh.Name);
         Assert.Equal(6, mesh.VertexCount);
@@ -40,6 +41,7 @@ public sealed class GeneratorTests
     public void The_last_column_of_an_uneven_plane_is_cut_to_its_size_and_a_flat_edge_stays_put()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var uneven = Plane(new Vector2(2.5f, 1), Vector2.One);
         Assert.Equal(8, uneven.VertexCount);
         Assert.Equal(1.25f, uneven.Vertices[3].X, 4);
@@ -69,6 +71,7 @@ public sealed class GeneratorTests
     public void A_plane_with_a_zero_or_negative_size_is_refused(float sx, float sy, float gx, float gy)
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var generator = new GameObject("plane").AddComponent<PlaneGenerator>();
         generator.Configure(new Vector2(sx, sy), new Vector2(gx, gy));
         Assert.False(generator.Generate());
@@ -79,6 +82,7 @@ public sealed class GeneratorTests
     public void The_gas_fire_ring_carries_each_flames_pivot_in_uv_set_one()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var fire = new GameObject("fire").AddComponent<GasFireGenerator>();
         fire.UpdateMesh();
         var mesh = fire.GetComponent<MeshFilter>()!.SharedMesh!;
@@ -110,6 +114,7 @@ public sealed class GeneratorTests
     public void Stamps_alternate_targets_so_none_is_read_while_written()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         Graphics.Commands.Recording = true;
         var rect = new RectF(-5, -5, 10, 10);
         var renderer = new TextureRenderer(rect, new TextureRendererProps(), 64);
@@ -139,6 +144,7 @@ public sealed class GeneratorTests
     public void Uv_mapping_lays_the_rectangle_over_the_mesh_from_above()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var go = new GameObject("ground");
         go.Transform.Position = new Vector3(1, 5, 1);
         var mesh = new Mesh();

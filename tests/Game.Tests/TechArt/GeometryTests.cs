@@ -148,6 +148,7 @@ public sealed class GeometryTests
     public void Depth_test_needs_the_mesh_on_both_sides_of_the_cutter_within_reach(float cutterX, float depth, float maxDistance, bool expected)
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var mesh = new Mesh();
         mesh.SetVertices([new(-0.5f, 0, 0), new(0.5f, 0, 0), new(0, 0.5f, 0)]);
         var model = new GameObject("model").Transform;

@@ -15,6 +15,7 @@ public sealed class ShaderControllerTests
     public void Light_settings_reach_the_global_values_and_keywords()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var go = new GameObject("lighting");
         go.Transform.Rotation = MathUtil.FromEuler(90, 0, 0);
         var light = go.AddComponent<LightSettings>();
@@ -47,6 +48,7 @@ public sealed class ShaderControllerTests
     public void Grayscale_sets_its_keyword_and_progress(bool enable, float progress, bool keyword, float sent)
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var light = new GameObject("lighting").AddComponent<LightSettings>();
         light.SetGrayscale(enable, progress);
         Assert.Equal(keyword, Shader.IsKeywordEnabled(LightSettings.GrayscaleKeyword));
@@ -57,6 +59,7 @@ public sealed class ShaderControllerTests
     public void Vignette_hides_at_zero_and_follows_the_screens_shape()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var cameraObject = new GameObject("camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.Aspect = 0.5f;
@@ -83,6 +86,7 @@ public sealed class ShaderControllerTests
     public void A_vignette_without_a_camera_refuses_to_wake()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var lines = new List<string>();
         void Keep(Engine.Diagnostics.LogEntry e) => lines.Add(e.Message + e.Exception?.Message);
         Engine.Diagnostics.Log.Written += Keep;
@@ -111,6 +115,7 @@ public sealed class ShaderControllerTests
     public void Colour_ratios_beyond_the_colour_count_become_one(int count, Vector4 ratio, float sentCount, Vector4 sent)
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var mixer = Mixer();
         mixer.SetVisualColorRatio(count, ratio);
         Assert.Equal(sentCount, mixer.MixMaterial.GetFloat("_MixColorCount"));
@@ -121,6 +126,7 @@ public sealed class ShaderControllerTests
     public void The_final_colour_follows_the_ratios_through_the_colours_in_use()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var mixer = Mixer();
         var (c1, c2, c3, c4) = (Color.Red, Color.Green, Color.Blue, Color.White);
         mixer.SetColors(c1, c2, c3, c4);
@@ -136,6 +142,7 @@ public sealed class ShaderControllerTests
     public void The_mixer_changes_only_its_own_material_and_plays_its_clips()
     {
         using var host = new HeadlessHost(frameDelta: 0.1f);
+        ContentAssemblies.Register();
         var shared = new Material(Shader.Find("ColorMix"));
         var mixer = Mixer(shared);
         mixer.SetFinalColor(Color.Red);
@@ -154,6 +161,7 @@ public sealed class ShaderControllerTests
     public void Vertex_animation_phase_goes_into_uv_set_three_of_the_objects_own_mesh(int offset, bool hasSet3, int expected)
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var shared = new Mesh("grass");
         shared.SetVertices([Vector3.Zero, Vector3.UnitY, Vector3.UnitX]);
         if (hasSet3)
@@ -187,6 +195,7 @@ public sealed class ShaderControllerTests
     public void Gradient_with_direction_zero_runs_from_bottom_to_top()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         var gradient = new GameObject("g").AddComponent<UIGradient>();
         gradient.Gradient = new ColorGradient(new ColorKey(Color.Red, 0f), new ColorKey(Color.Blue, 1f));
 

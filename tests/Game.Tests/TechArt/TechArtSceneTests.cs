@@ -12,6 +12,7 @@ public sealed class TechArtSceneTests
     public void Every_tool_of_the_scene_runs_twice_without_a_fault()
     {
         using var host = new HeadlessHost(frameDelta: 0.05f);
+        ContentAssemblies.Register();
         var faults = new List<LogEntry>();
         void Keep(LogEntry e)
         {

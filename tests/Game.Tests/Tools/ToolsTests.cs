@@ -34,6 +34,7 @@ public sealed class ToolsTests
     public void GetInterfaceFindsAnImplementingComponentAndRefusesClassTypes()
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         using var logs = new BrontelCommon.Tests.Support.LogCapture();
         var item = new GameObject("Button");
         var button = item.AddComponent<InteractiveItem>();

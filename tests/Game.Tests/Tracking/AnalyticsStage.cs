@@ -34,6 +34,7 @@ internal sealed class AnalyticsStage : IDisposable
         Time.SetLocalTimeZone(TimeZoneInfo.Utc);
         Logs = new LogCapture();
         Host = new HeadlessHost();
+        ContentAssemblies.Register();
         SynchronizationContext.SetSynchronizationContext(Host.Runtime.Context);
 
         var settings = new AnalyticsSettings();

@@ -32,6 +32,7 @@ internal sealed class TruckStage : IDisposable
         string facility = """ "_baseLevelUpCostValue": 10, "_costLevelUpMultiplier": 2 """)
     {
         Host = new HeadlessHost();
+        ContentAssemblies.Register();
 
         // Set-up code starts tasks as the game's own code does: their continuations belong on the main thread.
         SynchronizationContext.SetSynchronizationContext(Host.Runtime.Context);

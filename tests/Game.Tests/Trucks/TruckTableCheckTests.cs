@@ -25,6 +25,7 @@ public sealed class TruckTableCheckTests
     public void A_table_that_would_stop_a_truck_is_refused_when_read(string type, string upgrades, string member)
     {
         using var host = new HeadlessHost();
+        ContentAssemblies.Register();
         ContentCatalog.Current.AddFile("assets/bad_truck.json", $$"""{ "type": "{{type}}", "_upgrades": {{upgrades}} }""");
 
         var error = Assert.Throws<ContentException>(() => Resources.Load<Asset>("assets/bad_truck.json"));

@@ -37,11 +37,10 @@ public sealed class LevelScreensTests : IDisposable
     private readonly WindowsController _windows;
     private readonly ParticleSystem _burst;
 
-    static LevelScreensTests() => ContentTypes.Register(typeof(LevelScreensTests).Assembly);
-
     public LevelScreensTests()
     {
         _host = _mainThread.Host;
+        ContentAssemblies.Register();
         var catalog = ContentCatalog.Current;
         catalog.AddFile("level/stage.json", """
             { "name": "Stage", "components": [ { "type": "RectTransform" }, { "type": "StageItem", "_fill": { "$ref": "fill" },

@@ -43,10 +43,9 @@ internal sealed class WindowStage : ContainerStage
     public const float ShowLength = 0.3f;
     public const float HideLength = 0.5f;
 
-    static WindowStage() => ContentTypes.Register(typeof(WindowStage).Assembly);
-
     public WindowStage()
     {
+        ContentAssemblies.Register();
         var catalog = ContentCatalog.Current;
         var templates = new List<string>();
         foreach (var view in new[] { "ScreenAView", "ScreenBView", "ModalMView", "ModalNView" })

@@ -24,9 +24,10 @@ internal sealed class GameSceneFixture : IDisposable
     {
         _dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "timber-world-" + Guid.NewGuid().ToString("N"));
         _keepData = keepData;
+        Host = new HeadlessHost();
         DataFolder.Override(_dataFolder);
         Logs = new LogCapture();
-        Host = new HeadlessHost();
+        ContentAssemblies.Register();
         if (wallClock is not null)
         {
             Host.Runtime.WallClock = wallClock;
@@ -88,7 +89,6 @@ internal sealed class GameSceneFixture : IDisposable
         Host.Dispose();
         SynchronizationContext.SetSynchronizationContext(_previousContext);
         Logs.Dispose();
-        DataFolder.Override(null);
         if (_keepData)
         {
             return;

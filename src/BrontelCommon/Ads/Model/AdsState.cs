@@ -28,4 +28,6 @@ internal sealed class AdsState
     public bool IsConsentReceive;
 
     public InternalAdsDisplayService.Core? Display;
+
+    public float ScreenDpi;
 }

@@ -106,8 +106,12 @@ public static class DeviceChecker
     public static bool IsTablet() =>
         IsTablet(Engine.Rendering.Screen.Width, Engine.Rendering.Screen.Height, ScreenDpi);
 
-    /// <summary>The screen density the platform reports (0 = unknown).</summary>
-    public static float ScreenDpi { get; set; }
+    /// <summary>The screen density the platform reports for the current run (0 = unknown).</summary>
+    public static float ScreenDpi
+    {
+        get => AdsState.Current.ScreenDpi;
+        set => AdsState.Current.ScreenDpi = value;
+    }
 }
 
 /// <summary>A value per platform: <see cref="android"/> on Android, <see cref="ios"/> anywhere else.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Newtonsoft.Json.Linq;
 
 namespace Engine.Content.Building;
@@ -8,8 +9,9 @@ namespace Engine.Content.Building;
 /// </summary>
 internal sealed class NodeParser
 {
-    private static readonly HashSet<string> ObjectKeys =
-        ["name", "active", "tag", "position", "rotation", "scale", "id", "components", "children", "template", "overrides"];
+    private static readonly FrozenSet<string> ObjectKeys = new[]
+        { "name", "active", "tag", "position", "rotation", "scale", "id", "components", "children", "template", "overrides" }
+        .ToFrozenSet(StringComparer.Ordinal);
 
     private readonly string _file;
     private readonly HashSet<string> _ids = new(StringComparer.Ordinal);

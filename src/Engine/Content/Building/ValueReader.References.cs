@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine.Rendering;
 using Newtonsoft.Json.Linq;
@@ -6,7 +7,7 @@ namespace Engine.Content.Building;
 
 internal static partial class ValueReader
 {
-    private static readonly string[] Kinds = ["$ref", "$asset", "$template", "$texture"];
+    private static readonly ImmutableArray<string> Kinds = ["$ref", "$asset", "$template", "$texture"];
 
     private static string? ReferenceKind(JObject obj) =>
         obj.Properties().FirstOrDefault(p => p.Name.StartsWith('$'))?.Name;

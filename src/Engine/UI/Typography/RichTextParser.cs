@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Text;
 
@@ -11,7 +12,7 @@ namespace Engine.UI.Typography;
 /// </summary>
 public static class RichTextParser
 {
-    private static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, Color> Named = new Dictionary<string, Color>(StringComparer.OrdinalIgnoreCase)
     {
         ["white"] = Color.White,
         ["black"] = Color.Black,
@@ -23,7 +24,7 @@ public static class RichTextParser
         ["gray"] = Color.Gray,
         ["orange"] = new(1f, 0.5f, 0f),
         ["purple"] = new(0.63f, 0.13f, 0.94f),
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     public static List<TextRun> Parse(string? text, bool richText = true)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Analytics;
 using Analytics.Desktop;
 using Attribution;
@@ -20,7 +21,7 @@ namespace Installers;
 public sealed class AnalyticsInstaller : MonoInstaller
 {
     /// <summary>The networks in the order every event visits them.</summary>
-    public static readonly Type[] NetworkTypes =
+    public static readonly ImmutableArray<Type> NetworkTypes =
     [
         typeof(AmplitudeAnalyticsNetwork),
         typeof(AppMetricaAnalyticsNetwork),
@@ -42,7 +43,7 @@ public sealed class AnalyticsInstaller : MonoInstaller
         container.BindInstance(settings);
         BindSdks(container, settings, Path.Combine(dataFolder, AnalyticsEventLog.FolderName));
         container.Bind<CommonParametersProvider>().AsSingle();
-        container.Bind<IAnalyticsNetwork>().To(NetworkTypes).AsSingle();
+        container.Bind<IAnalyticsNetwork>().To([.. NetworkTypes]).AsSingle();
         container.Bind(typeof(IAnalyticsService), typeof(AnalyticsService)).To<AnalyticsService>().AsSingle()
             .OnInstantiated<AnalyticsService>((_, service) => OnInstallAnalytics(service));
         container.Bind<GameAnalytics>().AsSingle();

@@ -1,21 +1,21 @@
+using Engine;
 using Engine.Diagnostics;
 
 namespace Core.Controllers;
 
 /// <summary>
 /// The token every long-running game task takes. Cancelling it stops all of them at once (a location change) and
-/// starts a fresh source, so tasks started afterwards run on.
+/// starts a fresh source, so tasks started afterwards run on. Each runtime has its own root.
 /// </summary>
 public static class CancellationRoot
 {
-    private static CancellationTokenSource _rootSource = new();
-
-    public static CancellationToken Token => _rootSource.Token;
+    public static CancellationToken Token => RootOf(Runtime.Current).Source.Token;
 
     public static void Cancel()
     {
         // The fresh source goes in first, so a task restarted from a cancellation callback gets the new token.
-        var retired = Interlocked.Exchange(ref _rootSource, new CancellationTokenSource());
+        var root = RootOf(Runtime.Current);
+        var retired = Interlocked.Exchange(ref root.Source, new CancellationTokenSource());
         try
         {
             retired.Cancel();
@@ -27,5 +27,12 @@ public static class CancellationRoot
                 Log.Exception(inner, "CancellationRoot: a cancellation callback failed");
             }
         }
+    }
+
+    private static Root RootOf(Runtime runtime) => runtime.GetService(static _ => new Root());
+
+    private sealed class Root
+    {
+        public CancellationTokenSource Source = new();
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 public sealed partial class SuperNumber
 {
     // Beyond this many powers apart, the smaller operand is below single precision of the larger one.
@@ -9,7 +11,7 @@ public sealed partial class SuperNumber
     private const float EqualityTolerance = 1e-5f;
 
     // 1000^gap for the gaps that get aligned (all exact in single precision); a table, since Pow dominated an add.
-    private static readonly float[] AlignScales = [1f, 1e3f, 1e6f, 1e9f];
+    private static readonly ImmutableArray<float> AlignScales = [1f, 1e3f, 1e6f, 1e9f];
 
     public static SuperNumber operator +(SuperNumber? a, SuperNumber? b)
     {
@@ -142,7 +144,7 @@ public sealed partial class SuperNumber
         }
 
         var gap = Gap(pa, pb);
-        var scale = gap < AlignScales.Length ? AlignScales[gap] : MathF.Pow(1000f, gap);
+        var scale = gap < AlignScales.Length ? AlignScales[(int)gap] : MathF.Pow(1000f, gap);
         return pa > pb ? (va, vb / scale, pa) : (va / scale, vb, pb);
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Game.Facilities;
 
@@ -5,7 +6,7 @@ namespace Analytics;
 
 public partial class GameAnalytics
 {
-    private static readonly (FacilityType Type, string Format)[] Facilities =
+    private static readonly ImmutableArray<(FacilityType Type, string Format)> Facilities =
     [
         (FacilityType.Store, "store"),
         (FacilityType.Factory, "sawmill"),
@@ -33,7 +34,7 @@ public partial class GameAnalytics
 
     private static string ItemName(FacilityType facility, int? id)
     {
-        var format = Array.Find(Facilities, f => f.Type == facility).Format ?? facility.ToString().ToLowerInvariant();
+        var format = Facilities.FirstOrDefault(f => f.Type == facility).Format ?? facility.ToString().ToLowerInvariant();
         return id is { } value ? string.Format(CultureInfo.InvariantCulture, format, value) : format;
     }
 }

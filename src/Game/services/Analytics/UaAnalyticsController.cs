@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Analytics.Desktop;
 using BrontelCommon.SaveSystem;
@@ -13,9 +14,9 @@ namespace Analytics;
 /// </summary>
 public sealed class UaAnalyticsController : IInitializable, IDisposable
 {
-    private static readonly int[] SessionCounts = [1, 3, 5, 10];
-    private static readonly int[] LevelsCounts = [1, 3, 7, 14, 30, 60];
-    private static readonly int[] AdsCounts = [5, 10, 20, 30, 50, 100];
+    private static readonly ImmutableArray<int> SessionCounts = [1, 3, 5, 10];
+    private static readonly ImmutableArray<int> LevelsCounts = [1, 3, 7, 14, 30, 60];
+    private static readonly ImmutableArray<int> AdsCounts = [5, 10, 20, 30, 50, 100];
 
     private readonly DataContainer _dataContainer;
     private readonly AppsFlyerSdk? _appsFlyer;

@@ -11,21 +11,18 @@ public sealed class InstallReffererBridge : Component
 {
     public const string ObjectName = "InstallReffererBridge";
 
-    private static TaskCompletionSource<string>? _completionSource;
-
-    /// <summary>The platform's activity as handed to the library.</summary>
-    private static object? _activityContext;
 
     /// <summary>Starts a request (replacing an earlier one, whose caller is then never answered); completes with the
     /// text the platform sends back. A platform that never answers leaves it pending.</summary>
     public static Task<string> GetAttributionDetails()
     {
         var source = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
-        _completionSource = source;
+        var pending = Pending.Of(Runtime.Current);
+        pending.CompletionSource = source;
         EnsureReceiver();
         var bridge = DesktopReferrerBridge.Current;
-        _activityContext = bridge;
-        bridge.SetContext(_activityContext);
+        pending.ActivityContext = bridge;
+        bridge.SetContext(pending.ActivityContext);
         bridge.GetAttributionDetails();
         return source.Task;
     }
@@ -45,7 +42,7 @@ public sealed class InstallReffererBridge : Component
 
     protected override void OnDestroy() => NativeMessages.Unregister(GameObject);
 
-    private static void Complete(string message) => _completionSource?.TrySetResult(message);
+    private static void Complete(string message) => Pending.Of(Runtime.Current).CompletionSource?.TrySetResult(message);
 
     // Authored scenes carry the object; a run without it (a test, a tool) gets one made here.
     private static void EnsureReceiver()
@@ -54,5 +51,16 @@ public sealed class InstallReffererBridge : Component
         {
             new GameObject(ObjectName).AddComponent<InstallReffererBridge>();
         }
+    }
+
+    // The request waiting for its answer, one per run.
+    private sealed class Pending
+    {
+        public TaskCompletionSource<string>? CompletionSource;
+
+        /// <summary>The platform's activity as handed to the library.</summary>
+        public object? ActivityContext;
+
+        public static Pending Of(Runtime runtime) => runtime.GetService(static _ => new Pending());
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Engine.DI;
 using Engine.Diagnostics;
@@ -11,7 +12,7 @@ namespace Game.Boosters;
 /// </summary>
 public sealed class BoosterDebugKeys : ITickable
 {
-    private static readonly Key[] Keys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5];
+    private static readonly ImmutableArray<Key> Keys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5];
 
     private readonly AllBoosterController _scheduler;
     private readonly BaseBoosterModel[] _boosters;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using BaseShaders.Custom;
 using Engine;
@@ -18,8 +19,8 @@ public sealed record DemoCommand(Key Key, string Label, Action Run);
 /// <summary>Runs the scene's tools on keys and buttons, moves what moves, draws the path and the labels.</summary>
 public sealed class TechArtDemoController : Component, IWorldDrawable, IScreenLayer
 {
-    private static readonly float[] VignetteWidths = [0.22f, 0.35f, 0f];
-    private static readonly int[] SphereCounts = [60, 150, 12];
+    private static readonly ImmutableArray<float> VignetteWidths = [0.22f, 0.35f, 0f];
+    private static readonly ImmutableArray<int> SphereCounts = [60, 150, 12];
 
     private readonly Random _random = new(4);
     private List<DemoCommand>? _commands;

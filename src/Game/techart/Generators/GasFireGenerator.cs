@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
@@ -11,9 +12,9 @@ namespace TechArtCore.Generators;
 /// </summary>
 public sealed class GasFireGenerator : Component
 {
-    private static readonly Vector3[] QuadVertices = [new(-0.5f, 1, 0), new(-0.5f, 0, 0), new(0.5f, 0, 0), new(0.5f, 1, 0)];
-    private static readonly int[] QuadTris = [0, 2, 1, 0, 3, 2];
-    private static readonly Vector4[] QuadUVs = [new(0, 1, 0, 0), new(0, 0, 0, 0), new(1, 0, 0, 0), new(1, 1, 0, 0)];
+    private static readonly ImmutableArray<Vector3> QuadVertices = [new(-0.5f, 1, 0), new(-0.5f, 0, 0), new(0.5f, 0, 0), new(0.5f, 1, 0)];
+    private static readonly ImmutableArray<int> QuadTris = [0, 2, 1, 0, 3, 2];
+    private static readonly ImmutableArray<Vector4> QuadUVs = [new(0, 1, 0, 0), new(0, 0, 0, 0), new(1, 0, 0, 0), new(1, 1, 0, 0)];
 
     [SerializeField] private int _segments = 5;
     [SerializeField] private float _radius = 1f;

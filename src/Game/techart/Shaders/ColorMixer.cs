@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Collections;
 using System.Numerics;
 using Engine;
@@ -15,7 +16,7 @@ public sealed class ColorMixer : Component
     public const string ShineClip = "ColorMixShine";
     public const string MixClip = "ColorMix";
 
-    private static readonly int[] MixColorIds = [.. Enumerable.Range(1, MaxColors).Select(i => Shader.PropertyToID($"_MixColor{i}"))];
+    private static readonly ImmutableArray<int> MixColorIds = [.. Enumerable.Range(1, MaxColors).Select(i => Shader.PropertyToID($"_MixColor{i}"))];
     private static readonly int MixColorCountId = Shader.PropertyToID("_MixColorCount");
     private static readonly int MixColorRatioId = Shader.PropertyToID("_MixColorRatio");
     private static readonly int MixFinalColorId = Shader.PropertyToID("_MixFinalColor");
