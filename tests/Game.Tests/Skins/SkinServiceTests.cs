@@ -16,6 +16,8 @@ public sealed class SkinServiceTests : IDisposable
     private readonly TempFolder _temp = new();
     private readonly ManualClock _clock = new(new DateTimeOffset(2026, 3, 29, 0, 30, 0, TimeSpan.Zero));
 
+    public SkinServiceTests() => ContentAssemblies.Register();
+
     public void Dispose()
     {
         _host.Dispose();

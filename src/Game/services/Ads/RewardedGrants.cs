@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Game.Ads;
 
 /// <summary>
@@ -9,7 +11,7 @@ public static class RewardedGrants
 {
     public const string EarnedText = "Reward earned";
 
-    private static readonly Dictionary<string, string> Grants = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, string> Grants = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         [AdsService.Placements.ForestSpeedPopup] = "forest speed x2",
         [AdsService.Placements.FactoryTruckSpeedPopup] = "factory truck x2",
@@ -18,7 +20,7 @@ public static class RewardedGrants
         [AdsService.Placements.BonusMoneyPopup] = "bonus money",
         [AdsService.Placements.WelcomeBackPopup] = "offline earnings multiplied",
         [AdsPlacement.WelcomeBack] = "offline earnings multiplied",
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>What the placement grants, or null when the game does not say (the end card then names no reward).</summary>
     public static string? Describe(string? placement) =>
