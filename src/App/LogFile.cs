@@ -41,7 +41,7 @@ internal sealed class LogFile : IDisposable
             LogLevel.Error => "error",
             _ => "info",
         };
-        var stamp = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        var stamp = TimeProvider.System.GetUtcNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
         lock (_gate)
         {
             _writer.WriteLine($"{stamp} [{level}] {entry.Message}");

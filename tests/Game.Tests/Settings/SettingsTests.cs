@@ -158,8 +158,8 @@ public sealed class SettingsTests
 
     private static T Complete<T>(SettingsStage? stage, Task<T> task)
     {
-        var end = DateTime.UtcNow.AddSeconds(10);
-        while (!task.IsCompleted && DateTime.UtcNow < end)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!task.IsCompleted && watch.Elapsed < TimeSpan.FromSeconds(10))
         {
             Thread.Sleep(1);
             stage?.Host.Step();

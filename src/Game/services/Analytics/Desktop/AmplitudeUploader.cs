@@ -20,6 +20,7 @@ public sealed class AmplitudeUploader : ITickable, IDisposable
     public const string PendingFileName = "amplitude_pending.json";
 
     private readonly AnalyticsSettings _settings;
+    private readonly TimeProvider _time;
     private readonly HttpClient _http;
     private readonly bool _ownsHttp;
     private readonly string? _pendingPath;
@@ -35,9 +36,11 @@ public sealed class AmplitudeUploader : ITickable, IDisposable
     private long _dropped;
     private bool _disposed;
 
-    public AmplitudeUploader(AnalyticsSettings settings, string? dataFolder = null, HttpClient? http = null)
+    /// <param name="time">Stamps events that carry no time of their own (the runtime's wall clock when null).</param>
+    public AmplitudeUploader(AnalyticsSettings settings, string? dataFolder = null, HttpClient? http = null, TimeProvider? time = null)
     {
         _settings = settings;
+        _time = time ?? Runtime.Current.WallClock;
         _ownsHttp = http is null;
         _http = http ?? new HttpClient();
         _pendingPath = dataFolder is null ? null : Path.Combine(dataFolder, PendingFileName);
@@ -116,7 +119,7 @@ public sealed class AmplitudeUploader : ITickable, IDisposable
             ["insert_id"] = Guid.NewGuid().ToString("N"),
             ["time"] = parameters.TryGetValue(CommonParametersProvider.EventTimestamp, out var stamp) && stamp is long ms
                 ? ms
-                : DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
+                : _time.GetUtcNow().ToUnixTimeMilliseconds(),
             ["event_properties"] = properties,
         };
         if (parameters.TryGetValue(CommonParametersProvider.SessionId, out var session) && session is int sessionId)

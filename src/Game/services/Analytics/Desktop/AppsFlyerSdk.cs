@@ -62,7 +62,7 @@ public class AppsFlyerSdk(AnalyticsEventLog log)
         }
 
         var digits = string.Concat(Enumerable.Range(0, 19).Select(_ => (char)('0' + Random.Shared.Next(10))));
-        id = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture) + "-" + digits;
+        id = Runtime.Current.WallClock.GetUtcNow().ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture) + "-" + digits;
         Preferences.SetString(DeviceIdKey, id);
         Preferences.Save();
         return id;
