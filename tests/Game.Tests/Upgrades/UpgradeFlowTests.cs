@@ -33,6 +33,10 @@ public sealed class UpgradeFlowTests
         var view = ui.UpgradeButtonController!.View!;
         Assert.Equal($"LVL {startLevel + 1}", view.HeaderText);
         Assert.Contains(model.LevelUpCostValue.ToLine("0.#"), view.PriceText);
+
+        // An upgrade reports once paid: its event carries the balance that is left.
+        var sent = Assert.Single(EventFiles.Events(game.DataPath, "Amplitude", "game_get_facility"));
+        Assert.Equal(game.Economics.Money.ToLine("0.#"), (string?)EventFiles.Parameter(sent, "coins"));
     }
 
     [Fact]
@@ -174,8 +178,10 @@ public sealed class UpgradeFlowTests
         Assert.True(ui.UpgradeButtonController.GameObject.ActiveSelf);
         Assert.False(ui.BuyButtonController.GameObject.ActiveSelf);
         Assert.True(game.RunUntil(() => billboard.GameObject.ActiveInHierarchy), "the bought level's pile shows no money billboard");
-        Assert.Single(EventFiles.Events(game.DataPath, "Amplitude", "game_get_facility"),
+        // An unlock reports before paying: its event carries the balance the price came out of.
+        var sent = Assert.Single(EventFiles.Events(game.DataPath, "Amplitude", "game_get_facility"),
             e => (string?)EventFiles.Parameter(e, "item_name") == "forest1");
+        Assert.Equal((price * 3).ToLine("0.#"), (string?)EventFiles.Parameter(sent, "coins"));
         Assert.True(game.RunUntil(() => level.Woodcutters!.ActiveWoodcuttersCount > 0), "the bought level has no crew");
     }
 

@@ -84,7 +84,20 @@ public abstract partial class BaseUIController : Component, IUpgradeController, 
         }
 
         var price = Model.LevelUpCostValue.Copy();
-        if (Economics.Money < price)
+        var level = Data.Level + 1;
+        var model = Model;
+        return Purchase(price, ReportWhen.AfterPaying,
+            () => GameAnalytics?.TrackFacilityUpgrade(FacilityType, level, false, price, Id), model.LevelUp);
+    }
+
+    /// <summary>
+    /// The one paid step of every upgrade control: nothing unless the balance covers the price; then the price is
+    /// paid and reported (an upgrade reports once paid, an unlock before paying), the level goes up, a save is asked
+    /// for and the button shows the new level and price.
+    /// </summary>
+    protected bool Purchase(SuperNumber price, ReportWhen reportWhen, Action report, Action levelUp)
+    {
+        if (Economics is not { IsInitialized: true } economics || !CanAfford(price))
         {
             return false;
         }
@@ -92,9 +105,18 @@ public abstract partial class BaseUIController : Component, IUpgradeController, 
         _levelingUp = true;
         try
         {
-            Economics.Money = Economics.Money - price;
-            GameAnalytics?.TrackFacilityUpgrade(FacilityType, Data.Level + 1, false, price, Id);
-            Model.LevelUp();
+            if (reportWhen == ReportWhen.BeforePaying)
+            {
+                report();
+            }
+
+            economics.Money = economics.Money - price;
+            if (reportWhen == ReportWhen.AfterPaying)
+            {
+                report();
+            }
+
+            levelUp();
         }
         finally
         {
@@ -102,7 +124,11 @@ public abstract partial class BaseUIController : Component, IUpgradeController, 
             Saves?.RequestSoon();
         }
 
-        _upgradeButtonController?.SetHeader(Data.Level);
+        if (Data is not null)
+        {
+            _upgradeButtonController?.SetHeader(Data.Level);
+        }
+
         SetPriceText();
         UpdateAvailableIcon();
         return true;
@@ -202,4 +228,11 @@ public abstract partial class BaseUIController : Component, IUpgradeController, 
         _upgradeButtonController?.SetPrice(Model is { UpgradeAvailable: true } ? Model.LevelUpCostValue : new SuperNumber());
 
     private void RaiseUpgradeClick() => OnUpgradeClick();
+
+    /// <summary>Where a purchase reports itself to analytics, relative to paying.</summary>
+    protected enum ReportWhen
+    {
+        BeforePaying,
+        AfterPaying,
+    }
 }

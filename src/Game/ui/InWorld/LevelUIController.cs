@@ -71,16 +71,18 @@ public partial class LevelUIController : BaseUIController
             return;
         }
 
-        GameAnalytics?.TrackFacilityUnlock(FacilityType.Forest, price, _id);
-        Economics.Money = Economics.Money - price;
-        SubscribeBuy(false);
-        model.LevelUp();
-        Saves?.RequestSoon();
-        UpgradeButtonController?.SetHeader(Data.Level);
-        UpgradeButtonController?.SetPrice(model.LevelUpCostValue);
-        UpgradeButtonController?.Show();
-        _buyButtonController?.Hide();
-        UpdateAvailableIcon();
+        var bought = Purchase(price, ReportWhen.BeforePaying,
+            () => GameAnalytics?.TrackFacilityUnlock(FacilityType.Forest, price, _id),
+            () =>
+            {
+                SubscribeBuy(false);
+                model.LevelUp();
+            });
+        if (bought)
+        {
+            UpgradeButtonController?.Show();
+            _buyButtonController?.Hide();
+        }
     }
 
     public override void Dispose()
