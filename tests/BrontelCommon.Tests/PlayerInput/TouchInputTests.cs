@@ -51,11 +51,14 @@ public sealed class TouchInputTests : IDisposable
     }
 
     [Fact]
-    public void A_cancelled_finger_is_a_release_and_the_next_finger_down_leads()
+    public void A_cancelled_finger_is_a_release_that_ends_its_hold_and_the_next_finger_down_leads()
     {
         Down(4, new Vector2(500, 500));
+        Frames(14);
+        Assert.Equal(["hold 500,500"], _heard.Events.Distinct());
+        _heard.Events.Clear();
         State.CancelTouch(4);
-        Frames(1);
+        Frames(5);
         Assert.Equal(["finished"], _heard.Events);
         Assert.Equal(TouchPushPlayerInput.NoFinger, _input.MainTouchId);
 
