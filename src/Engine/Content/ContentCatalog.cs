@@ -78,6 +78,29 @@ public sealed partial class ContentCatalog
     public bool Exists(string relativePath) =>
         _memoryFiles.ContainsKey(relativePath) || (Root is not null && File.Exists(FullPath(relativePath)));
 
+    /// <summary>The text of a content file (a table, a note), from memory or disk; a missing file is a content error.</summary>
+    public string ReadText(string path)
+    {
+        var rel = ContentPath.Normalize(path) ?? throw new ContentException(path, "", "not a path inside the content folder");
+        if (_memoryFiles.TryGetValue(rel, out var memory))
+        {
+            return memory;
+        }
+
+        try
+        {
+            return File.ReadAllText(FullPath(rel));
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ContentException(Display(rel), "", "file not found", e);
+        }
+        catch (IOException e)
+        {
+            throw new ContentException(Display(rel), "", $"cannot read the file: {e.Message}", e);
+        }
+    }
+
     /// <summary>How a file is named in errors: the root as the host gave it, joined with the relative path.</summary>
     internal string Display(string relativePath) => _rootDisplay.Length == 0 ? relativePath : $"{_rootDisplay}/{relativePath}";
 

@@ -1,3 +1,4 @@
+using DataEntities;
 using DataEntities.Generated;
 using Engine;
 using Engine.DI;
@@ -6,7 +7,8 @@ using Signals;
 namespace Installers;
 
 /// <summary>
-/// Binds the two reward tables and declares the signal a spreadsheet refresh sends. The game's project context
+/// Binds the two reward tables, declares the signal a spreadsheet refresh sends and refreshes the tables at start
+/// when they have a spreadsheet address. The game's project context
 /// lists it; <see cref="SettingsInstaller"/> then leaves its own two table references unset.
 /// </summary>
 public sealed class DataEntitiesInstaller : ScriptableObjectInstaller
@@ -22,6 +24,7 @@ public sealed class DataEntitiesInstaller : ScriptableObjectInstaller
         Container.BindInstance(_dailyBonusReward ?? throw Missing(nameof(_dailyBonusReward)));
         Container.BindInstance(_timeBasedReward ?? throw Missing(nameof(_timeBasedReward)));
         Container.DeclareSignal<RemoteEntityDataRefreshedSignal>();
+        Container.BindInterfacesAndSelfTo<RemoteSpreadsheetRefresher>().AsSingle().NonLazy();
     }
 
     private InvalidOperationException Missing(string member) =>

@@ -1,22 +1,14 @@
 using Dependencies.DataEntities;
 using Engine;
-using Engine.Content;
 
 namespace DataEntities.Generated;
 
 /// <summary>The daily reward calendar: one row per claim, walked in order and wrapped at the end.</summary>
-public sealed partial class DailyBonusRewardEntityData : Asset, IDataEntitiesContainer<DailyBonusRewardEntityData.DailyBonusReward>
+public sealed class DailyBonusRewardEntityData : RemoteEntityData<DailyBonusRewardEntityData.DailyBonusReward>
 {
-    [SerializeField]
-    private DailyBonusReward[] _entities = [];
+    public const string UrlEnvironmentVariable = "TIMBER_DAILY_REWARDS_CSV_URL";
 
-    [SerializeField]
-    private string _spreadsheetUrl = string.Empty;
-
-    public IReadOnlyList<DailyBonusReward> Entities => _entities;
-
-    /// <summary>Where the spreadsheet's CSV can be downloaded from; empty keeps the bundled rows.</summary>
-    public string SpreadsheetUrl => _spreadsheetUrl;
+    public override string UrlVariable => UrlEnvironmentVariable;
 
     /// <summary>One day of the calendar.</summary>
     [Serializable]

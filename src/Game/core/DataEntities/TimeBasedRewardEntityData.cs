@@ -1,22 +1,14 @@
 using Dependencies.DataEntities;
 using Engine;
-using Engine.Content;
 
 namespace DataEntities.Generated;
 
 /// <summary>The time-based gifts: each row's wait and reward, walked in order, the last one repeating.</summary>
-public sealed partial class TimeBasedRewardEntityData : Asset, IDataEntitiesContainer<TimeBasedRewardEntityData.TimeBasedReward>
+public sealed class TimeBasedRewardEntityData : RemoteEntityData<TimeBasedRewardEntityData.TimeBasedReward>
 {
-    [SerializeField]
-    private TimeBasedReward[] _entities = [];
+    public const string UrlEnvironmentVariable = "TIMBER_TIME_BASED_REWARDS_CSV_URL";
 
-    [SerializeField]
-    private string _spreadsheetUrl = string.Empty;
-
-    public IReadOnlyList<TimeBasedReward> Entities => _entities;
-
-    /// <summary>Where the spreadsheet's CSV can be downloaded from; empty keeps the bundled rows.</summary>
-    public string SpreadsheetUrl => _spreadsheetUrl;
+    public override string UrlVariable => UrlEnvironmentVariable;
 
     /// <summary>One gift: minutes to wait after the previous claim, then its reward.</summary>
     [Serializable]
