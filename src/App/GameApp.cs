@@ -210,6 +210,14 @@ internal static class GameApp
 
         var demo = options.Demo;
         ISceneSource? contentScenes = null;
+
+        // Before the project context is built, so every clock reader of the run sees the moved clock.
+        if (options.ClockOffset is { } offset)
+        {
+            runtime.WallClock = new OffsetTimeProvider(offset);
+            Log.Info($"Wall clock moved by {offset} for this run");
+        }
+
         if (content is not null)
         {
             SpriteLibrary.Current.LoadIcons(content);
@@ -242,10 +250,9 @@ internal static class GameApp
                 .AsSingle();
         }
 
-        if (options.ClockOffset is { } offset)
+        if (options.ClockOffset is not null)
         {
-            ProjectContext.Instance.Container.Bind<TimeProvider>().FromInstance(new OffsetTimeProvider(offset)).AsSingle();
-            Log.Info($"Wall clock moved by {offset} for this run");
+            ProjectContext.Instance.Container.Bind<TimeProvider>().FromInstance(runtime.WallClock).AsSingle();
         }
 
         if (options.Scroll is { } scroll)

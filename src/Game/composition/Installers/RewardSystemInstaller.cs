@@ -1,4 +1,5 @@
 using BrontelCommon.SaveSystem;
+using Engine;
 using Engine.DI;
 using RewardSystem;
 using RewardSystem.Rewards;
@@ -22,7 +23,7 @@ public sealed class RewardSystemInstaller : Installer
         var saves = Container.Resolve<DataContainer>();
         if (!saves.HasData<UserRewardsData>())
         {
-            saves.RegisterSaveable(new UserRewardsData { Clock = new RewardTimeManager(Container.TryResolve<TimeProvider>()) });
+            saves.RegisterSaveable(new UserRewardsData { Clock = new RewardTimeManager(Container.TryResolve<TimeProvider>() ?? Runtime.Current.WallClock) });
         }
 
         Container.Bind<RewardTimeManager>().FromInstance(saves.GetData<UserRewardsData>().Clock).AsSingle();

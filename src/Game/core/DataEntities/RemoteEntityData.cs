@@ -49,13 +49,12 @@ public abstract class RemoteEntityData<TRow> : Asset, IDataEntitiesContainer<TRo
             return false;
         }
 
-        if (!SpreadsheetTable.TryRead<TRow>(download.Text, out var rows, out var error) || rows.Length == 0)
+        if (!TryReadRows(download.Text, out var error, requireRows: true))
         {
-            Log.Warning($"{Name}: the spreadsheet at {url} is not a usable table ({(rows.Length == 0 && error.Length == 0 ? "no rows" : error)}); the table keeps its rows");
+            Log.Warning($"{Name}: the spreadsheet at {url} is not a usable table ({error}); the table keeps its rows");
             return false;
         }
 
-        _entities = rows;
         Log.Info("Fetched from remote spreadsheet some data:\n" + url);
         signalBus.Fire(new RemoteEntityDataRefreshedSignal());
         return true;
@@ -69,12 +68,28 @@ public abstract class RemoteEntityData<TRow> : Asset, IDataEntitiesContainer<TRo
             return;
         }
 
-        var text = ContentCatalog.Current.ReadText(_csvFile);
-        if (!SpreadsheetTable.TryRead<TRow>(text, out var rows, out var error))
+        if (!TryReadRows(ContentCatalog.Current.ReadText(_csvFile), out var error))
         {
             throw new ContentException(_csvFile, "", error);
         }
+    }
+
+    /// <summary>Takes the rows of a spreadsheet's CSV text; a text that is not a table leaves the rows as they were.</summary>
+    /// <param name="requireRows">A table without a single row counts as unusable too.</param>
+    public bool TryReadRows(string csv, out string error, bool requireRows = false)
+    {
+        if (!SpreadsheetTable.TryRead<TRow>(csv, out var rows, out error))
+        {
+            return false;
+        }
+
+        if (requireRows && rows.Length == 0)
+        {
+            error = "it has no rows";
+            return false;
+        }
 
         _entities = rows;
+        return true;
     }
 }
