@@ -156,7 +156,7 @@ def day_cell(i, pos):
         node("Coin", [centred([0, 4], [52, 52]), image("icon_coins", PreserveAspect=True)]),
         money(cid + "_money", [0, -44], size=22, color="#546E7A", width=100),
         node("Fade", [stretch(), image(None, "#FFFFFF80", CornerRadius=16)], [
-            node("Check", [centred([0, 4], [58, 58]), image("icon_upgrade", "#FFFFFFE6", PreserveAspect=True)]),
+            node("Check", [centred([0, 4], [58, 58]), image("icon_check", PreserveAspect=True)]),
         ], id=cid + "_fade", active=False),
     ], id=cid)
 
