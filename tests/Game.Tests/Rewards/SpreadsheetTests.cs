@@ -155,7 +155,7 @@ public sealed class SpreadsheetTests
     {
         [SerializeField] private string _name = "";
         [SerializeField] private string[] _tags = [];
-        [SerializeField] private PrizeData? _prize;
+        [SerializeField] private PrizeData? _prize = null;
         [SerializeField] private StepData[] _steps = [];
 
         public string Name => _name;
@@ -169,7 +169,7 @@ public sealed class SpreadsheetTests
         public sealed class PrizeData
         {
             [SerializeField] private string _id = "";
-            [SerializeField] private int _count;
+            [SerializeField] private int _count = 0;
 
             public string Id => _id;
 
@@ -178,8 +178,8 @@ public sealed class SpreadsheetTests
 
         public sealed class StepData
         {
-            [SerializeField] private float _at;
-            [SerializeField] private bool _bonus;
+            [SerializeField] private float _at = 0f;
+            [SerializeField] private bool _bonus = false;
 
             public float At => _at;
 
