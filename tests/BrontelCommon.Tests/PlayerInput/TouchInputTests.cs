@@ -106,6 +106,36 @@ public sealed class TouchInputTests : IDisposable
         Assert.Equal(3, _input.MainTouchId);
     }
 
+    [Fact]
+    public void The_mouse_source_holds_through_small_moves_and_releases_when_the_button_comes_up()
+    {
+        var mouse = new EditorPlayerInput();
+        mouse.Inject(new PlayerInputSettings());
+        mouse.Subscribe((IInputListener)_heard);
+        void Frame(Vector2 at, bool held)
+        {
+            State.SetPointer(at, held);
+            _host.Step();
+            mouse.Tick();
+        }
+
+        // Creeping a pixel a frame stays under the threshold and, unlike a finger, does not make the hold wait.
+        for (var i = 0; i < 14; i++)
+        {
+            Frame(new Vector2(100 + i, 100), held: true);
+        }
+
+        Assert.Contains("hold 113,100", _heard.Events);
+        Assert.DoesNotContain(_heard.Events, e => e.StartsWith("drag", StringComparison.Ordinal));
+
+        Frame(new Vector2(150, 100), held: true);
+        Assert.Equal("drag 150,100 by 0.037,0", _heard.Events[^1]);
+        Frame(new Vector2(150, 100), held: false);
+        Frame(new Vector2(150, 100), held: false);
+        Assert.Equal("finished", _heard.Events[^1]);
+        Assert.Single(_heard.Events, "finished");
+    }
+
     private void Down(int finger, Vector2 at)
     {
         State.SetTouch(finger, at);
