@@ -164,6 +164,18 @@ public sealed class RewardWindowsTests : IDisposable
         Assert.Empty(_game.Logs.Errors);
     }
 
+    [Fact]
+    public void A_reward_the_wallet_refuses_is_logged_and_announces_nothing()
+    {
+        _game.OnMainThread(() => _container.Resolve<SignalBus>().Fire(
+            new RewardSystem.Signals.RewardClaimedSignal { RewardId = "coins", RewardCount = -5 }));
+        _game.Host.RunSeconds(0.5f);
+        var ui = SceneContextRegistry.Current.GetContainerForScene("Ui").Resolve<WindowsController>();
+        Assert.Null(ui.GetWindow<RewardWindowController>());
+        Assert.Equal(0, Coins);
+        Assert.Contains("Can't add item with id coins to the wallet", _game.Logs.Errors);
+    }
+
     private TView Open<TController, TView>()
         where TController : class, IWindowController
         where TView : Component

@@ -93,6 +93,25 @@ public sealed class SpreadsheetTests
         Assert.Equal([false, true], row.Steps.Select(s => s.Bonus));
     }
 
+    [Fact]
+    public void The_header_rows_describe_the_row_class_and_twin_nested_classes_merge()
+    {
+        string[] names = ["Day", "reward.id", "reward.count", "bonus.id", "bonus.count", "tag[0]", "tag[1]", "", "note", "day"];
+        string[] types = ["int", "string", "int", "string", "int", "string", "string", "int", "", "int"];
+        var nested = new List<DataEntityNestedClass>();
+        var fields = VariableListBuilder.BuildVariableList(names, types, nested);
+
+        Assert.Equal(["int day", "RewardData reward", "BonusData bonus", "string[] tag"],
+            fields.Select(f => $"{f.Type}{(f.IsArray ? "[]" : "")} {f.Name}"));
+        Assert.Equal(["RewardData", "BonusData"], nested.Select(c => c.ClassName));
+        Assert.True(nested[0].HasEqualFields(nested[1]));
+
+        DataEntityNestedClass.RemoveDuplicates(nested, fields);
+        Assert.Equal(["RewardData"], nested.Select(c => c.ClassName));
+        Assert.Equal("RewardData", fields[2].OverridenType);
+        Assert.Equal("", fields[1].OverridenType);
+    }
+
     [Theory]
     [InlineData("Day", "day")]
     [InlineData("d", "d")]
