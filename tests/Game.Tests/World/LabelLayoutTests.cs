@@ -98,6 +98,119 @@ public sealed class LabelLayoutTests
         Assert.True(heights.Min() >= WorldText.DefaultMinScreenSize - 0.5f, $"the smallest label is {heights.Min():0.#} px high");
     }
 
+    // Whole inside the world's part of the screen, never over a parked log truck, at the opening view and both ends.
+    [Theory]
+    [InlineData(null)]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void LabelsLieWhollyInsideTheViewAndOffTheParkedTrucks(float? scroll)
+    {
+        using var game = new GameSceneFixture();
+        Assert.True(game.RunUntilLoaded());
+        game.Host.RunSeconds(0.5f);
+        var faults = new List<string>();
+        game.OnMainThread(() =>
+        {
+            Screen.SetSize(new Vector2(540, 960));
+            if (scroll is { } value)
+            {
+                game.GameContainer.Resolve<CameraController>().ScrollTo(value);
+            }
+
+            DrawScreen(new Vector2(540, 960));
+            var camera = Camera.Main!;
+            var view = camera.PixelRect;
+            var trucks = game.World.Location!.Levels.Select(l => (Name: l.GameObject.Name, Rect: ScreenRect(camera, l.Truck!.Agent!.Transform)))
+                // Far trucks shrink with the world while labels keep their least size: only trucks drawn large
+                // enough to make out count.
+                .Where(t => t.Rect is { Height: > 32f }).ToList();
+            foreach (var (name, rect) in DrawnLabels(game))
+            {
+                if (rect.X < view.X - 0.5f || rect.Y < view.Y - 0.5f || rect.X + rect.Width > view.X + view.Width + 0.5f ||
+                    rect.Y + rect.Height > view.Y + view.Height + 0.5f)
+                {
+                    if (Overlap(rect, view))
+                    {
+                        faults.Add($"{name} {rect} is cut by the edge of the view {view}");
+                    }
+
+                    continue;
+                }
+
+                foreach (var truck in trucks.Where(t => Overlap(rect, t.Rect!.Value)))
+                {
+                    faults.Add($"{name} {rect} covers the truck of {truck.Name} {truck.Rect}");
+                }
+            }
+        });
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // A sale's text flies up at its store: shown whole while the store is in view, left out when it is far outside.
+    [Fact]
+    public void ASalesTextShowsWholeAtTheStoreAndNotAtTheFarEnd()
+    {
+        using var game = new GameSceneFixture();
+        Assert.True(game.RunUntilLoaded());
+        var truck = game.World.Location!.StoreTrucksManager!.Trucks[0];
+        var billboard = truck.GetComponentInChildren<global::UI.InWorld.StoreTruckBillboardController>()!;
+        var shown = new Dictionary<float, RectF?>();
+        foreach (var end in new[] { 0f, 1f })
+        {
+            game.OnMainThread(() =>
+            {
+                Screen.SetSize(new Vector2(540, 960));
+                game.GameContainer.Resolve<CameraController>().ScrollTo(end);
+                billboard.ShowIncome("12.5");
+            });
+            game.Host.RunSeconds(0.3f);
+            game.OnMainThread(() =>
+            {
+                DrawScreen(new Vector2(540, 960));
+                shown[end] = DrawnLabels(game).Where(l => l.Name.Contains("12.5", StringComparison.Ordinal))
+                    .Select(l => (RectF?)l.Rect).FirstOrDefault();
+                var view = Camera.Main!.PixelRect;
+                if (shown[end] is { } rect)
+                {
+                    Assert.True(rect.X >= view.X && rect.Y >= view.Y && rect.X + rect.Width <= view.X + view.Width &&
+                                rect.Y + rect.Height <= view.Y + view.Height, $"the sale's text {rect} is cut by the view {view}");
+                }
+            });
+        }
+
+        Assert.NotNull(shown[0f]);
+        Assert.Null(shown[1f]);
+    }
+
+    private static RectF? ScreenRect(Camera camera, Transform body)
+    {
+        var points = new List<Vector2>();
+        foreach (var renderer in body.GameObject.GetComponentsInChildren<MeshRenderer>(false))
+        {
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+                var p = camera.WorldToScreenPoint(renderer.Transform.TransformPoint(corner));
+                if (p.Z <= 0f)
+                {
+                    return null;
+                }
+
+                points.Add(new Vector2(p.X, p.Y));
+            }
+        }
+
+        if (points.Count == 0)
+        {
+            return null;
+        }
+
+        var min = points.Aggregate(Vector2.Min);
+        var max = points.Aggregate(Vector2.Max);
+        return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
     private static void DrawScreen(Vector2 size)
     {
         // Text measured about as wide as the window's fonts draw it.

@@ -36,6 +36,11 @@ public sealed class WorldImage : WorldUiElement
         }
 
         var rect = new RectF(ScreenPosition.X - size.X / 2f, ScreenPosition.Y - size.Y / 2f, size.X, size.Y);
+        if (IsCovered(rect))
+        {
+            return null;
+        }
+
         if (Sprite is { } sprite)
         {
             renderer.DrawTexture(sprite.Texture, sprite.Rect, rect, Color);

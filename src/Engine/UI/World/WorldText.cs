@@ -33,6 +33,10 @@ public sealed class WorldText : WorldUiElement
 
     public string? Font { get; set; } = "bold";
 
+    /// <summary>Draws the shadow colour all round the text instead of below it: an outline that reads over grass,
+    /// road and trees alike.</summary>
+    public bool Outline { get; set; }
+
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
     /// <summary>
@@ -52,6 +56,8 @@ public sealed class WorldText : WorldUiElement
     public float ViewMargin { get; set; } = 4f;
 
     public const float DefaultMinScreenSize = 12f;
+
+    private static readonly (float, float)[] OutlineSteps = [(-1, -1), (1, -1), (-1, 1), (1, 1), (0, 1.4f)];
 
     public const float HiddenBelowPixels = 2f;
 
@@ -88,6 +94,11 @@ public sealed class WorldText : WorldUiElement
             origin = Inside(origin, layout.Size, ViewRect, ViewMargin);
         }
 
+        if (IsCovered(new RectF(origin.X, origin.Y, layout.Size.X, layout.Size.Y)))
+        {
+            return null;
+        }
+
         var shadowOffset = new Vector2(MathF.Max(1f, size / 16f));
         var items = layout.Items;
         for (var i = 0; i < items.Count; i++)
@@ -112,7 +123,18 @@ public sealed class WorldText : WorldUiElement
             var font = item.Bold ? "bold" : Font;
             if (ShadowColor.A > 0)
             {
-                renderer.DrawText(item.Text, position + shadowOffset, item.FontSize, ShadowColor with { A = ShadowColor.A * Color.A }, font);
+                var shadow = ShadowColor with { A = ShadowColor.A * Color.A };
+                if (Outline)
+                {
+                    foreach (var (dx, dy) in OutlineSteps)
+                    {
+                        renderer.DrawText(item.Text, position + shadowOffset * new Vector2(dx, dy), item.FontSize, shadow, font);
+                    }
+                }
+                else
+                {
+                    renderer.DrawText(item.Text, position + shadowOffset, item.FontSize, shadow, font);
+                }
             }
 
             var color = item.Color is { } c ? c with { A = c.A * Color.A } : Color;

@@ -30,6 +30,8 @@ public abstract class WorldUiElement : Component
     /// <summary>The screen rectangle the element covered when the world's UI was last drawn; none when it was not drawn.</summary>
     public RectF? DrawnRect { get; private set; }
 
+    private IReadOnlyList<RectF> _covers = [];
+
     /// <summary>Projects the element; returns its view depth, or null when it is behind the camera or too small.</summary>
     internal float? Project(Camera camera)
     {
@@ -48,7 +50,26 @@ public abstract class WorldUiElement : Component
         return PixelsPerMetre >= MinPixelsPerMetre && float.IsFinite(PixelsPerMetre) ? center.Z : null;
     }
 
-    internal void Draw(IRenderer2D renderer) => DrawnRect = DrawProjected(renderer);
+    internal void Draw(IRenderer2D renderer, IReadOnlyList<RectF> covers)
+    {
+        _covers = covers;
+        DrawnRect = DrawProjected(renderer);
+    }
+
+    /// <summary>Whether the rectangle would show under a part of the interface drawn over the world.</summary>
+    private protected bool IsCovered(RectF rect)
+    {
+        foreach (var cover in _covers)
+        {
+            if (MathF.Min(rect.X + rect.Width, cover.X + cover.Width) > MathF.Max(rect.X, cover.X) &&
+                MathF.Min(rect.Y + rect.Height, cover.Y + cover.Height) > MathF.Max(rect.Y, cover.Y))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     internal void ForgetDrawnRect() => DrawnRect = null;
 

@@ -13,6 +13,27 @@ internal sealed class WorldUiLayer : IScreenLayer
 
     private readonly List<WorldUiElement> _elements = [];
     private readonly List<(float Depth, object Item)> _order = [];
+    private readonly Dictionary<object, RectF[]> _coversByOwner = [];
+    private readonly List<RectF> _covers = [];
+
+    /// <summary>Sets the screen rectangles one owner draws over the world (none clears them).</summary>
+    public void SetCovers(object owner, IReadOnlyList<RectF> rects)
+    {
+        if (rects.Count == 0)
+        {
+            _coversByOwner.Remove(owner);
+        }
+        else
+        {
+            _coversByOwner[owner] = rects.ToArray();
+        }
+
+        _covers.Clear();
+        foreach (var list in _coversByOwner.Values)
+        {
+            _covers.AddRange(list);
+        }
+    }
 
     public static WorldUiLayer Current => Runtime.Current.GetService(static _ =>
     {
@@ -77,7 +98,7 @@ internal sealed class WorldUiLayer : IScreenLayer
                 switch (item)
                 {
                     case WorldUiElement element:
-                        element.Draw(renderer);
+                        element.Draw(renderer, _covers);
                         break;
                     case Canvas canvas:
                         canvas.DrawItems(renderer);

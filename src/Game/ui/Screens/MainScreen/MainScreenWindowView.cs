@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.UI.World;
 using RewardSystem.Windows;
 using UI.Common;
 using UI.Hud;
@@ -32,6 +33,12 @@ public class MainScreenWindowView : BaseAnimatedWindowView
 
     [SerializeField]
     private RectTransform? _topBar;
+
+    /// <summary>Rows of buttons drawn over the world (the boosters, the rewards): no world label shows under them.</summary>
+    [SerializeField]
+    private RectTransform[] _overWorld = [];
+
+    private readonly List<RectF> _covers = [];
 
     [SerializeField]
     private RewardView? _rewardView;
@@ -73,10 +80,30 @@ public class MainScreenWindowView : BaseAnimatedWindowView
                 camera.TopInset = inset;
             }
         }
+
+        _covers.Clear();
+        foreach (var row in _overWorld)
+        {
+            if (!row.IsAlive() || !row.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            foreach (var child in row.Transform.Children)
+            {
+                if (child.GameObject.ActiveInHierarchy && child.GameObject.GetComponent<RectTransform>() is { } rect)
+                {
+                    _covers.Add(rect.ScreenRect);
+                }
+            }
+        }
+
+        WorldLabelCovers.Set(this, _covers);
     }
 
     protected override void OnDisable()
     {
+        WorldLabelCovers.Set(this, []);
         if (Camera.Main is { } camera && camera.IsAlive())
         {
             camera.TopInset = 0f;
