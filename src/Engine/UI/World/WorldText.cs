@@ -57,7 +57,6 @@ public sealed class WorldText : WorldUiElement
 
     public const float DefaultMinScreenSize = 12f;
 
-    private static readonly (float, float)[] OutlineSteps = [(-1, -1), (1, -1), (-1, 1), (1, 1), (0, 1.4f)];
 
     public const float HiddenBelowPixels = 2f;
 
@@ -126,9 +125,9 @@ public sealed class WorldText : WorldUiElement
                 var shadow = ShadowColor with { A = ShadowColor.A * Color.A };
                 if (Outline)
                 {
-                    foreach (var (dx, dy) in OutlineSteps)
+                    for (var step = 0; step < 5; step++)
                     {
-                        renderer.DrawText(item.Text, position + shadowOffset * new Vector2(dx, dy), item.FontSize, shadow, font);
+                        renderer.DrawText(item.Text, position + shadowOffset * OutlineStep(step), item.FontSize, shadow, font);
                     }
                 }
                 else
@@ -143,6 +142,16 @@ public sealed class WorldText : WorldUiElement
 
         return new RectF(origin.X, origin.Y, layout.Size.X, layout.Size.Y);
     }
+
+    // The four diagonal neighbours and a little below, so the outline is a touch heavier under the text.
+    private static Vector2 OutlineStep(int step) => step switch
+    {
+        0 => new Vector2(-1f, -1f),
+        1 => new Vector2(1f, -1f),
+        2 => new Vector2(-1f, 1f),
+        3 => new Vector2(1f, 1f),
+        _ => new Vector2(0f, 1.4f),
+    };
 
     /// <summary>The top-left that keeps a box of the given size inside the view (its top-left corner wins when it cannot fit).</summary>
     internal static Vector2 Inside(Vector2 origin, Vector2 size, RectF view, float margin)
