@@ -26,8 +26,10 @@ public class UsingExampleTests
         Tap(host, new Vector2(270 + 149, 480 - 89));
         Assert.Equal(1, DesktopReferrerBridge.Current.Requests);
 
-        // The answer comes back through a wait that ends on a worker: give it real time between frames.
-        for (var i = 0; i < 400 && sample.LastAnswer.Length == 0; i++)
+        // The answer comes back through a wait that ends on a worker: give it real time between frames (a machine
+        // busy with the other tests may take a while to run the worker).
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(10) && sample.LastAnswer.Length == 0)
         {
             host.Step();
             Thread.Sleep(5);

@@ -44,10 +44,10 @@ public class UiSceneController : Component
     {
         while (HasLoadingScene())
         {
-            await Wait.NextFrame();
+            await Wait.NextFrame(DestroyCancellationToken);
         }
 
-        if (_showWindowCommandFactory is null || !this.IsAlive())
+        if (_showWindowCommandFactory is null)
         {
             return;
         }

@@ -11,6 +11,10 @@ public static class CancellationRoot
 {
     public static CancellationToken Token => RootOf(Runtime.Current).Source.Token;
 
+    /// <summary>A source cancelled by whichever ends first: the root or the given lifetime (an object's own).</summary>
+    public static CancellationTokenSource LinkedTo(CancellationToken lifetime) =>
+        CancellationTokenSource.CreateLinkedTokenSource(Token, lifetime);
+
     public static void Cancel()
     {
         // The fresh source goes in first, so a task restarted from a cancellation callback gets the new token.

@@ -12,7 +12,7 @@ public partial class LevelController
         {
             await StartLevelAsync();
         }
-        catch (Exception) when (!this.IsAlive())
+        catch (Exception) when (DestroyCancellationToken.IsCancellationRequested)
         {
             // A reload replaced the location while this level was starting; its pieces are gone with it.
         }

@@ -112,15 +112,17 @@ public class StoreTrucksManager : Component, IDisposable
 
     private async Task CustomUpdate()
     {
-        while (!_initialized)
-        {
-            await Wait.NextFrame();
-        }
-
-        var token = CancellationRoot.Token;
+        // A reload ends the loop through the root; the manager's own end through its token.
+        using var life = CancellationRoot.LinkedTo(DestroyCancellationToken);
+        var token = life.Token;
         try
         {
-            while (!token.IsCancellationRequested && this.IsAlive())
+            while (!_initialized)
+            {
+                await Wait.NextFrame(token);
+            }
+
+            while (!token.IsCancellationRequested)
             {
                 await Wait.RealSeconds(1f, token);
                 if (_factory is null || _model is null || _factory.Money.Value <= 0f)

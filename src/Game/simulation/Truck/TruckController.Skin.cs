@@ -28,7 +28,7 @@ public partial class TruckController
         {
             instance = await address.InstantiateAsync(Transform);
         }
-        catch (Exception) when (!this.IsAlive())
+        catch (Exception) when (DestroyCancellationToken.IsCancellationRequested)
         {
             // The truck went with its location while the look loaded: nothing is left to dress.
             return;

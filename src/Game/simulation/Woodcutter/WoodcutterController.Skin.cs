@@ -39,7 +39,7 @@ public partial class WoodcutterController
         {
             instance = await reference.InstantiateAsync(Transform);
         }
-        catch (Exception) when (!this.IsAlive())
+        catch (Exception) when (DestroyCancellationToken.IsCancellationRequested)
         {
             // The woodcutter went with its location while the look loaded: nothing is left to dress.
             return;

@@ -61,12 +61,7 @@ public partial class WoodcutterController : Component, IDisposable
         _level = level;
         var manager = RequireManager();
         manager.Init();
-        await SetSkin(level.GetLevelUpgrade().WoodcutterType);
-        if (!this.IsAlive())
-        {
-            return;
-        }
-
+        await SetSkin(level.GetLevelUpgrade().WoodcutterType).WaitAsync(DestroyCancellationToken);
         Subscribe(manager);
         FindFreeTree();
         Send(_tree);

@@ -9,13 +9,13 @@ public partial class WoodcutterWalkActivity
 {
     private async Task ApproachThenChop(TreeController tree)
     {
-        var token = CancellationRoot.Token;
-        if (!await MoveMachineCloserToTree(tree, token))
+        using var life = CancellationRoot.LinkedTo(DestroyCancellationToken);
+        if (!await MoveMachineCloserToTree(tree, life.Token))
         {
             return;
         }
 
-        if (this.IsAlive() && ReferenceEquals(Manager.CurrentActivity, this))
+        if (ReferenceEquals(Manager.CurrentActivity, this))
         {
             Manager.SetActivity(onSuccessAIActivity);
         }

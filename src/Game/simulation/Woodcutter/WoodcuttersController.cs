@@ -67,19 +67,14 @@ public class WoodcuttersController : Component
         {
             var woodcutter = _woodcutters[i];
             woodcutter.GameObject.SetActive(true);
-            await woodcutter.Init(level);
-            if (!this.IsAlive())
-            {
-                return;
-            }
-
+            await woodcutter.Init(level).WaitAsync(DestroyCancellationToken);
             woodcutter.OnReady -= OnReady;
             woodcutter.OnReady += OnReady;
         }
 
-        for (var i = 0; i < total && this.IsAlive(); i++)
+        for (var i = 0; i < total; i++)
         {
-            await _woodcutters[i].SetSkin(settings.WoodcutterType);
+            await _woodcutters[i].SetSkin(settings.WoodcutterType).WaitAsync(DestroyCancellationToken);
         }
     }
 }
