@@ -14,7 +14,7 @@ public sealed class GeolocationTests
         { "malformed JSON", 200, "{\"country\": \"Germany\"", 0 },
         { "not an object", 200, "[\"DE\"]", 0 },
         { "HTTP 500", 500, Answer, 0 },
-        { "an answer past the limit", 200, Answer, 3500 },
+        { "an answer past the limit", 200, Answer, 5000 },
     };
 
     [Fact]
@@ -40,8 +40,8 @@ public sealed class GeolocationTests
     {
         using var logs = new LogCapture();
         using var server = new TestHttpServer(n => n == 0 ? (status, body) : (200, Answer)) { Delay = TimeSpan.FromMilliseconds(delayMs) };
-        // Two seconds: a busy machine running the tests in parallel must not make a good answer miss the limit.
-        using var manager = Manager(server.Url, timeoutSeconds: 2f);
+        // Three seconds: a busy machine running the tests in parallel must not make a good answer miss the limit.
+        using var manager = Manager(server.Url, timeoutSeconds: 3f);
 
         var failed = await manager.GetIpGeoData().RequestGeoDataAsync();
 
