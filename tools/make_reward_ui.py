@@ -35,8 +35,8 @@ def window_root(name, view, dim="#0B1620B3"):
     return {"name": name, "id": "root", "components": components}
 
 
-def panel(size, children, ribbon, title, title_id=None):
-    header = node("Header", [stretch(), text(title, 32, "#FFFFFF", bold=True)], id=title_id)
+def panel(size, children, ribbon, title, title_id=None, title_size=32):
+    header = node("Header", [stretch(), text(title, title_size, "#FFFFFF", bold=True)], id=title_id)
     return node("Panel", [
         centred([0, 0], size), image("panel_rounded", Type="Sliced"),
         {"type": "ScalePose", "States": ["Shown"], "From": [0.7, 0.7, 1], "To": [1, 1, 1], "Ease": "OutBack"},
@@ -61,10 +61,15 @@ def money(id, pos, size=32, color="#F57F17", width=160):
                 [node("Text", [stretch(), text("", size, color, bold=True)], id=id + "_text")], id=id)
 
 
-def daily_button(prefix, pos_y):
+# The button windows dock over the main screen's own buttons: drawn again, a see-through back would darken.
+def back(docked):
+    return "#00000000" if docked else "#1B262CCC"
+
+
+def daily_button(prefix, pos_y, docked=False):
     return node("Daily Button", [
         rect([1, 1], [1, 1], [1, 1], [BLOCK_RIGHT, pos_y], [BUTTON, BUTTON]),
-        image(None, "#1B262CCC", raycast=True, CornerRadius=BUTTON / 2), {"type": "Button"},
+        image(None, back(docked), raycast=True, CornerRadius=BUTTON / 2), {"type": "Button"},
     ], [
         node("Icon", [centred([0, 6], [54, 54]), image("icon_calendar", PreserveAspect=True)]),
         node("Label", [centred([0, -30], [BUTTON, 22]), text("DAILY", 15, "#FFFFFF", bold=True)]),
@@ -73,15 +78,15 @@ def daily_button(prefix, pos_y):
     ], id=prefix + "_daily")
 
 
-def gift_icon(prefix, pos_y):
+def gift_icon(prefix, pos_y, docked=False):
     return node("Gift Icon", [
         rect([1, 1], [1, 1], [1, 1], [BLOCK_RIGHT, pos_y], [BUTTON, BUTTON]),
-        image(None, "#1B262CCC", raycast=True, CornerRadius=BUTTON / 2), {"type": "Button"},
+        image(None, back(docked), raycast=True, CornerRadius=BUTTON / 2), {"type": "Button"},
         {"type": "TimeBasedRewardIconWidget", "_button": {"$ref": prefix + "_gift/Button"},
          "_textTimer": {"$ref": prefix + "_gift_timer"}},
     ], [
         node("Icon", [centred([0, 8], [54, 54]), image("icon_gift", PreserveAspect=True)]),
-        node("Timer Pill", [centred([0, -34], [92, 26]), image(None, "#263238E6", CornerRadius=13)], [
+        node("Timer Pill", [centred([0, -34], [92, 26]), image(None, "#00000000" if docked else "#263238E6", CornerRadius=13)], [
             node("Timer", [stretch(), text("", 17, "#FFFFFF", bold=True)], id=prefix + "_gift_timer"),
         ]),
     ], id=prefix + "_gift")
@@ -99,7 +104,7 @@ def button_daily_window():
     view = {"type": "ButtonDailyRewardsWindowView", "_buttonDailyRewards": {"$ref": "bw_daily/Button"},
             "_imageDailyRewardNotification": {"$ref": "bw_dot"}}
     root = window_root("Button Daily Rewards Window", view, dim=None)
-    root["children"] = [daily_button("bw", DAILY_Y)]
+    root["children"] = [daily_button("bw", DAILY_Y, docked=True)]
     return root
 
 
@@ -108,7 +113,7 @@ def button_gift_window():
             "_timeBasedRewardIcon": {"$ref": "bw_gift/TimeBasedRewardIconWidget"}}
     root = window_root("Button Time Based Reward Window", view, dim=None)
     # Docked over the main screen's own gift icon, which it stands in for; its continue button is not shown there.
-    root["children"] = [gift_icon("bw", GIFT_Y),
+    root["children"] = [gift_icon("bw", GIFT_Y, docked=True),
                         big_button("continue", "CONTINUE", "#43A047", [0, 70], active=False)]
     return root
 
@@ -172,7 +177,7 @@ def daily_window():
     view = {"type": "DailyRewardWindowView", "_rewardType": "Soft", "_buttonClose": {"$ref": "close"},
             "_buttonClaim": {"$ref": "claim"}, "_textComeBackTomorrow": {"$ref": "comeback"}, "_dayWidgets": refs}
     root = window_root("Daily Reward Window", view)
-    root["children"] = [panel([500, 540], cells + [
+    root["children"] = [panel([500, 480], cells + [
         big_button("claim", "CLAIM", "#43A047", [0, 70]),
         node("Come Back", [centred([0, 56], [440, 50], anchor=(0.5, 0)),
                            text("Come back tomorrow for more!", 26, "#546E7A", bold=True)], id="comeback", active=False),
@@ -211,7 +216,8 @@ def gift_window():
             "_openGiftScreenWidget": {"$ref": "opening/OpenGiftScreenWidget"},
             "_claimGiftScreenWidget": {"$ref": "claiming/ClaimGiftScreenWidget"}}
     root = window_root("Time Based Reward Window", view)
-    root["children"] = [panel([470, 560], [waiting, opening, claiming, close_button()], "#C2185B", "", title_id="title")]
+    root["children"] = [panel([470, 560], [waiting, opening, claiming, close_button()], "#C2185B", "", title_id="title",
+                              title_size=26)]
     return root
 
 
