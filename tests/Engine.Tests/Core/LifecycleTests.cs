@@ -53,7 +53,16 @@ public class LifecycleTests
             await Task.Run(() => Thread.Sleep(5));
             resumedOn = Environment.CurrentManagedThreadId;
         });
-        Assert.True(host.RunUntil(() => task.IsCompleted, 100000));
+        // The worker sleeps in real time, and on a loaded machine the thread pool can be slow to run it at all: give
+        // it seconds of real time rather than a count of frames, which an idle host runs through in a blink.
+        var deadline = Environment.TickCount64 + 20_000;
+        while (!task.IsCompleted && Environment.TickCount64 < deadline)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+
+        Assert.True(task.IsCompleted);
         await task;
         Assert.Equal(mainThread, resumedOn);
     }
