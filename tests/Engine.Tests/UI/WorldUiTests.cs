@@ -82,6 +82,37 @@ public class WorldUiTests
     }
 
     [Fact]
+    public void A_label_under_a_part_of_the_interface_over_the_world_is_left_out_until_the_part_goes()
+    {
+        using var host = new HeadlessHost();
+        MakeCamera();
+        var covered = Label("covered", new Vector3(0, 0, 20));
+        var free = Label("free", new Vector3(0, 3, 20));
+        var renderer = new RecordingRenderer();
+        TextMeasurer.Override(renderer.AsMeasurer());
+        void Draw()
+        {
+            renderer.Texts.Clear();
+            foreach (var layer in RenderRegistry.Current.ScreenLayers.OrderBy(l => l.SortOrder))
+            {
+                layer.DrawScreen(renderer);
+            }
+        }
+
+        Draw();
+        var row = covered.DrawnRect!.Value;
+        var owner = new object();
+        WorldLabelCovers.Set(owner, [new RectF(row.X + row.Width / 2f, row.Y - 5f, 200f, row.Height + 10f)]);
+        Draw();
+
+        Assert.Null(covered.DrawnRect);
+        Assert.Equal(["free"], renderer.Texts.Select(t => t.Text));
+        WorldLabelCovers.Set(owner, []);
+        Draw();
+        Assert.NotNull(covered.DrawnRect);
+    }
+
+    [Fact]
     public void A_billboard_turns_with_the_camera()
     {
         using var host = new HeadlessHost();
