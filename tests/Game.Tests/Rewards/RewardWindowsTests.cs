@@ -164,6 +164,28 @@ public sealed class RewardWindowsTests : IDisposable
         Assert.Empty(_game.Logs.Errors);
     }
 
+    [Theory]
+    [InlineData(DailyRewardType.Soft, 5, 5, "DAY 6")]
+    [InlineData(DailyRewardType.Hard, 5, 0, "DAY 1")]
+    public void After_a_missed_day_a_hard_window_starts_the_week_again_and_a_soft_one_keeps_it(DailyRewardType rule,
+        int dayIdx, int shownIdx, string activeLabel)
+    {
+        var view = Open<DailyRewardWindowController, DailyRewardWindowView>();
+        DoubleTap(Button(view, "Close"));
+        _game.Host.RunSeconds(0.5f);
+        typeof(DailyRewardWindowView).GetField("_rewardType", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .SetValue(view, rule);
+        var data = Daily.RewardsData;
+        data.DailyRewardIndex = dayIdx;
+        data.LastDailyRewardClaimTime = data.Clock.Now - (2 * TimeSpan.TicksPerDay);
+
+        Open<DailyRewardWindowController, DailyRewardWindowView>();
+        Assert.Equal(shownIdx, Daily.DayIdx);
+        Assert.Equal(activeLabel, view.DayWidgets.Single(w => w.State == DailyRewardWidgetState.Active).DayText);
+        Assert.Equal(shownIdx, view.DayWidgets.Count(w => w.State == DailyRewardWidgetState.Claimed));
+        Assert.Equal(1, Windows.ModalWindowsCount);
+    }
+
     [Fact]
     public void A_reward_the_wallet_refuses_is_logged_and_announces_nothing()
     {
