@@ -16,6 +16,10 @@ uniform float _Glossiness;
 
 void main()
 {
+#ifdef INSTANCED
+    // Lit per vertex already (see Lit.vs).
+    finalColor = vec4(applyLook(tint.rgb), tint.a);
+#else
     vec4 albedo = texture(_MainTex, uv) * _Color * tint;
     vec3 n = normalize(worldNormal);
     // The side the camera sees is the lit one (double-sided materials show their backs too).
@@ -31,4 +35,5 @@ void main()
         c += _LightColor.rgb * pow(max(dot(n, h), 0.0), 8.0 + _Glossiness * 120.0) * _Glossiness;
     }
     finalColor = vec4(applyLook(c), albedo.a);
+#endif
 }

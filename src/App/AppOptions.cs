@@ -35,6 +35,7 @@ internal sealed record AppOptions
           --ads-debug                show the advertising debug screen: rewarded, interstitial and banner buttons
           --list-demos               print the names of the demo scenes
           --check-screenshot <file>  report whether a PNG holds a real picture; exit 1 if it looks blank
+          --bare-world <file>        draw a world frame written by TIMBER_WORLD_DUMP in a plain loop, print its frame time
           --help                     show this text
         """;
 
@@ -107,6 +108,9 @@ internal sealed record AppOptions
     public bool AdsDebug { get; init; }
 
     public string? CheckScreenshot { get; init; }
+
+    /// <summary>A world frame dumped by the window host, drawn by the bare loop (the world pass's yardstick).</summary>
+    public string? BareWorld { get; init; }
 
     public bool Help { get; init; }
 
@@ -292,6 +296,7 @@ internal sealed record AppOptions
                 "--ads-debug" => options with { AdsDebug = true },
                 "--window" => options with { WindowSize = Size() },
                 "--check-screenshot" => options with { CheckScreenshot = Value() },
+                "--bare-world" => options with { BareWorld = Value() },
                 "--help" or "-h" => options with { Help = true },
                 _ => Unknown(name),
             };

@@ -24,4 +24,9 @@ if (options.CheckScreenshot is { } shot)
     return ScreenshotCommand.Check(shot);
 }
 
+if (options.BareWorld is { } dump)
+{
+    return BareWorldCommand.Run(dump, options.Frames ?? 600);
+}
+
 return GameApp.Run(options);

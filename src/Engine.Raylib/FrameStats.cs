@@ -17,6 +17,10 @@ internal sealed class FrameStats
     // Draw times of the run (the first 8192 frames), for a median that a busy machine's stalls do not pull up.
     private readonly float[] _drawTimes = new float[8192];
 
+    // The world pass's own time on the main thread (culling, shading or instance records, uploads, draw calls).
+    private readonly float[] _worldTimes = new float[8192];
+    private int _worldFrames;
+
     /// <summary>Recent update time in milliseconds, smoothed over about half a second.</summary>
     public double RecentUpdateMs { get; private set; }
 
@@ -61,20 +65,31 @@ internal sealed class FrameStats
         }
     }
 
+    /// <summary>The time the world pass took on the main thread this frame.</summary>
+    public void AddWorld(TimeSpan world)
+    {
+        if (_worldFrames < _worldTimes.Length)
+        {
+            _worldTimes[_worldFrames++] = (float)world.TotalMilliseconds;
+        }
+    }
+
     public void AddPeriod(double milliseconds) => RecentPeriodMs += (milliseconds - RecentPeriodMs) * 0.05;
 
     public string Describe(int frames, long shapes) => _frames == 0
         ? $"{frames} frames"
         : $"{frames} frames; on average {_update.TotalMilliseconds / _frames:0.00} ms to update and " +
           $"{_draw.TotalMilliseconds / _frames:0.00} ms to draw {shapes / _frames} shapes, the slowest {_slowest.TotalMilliseconds:0.0} ms" +
-          $"; the median draw {MedianDrawMs():0.00} ms" + DescribeAllocation();
+          $"; the median draw {Median(_drawTimes, _frames):0.00} ms" + DescribeWorld() + DescribeAllocation();
 
-    private double MedianDrawMs()
+    private static double Median(float[] all, int count)
     {
-        var times = _drawTimes.AsSpan(0, Math.Min(_frames, _drawTimes.Length)).ToArray();
+        var times = all.AsSpan(0, Math.Min(count, all.Length)).ToArray();
         Array.Sort(times);
         return times.Length == 0 ? 0 : times[times.Length / 2];
     }
+
+    private string DescribeWorld() => _worldFrames == 0 ? "" : $" (the world pass {Median(_worldTimes, _worldFrames):0.00} ms of it on the main thread)";
 
     private string DescribeAllocation() => _allocationFrames == 0
         ? ""

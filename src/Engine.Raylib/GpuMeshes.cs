@@ -18,7 +18,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     public const uint ColorAttribute = 3;
     public const uint FirstUVAttribute = 8;
 
-    private const int GlFloat = 0x1406;
+    internal const int GlFloat = 0x1406;
     private const int UnusedFrames = 300;
 
     private readonly Dictionary<EngineMesh, Entry> _meshes = [];

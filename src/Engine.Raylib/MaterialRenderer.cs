@@ -171,6 +171,28 @@ internal sealed unsafe class MaterialRenderer : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Binds a program for instanced drawing with a material: its state and values, and mvp as the view and
+    /// projection alone (each instance brings its own model matrix). <see cref="EndInstanced"/> undoes it.
+    /// </summary>
+    public void BeginInstanced(ShaderProgram program, Material material)
+    {
+        Rlgl.DrawRenderBatchActive();
+        ApplyState(material, false, false);
+        Bind(program, material);
+        SetMatrix(program, Mvp, _view * _projection);
+        SetMatrix(program, MatView, _view);
+        SetMatrix(program, MatProjection, _projection);
+    }
+
+    /// <summary>Ends what <see cref="BeginInstanced"/> started; counts the draws made meanwhile.</summary>
+    public void EndInstanced(int draws)
+    {
+        Unbind();
+        RestoreState(false);
+        DrawCalls += draws;
+    }
+
     /// <summary>Draws a quad over the whole current target (skybox, blits) with the material.</summary>
     public bool DrawFullScreen(Material material, Texture? source, Matrix4x4? viewProjection = null)
     {

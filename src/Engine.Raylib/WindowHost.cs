@@ -45,7 +45,7 @@ public sealed partial class WindowHost : IDisposable
         _window = new RaylibWindow(options);
         try
         {
-            _world = new WorldPass(options.ShadersFolder);
+            _world = new WorldPass(options.ShadersFolder, options.ResidentShapes);
             _screen = new ScreenPass(options.FontsFolder);
         }
         catch
@@ -130,6 +130,11 @@ public sealed partial class WindowHost : IDisposable
         }
 
         Log.Info(_stats.Describe(FrameCount, _world.ShapesDrawn));
+        if (_world.Dump is { } dump && Environment.GetEnvironmentVariable(WorldDump.Variable) is { Length: > 0 } file)
+        {
+            dump.Write(file);
+            Log.Info($"The last frame's {dump.Shapes.Count} world shapes are written to {file}");
+        }
     }
 
     /// <summary>Quits the game (Quitting, then every scene unloads and the preferences are written) and closes the window.</summary>
@@ -173,7 +178,9 @@ public sealed partial class WindowHost : IDisposable
         if (camera is not null && camera.IsAlive())
         {
             var pixelScale = RL.GetRenderWidth() / MathF.Max(1f, RL.GetScreenWidth());
+            var worldStarted = Stopwatch.GetTimestamp();
             _world.Draw(registry, camera, Viewport, RL.GetScreenHeight(), pixelScale);
+            _stats.AddWorld(Stopwatch.GetElapsedTime(worldStarted));
         }
 
         _screen.Draw(registry);

@@ -50,6 +50,12 @@ public sealed record WindowHostOptions
 
     /// <summary>Multisampled edges: smooth on a real GPU, but they double the cost of a frame on a software one.</summary>
     public bool Antialias { get; init; }
+
+    /// <summary>
+    /// Solid lit primitives drawn from geometry kept on the GPU, instanced by shape and lit by the Lit shader; false
+    /// shades every shape on the CPU into the batch (the environment variable TIMBER_WORLD_SHAPES=cpu sets false).
+    /// </summary>
+    public bool ResidentShapes { get; init; } = Raylib.ResidentShapes.EnabledByDefault;
 }
 
 /// <summary>A tap at a point of the game's screen (its pixels, not the window's), pressed on a frame and held for

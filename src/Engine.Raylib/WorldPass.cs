@@ -24,6 +24,7 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
 
     private readonly GeometryBatch _batch = new();
+    private ResidentShapes? _resident;
     private readonly MaterialRenderer _materials;
     private readonly List<SeeThrough> _transparent = [];
     private readonly List<MeshDraw> _opaqueMeshes = [];
@@ -33,14 +34,23 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
     private ViewVolume _volume;
     private Matrix4x4 _view;
 
-    public WorldPass(string? shadersFolder)
+    /// <param name="residentShapes">Draw solid lit primitives from geometry kept on the GPU (else all on the CPU batch).</param>
+    public WorldPass(string? shadersFolder, bool residentShapes = true)
     {
         _materials = new MaterialRenderer(shadersFolder);
+        _resident = residentShapes ? new ResidentShapes() : null;
+        Dump = Environment.GetEnvironmentVariable(WorldDump.Variable) is { Length: > 0 } ? new WorldDump() : null;
         _batch.BeforeDraw = program => _materials.Bind(program, null);
     }
 
     /// <summary>Shapes drawn (inside the view) since the pass was created.</summary>
     public long ShapesDrawn { get; private set; }
+
+    /// <summary>The last frame's shapes, kept when <see cref="WorldDump.Variable"/> names a file.</summary>
+    public WorldDump? Dump { get; }
+
+    /// <summary>Whether solid lit shapes are drawn from resident geometry (until its shader fails).</summary>
+    public bool DrawsResidentShapes => _resident is not null;
 
     /// <summary>Draws of engine meshes (one call per submesh) since the pass was created.</summary>
     public long MeshDrawCalls => _materials.DrawCalls;
@@ -63,6 +73,12 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         _volume = new ViewVolume(camera);
         _batch.Light = LightOf(registry.Light);
+        if (Dump is { } dump)
+        {
+            dump.Shapes.Clear();
+            (dump.View, dump.GlProjection, dump.Part, dump.Light) = (camera.ViewMatrix, projection, world, _batch.Light);
+        }
+
         _batch.Reset();
         _materials.BeginFrame(camera, projection, _batch.Light);
         _batch.Program = _materials.Program(WorldShader);
@@ -76,6 +92,7 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
             DrawEngineMeshes(_opaqueMeshes, false);
             DrawWorldDrawables(registry);
             _batch.Flush();
+            DrawResident();
             Rlgl.DrawRenderBatchActive();
             DrawTransparent();
             DrawEngineMeshes(_blendedMeshes, false);
@@ -101,10 +118,26 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
     private void Draw(PrimitiveMesh mesh, in Matrix4x4 world, Color color, bool unlit, MeshRenderer? owner)
     {
         var geometry = PrimitiveGeometry.Of(mesh);
+
+        // A shape that stands still is drawn by its static chunk, which is culled as a whole.
+        if (_resident is not null && owner is not null && ResidentShapes.MayStandStill(color, unlit) &&
+            _resident.Static.Submit(owner, geometry, world, color, _batch.Light))
+        {
+            if (_volume.Sees(world, geometry.BoundingRadius))
+            {
+                Dump?.Shapes.Add((mesh, world, color, unlit));
+                ShapesDrawn++;
+            }
+
+            return;
+        }
+
         if (!_volume.Sees(world, geometry.BoundingRadius))
         {
             return;
         }
+
+        Dump?.Shapes.Add((mesh, world, color, unlit));
 
         if (color.A < 0.999f)
         {
@@ -112,8 +145,31 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
             return;
         }
 
-        _batch.Add(geometry, world, color, unlit, owner);
+        if (_resident is not null && ResidentShapes.Takes(world, color, unlit))
+        {
+            _resident.Add(geometry, world, color);
+        }
+        else
+        {
+            _batch.Add(geometry, world, color, unlit, owner);
+        }
+
         ShapesDrawn++;
+    }
+
+    private void DrawResident()
+    {
+        if (_resident is null || _resident.Draw(_materials, _volume))
+        {
+            return;
+        }
+
+        // The instanced shader is unusable (reported once by the library): this frame's shapes and every later
+        // frame's go through the batch.
+        Log.Warning("World shapes: the instanced Lit shader is unusable; shapes are shaded on the CPU instead");
+        _resident.Clear();
+        _resident.Dispose();
+        _resident = null;
     }
 
     // See-through shapes (the renderers' and the drawables' alike) go after everything solid, farthest first, and
@@ -147,6 +203,7 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
 
     public void Dispose()
     {
+        _resident?.Dispose();
         _batch.Dispose();
         _materials.Dispose();
     }

@@ -39,6 +39,9 @@ internal static class StressDemo
 
     private sealed class Labels : Component, IScreenLayer
     {
+        // The labels never change: built once, not forty new strings a frame.
+        private readonly string[] _texts = [.. Enumerable.Range(0, 40).Select(i => "Label " + (i * 1234.5f).ToString("0.0", CultureInfo.InvariantCulture))];
+
         public int SortOrder => 0;
 
         protected override void OnEnable() => RenderRegistry.Current.Add(this);
@@ -47,11 +50,11 @@ internal static class StressDemo
 
         public void DrawScreen(IRenderer2D r)
         {
-            for (var i = 0; i < 40; i++)
+            for (var i = 0; i < _texts.Length; i++)
             {
                 var at = new Vector2(12 + i % 4 * (r.ScreenSize.X / 4), 12 + i / 4 * 28);
                 r.FillRoundedRect(new RectF(at.X - 4, at.Y - 2, 110, 24), 8, new Color(0, 0, 0, 0.5f));
-                r.DrawText("Label " + (i * 1234.5f).ToString("0.0", CultureInfo.InvariantCulture), at, 18, Color.White);
+                r.DrawText(_texts[i], at, 18, Color.White);
             }
         }
     }
