@@ -11,6 +11,9 @@ internal sealed class TitleBanner : Component, IScreenLayer
     private static readonly Color Panel = new(0.1f, 0.14f, 0.2f, 0.82f);
     private static readonly Color Gold = Color.FromHex("#FFD166");
 
+    private long _shownCents = -1;
+    private string _balance = "";
+
     public string Title { get; set; } = "Timber Tycoon";
 
     public int SortOrder => 100;
@@ -30,8 +33,15 @@ internal sealed class TitleBanner : Component, IScreenLayer
         var title = r.MeasureText(Title, titleSize, "bold");
         r.DrawText(Title, new Vector2(panel.Center.X - title.X / 2, panel.Y + panel.Height * 0.14f), titleSize, Color.White, "bold");
 
-        var money = 1250 + Time.TimeSinceStart * 37f;
-        var balance = "$ " + (money / 1000f).ToString("0.00", CultureInfo.InvariantCulture) + "K";
+        // The label is written again only when the amount it shows changes, not every frame.
+        var cents = (long)MathF.Round((1250 + Time.TimeSinceStart * 37f) / 10f);
+        if (cents != _shownCents)
+        {
+            _shownCents = cents;
+            _balance = "$ " + (cents / 100f).ToString("0.00", CultureInfo.InvariantCulture) + "K";
+        }
+
+        var balance = _balance;
         var balanceSize = MathF.Round(panel.Height * 0.26f);
         var measured = r.MeasureText(balance, balanceSize, "bold");
         var coin = new Vector2(panel.Center.X - measured.X / 2 - balanceSize * 0.7f, panel.Y + panel.Height * 0.7f);
