@@ -25,6 +25,9 @@ internal static class GameApp
     /// <summary>The environment variable that names the data folder when --data is not given.</summary>
     public const string DataFolderVariable = "TIMBER_DATA_DIR";
 
+    /// <summary>The environment variable that forces what the game sees of the internet when --reachability is not given.</summary>
+    public const string ReachabilityVariable = "TIMBER_REACHABILITY";
+
     private static int _stopSignals;
 
     // What a stop signal acts on: the signal arrives on a thread of its own, outside the run's flow.
@@ -153,6 +156,7 @@ internal static class GameApp
             FontsFolder = content is null ? null : Path.Combine(content, "fonts"),
             ShadersFolder = content is null ? null : Path.Combine(content, "shaders"),
             ScreenshotFolder = Path.Combine(DataFolder.Path, "Screenshots"),
+            ScreenshotPrefix = "timber",
             IconPath = content is null ? null : Path.Combine(content, "icons", "icon_logs.png"),
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
@@ -203,7 +207,7 @@ internal static class GameApp
     {
         _runtime = runtime;
         ContentTypes.Register([typeof(BrontelCommon.UserProfile.UserInventory).Assembly, typeof(BoosterDebugKeys).Assembly]);
-        if (options.Reachability is { } reachability)
+        if ((options.Reachability ?? ReachabilityFromEnvironment()) is { } reachability)
         {
             Application.Platform.OverrideReachability(reachability);
         }
@@ -275,6 +279,23 @@ internal static class GameApp
 
         Log.Info($"Starting scene {first}");
         runtime.Scenes.LoadSceneAsync(first);
+    }
+
+    private static NetworkReachability? ReachabilityFromEnvironment()
+    {
+        var text = Environment.GetEnvironmentVariable(ReachabilityVariable);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return null;
+        }
+
+        if (PlatformFacts.TryParseReachability(text, out var value))
+        {
+            return value;
+        }
+
+        Log.Warning($"{ReachabilityVariable}='{text}' is not one of offline, lan, carrier; ignored");
+        return null;
     }
 
     // Ctrl+C, a logout or a kill close the game the normal way, as the window's close button does: the frame loop

@@ -44,7 +44,7 @@ public sealed partial class WindowHost
 
         if (_options.ScreenshotFolder is { } folder && RL.IsKeyPressed(KeyboardKey.F12))
         {
-            var name = "timber-" + Runtime.WallClock.GetLocalNow().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+            var name = _options.ScreenshotPrefix + "-" + Runtime.WallClock.GetLocalNow().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
             SaveScreenshot(Path.Combine(folder, name));
         }
     }

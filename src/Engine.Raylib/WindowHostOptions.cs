@@ -3,7 +3,7 @@ namespace Engine.Raylib;
 /// <summary>How the window host opens its window and when it stops.</summary>
 public sealed record WindowHostOptions
 {
-    public string Title { get; init; } = "Timber";
+    public string Title { get; init; } = "Game";
 
     public int Width { get; init; } = 540;
 
@@ -29,6 +29,9 @@ public sealed record WindowHostOptions
 
     /// <summary>Where F12 saves screenshots (none when null).</summary>
     public string? ScreenshotFolder { get; init; }
+
+    /// <summary>How the names of F12 screenshots start ("&lt;prefix&gt;-&lt;local time&gt;.png").</summary>
+    public string ScreenshotPrefix { get; init; } = "screenshot";
 
     /// <summary>Narrowest game shape (width over height); a taller window gets bars above and below.</summary>
     public float MinAspect { get; init; } = 9f / 21f;

@@ -8,8 +8,6 @@ namespace Engine.Platform;
 /// <summary>Facts of the machine the game runs on, read once (reachability is checked again every second).</summary>
 public sealed partial class PlatformFacts
 {
-    public const string ReachabilityVariable = "TIMBER_REACHABILITY";
-
     private const long ReachabilityRefreshMs = 1000;
 
     private readonly Lazy<string> _deviceModel = new(ReadDeviceModel);
@@ -19,25 +17,10 @@ public sealed partial class PlatformFacts
     private NetworkReachability _lastChecked;
     private long _checkedAt = long.MinValue;
 
-    internal PlatformFacts(Func<NetworkReachability> check, string? environmentOverride)
-    {
-        Check = check;
-        if (!string.IsNullOrWhiteSpace(environmentOverride))
-        {
-            if (TryParseReachability(environmentOverride, out var value))
-            {
-                _override = value;
-            }
-            else
-            {
-                Log.Warning($"{ReachabilityVariable}='{environmentOverride}' is not one of offline, lan, carrier; ignored");
-            }
-        }
-    }
+    internal PlatformFacts(Func<NetworkReachability> check) => Check = check;
 
     /// <summary>The facts of the machine the program runs on (each runtime holds its own, overrides included).</summary>
-    internal static PlatformFacts ForThisMachine() =>
-        new(CheckInterfaces, Environment.GetEnvironmentVariable(ReachabilityVariable));
+    internal static PlatformFacts ForThisMachine() => new(CheckInterfaces);
 
     private Func<NetworkReachability> Check { get; }
 

@@ -97,7 +97,7 @@ public class ApplicationTests
     {
         var answer = NetworkReachability.ViaLocalAreaNetwork;
         var checks = 0;
-        var facts = new PlatformFacts(() => { checks++; return answer; }, environmentOverride: null);
+        var facts = new PlatformFacts(() => { checks++; return answer; });
         Assert.Equal(NetworkReachability.ViaLocalAreaNetwork, facts.InternetReachability);
         answer = NetworkReachability.NotReachable;
         Assert.Equal(NetworkReachability.ViaLocalAreaNetwork, facts.InternetReachability);
@@ -114,11 +114,11 @@ public class ApplicationTests
     [InlineData("offline", NetworkReachability.NotReachable)]
     [InlineData(" LAN ", NetworkReachability.ViaLocalAreaNetwork)]
     [InlineData("carrier", NetworkReachability.ViaCarrierDataNetwork)]
-    [InlineData("bogus", NetworkReachability.ViaLocalAreaNetwork)]
-    public void The_environment_variable_forces_reachability_and_a_bad_value_is_ignored(string value, NetworkReachability expected)
+    [InlineData("bogus", null)]
+    public void A_forced_reachability_reads_offline_lan_or_carrier_and_nothing_else(string value, NetworkReachability? expected)
     {
-        var facts = new PlatformFacts(() => NetworkReachability.ViaLocalAreaNetwork, value);
-        Assert.Equal(expected, facts.InternetReachability);
+        var parsed = PlatformFacts.TryParseReachability(value, out var reachability);
+        Assert.Equal(expected, parsed ? reachability : null);
     }
 
     private sealed class Probe : Component

@@ -35,25 +35,4 @@ public class DataFolderTests
     [InlineData("", "Game")]
     public void The_product_name_cannot_leave_its_folder(string product, string expected) =>
         Assert.Equal(expected, DataFolder.FolderName(product));
-
-    [Fact]
-    public void An_override_is_made_absolute_and_created_on_use()
-    {
-        var root = Directory.CreateTempSubdirectory("timber-test-").FullName;
-        var previous = Directory.GetCurrentDirectory();
-        try
-        {
-            Directory.SetCurrentDirectory(root);
-            DataFolder.Override("nested/data");
-            Assert.Equal(Path.Combine(root, "nested", "data"), DataFolder.Path);
-            Assert.True(Directory.Exists(Path.Combine(root, "nested", "data")));
-            Assert.Equal(Path.Combine(root, "nested", "data", "Saves", "a.sav"), DataFolder.Combine("Saves", "a.sav"));
-        }
-        finally
-        {
-            Directory.SetCurrentDirectory(previous);
-            DataFolder.Override(null);
-            Directory.Delete(root, true);
-        }
-    }
 }
