@@ -25,6 +25,12 @@ internal static class GameApp
     /// <summary>The environment variable that names the data folder when --data is not given.</summary>
     public const string DataFolderVariable = "TIMBER_DATA_DIR";
 
+    /// <summary>"cpu" shades every world shape on the CPU instead of drawing it from the GPU (to compare the two).</summary>
+    public const string WorldShapesVariable = "TIMBER_WORLD_SHAPES";
+
+    /// <summary>Names a file a window run writes its last world frame to (for --bare-world).</summary>
+    public const string WorldDumpVariable = "TIMBER_WORLD_DUMP";
+
     /// <summary>The environment variable that forces what the game sees of the internet when --reachability is not given.</summary>
     public const string ReachabilityVariable = "TIMBER_REACHABILITY";
 
@@ -157,6 +163,8 @@ internal static class GameApp
             ShadersFolder = content is null ? null : Path.Combine(content, "shaders"),
             ScreenshotFolder = Path.Combine(DataFolder.Path, "Screenshots"),
             ScreenshotPrefix = "timber",
+            ResidentShapes = !string.Equals(Environment.GetEnvironmentVariable(WorldShapesVariable), "cpu", StringComparison.OrdinalIgnoreCase),
+            WorldDumpFile = Environment.GetEnvironmentVariable(WorldDumpVariable) is { Length: > 0 } dumpFile ? dumpFile : null,
             IconPath = content is null ? null : Path.Combine(content, "icons", "icon_logs.png"),
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,

@@ -15,9 +15,6 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed unsafe class ResidentShapes : IDisposable
 {
-    /// <summary>Names the path: "cpu" keeps every shape on the CPU-shaded batch (to compare the two on one build).</summary>
-    public const string SwitchVariable = "TIMBER_WORLD_SHAPES";
-
     private const int GlFloat = GpuMeshes.GlFloat;
     private const uint PositionAttribute = GpuMeshes.PositionAttribute;
     private const uint NormalAttribute = GpuMeshes.NormalAttribute;
@@ -40,10 +37,6 @@ internal sealed unsafe class ResidentShapes : IDisposable
         _material.SetColor("_Color", Color.White);
         _material.SetFloat("_Glossiness", 0f);
     }
-
-    /// <summary>Whether this run draws shapes this way: on unless the switch says "cpu".</summary>
-    public static bool EnabledByDefault =>
-        !string.Equals(Environment.GetEnvironmentVariable(SwitchVariable), "cpu", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Shapes queued since the last draw.</summary>
     public int Count { get; private set; }

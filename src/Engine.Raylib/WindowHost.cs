@@ -45,7 +45,7 @@ public sealed partial class WindowHost : IDisposable
         _window = new RaylibWindow(options);
         try
         {
-            _world = new WorldPass(options.ShadersFolder, options.ResidentShapes);
+            _world = new WorldPass(options.ShadersFolder, options.ResidentShapes, options.WorldDumpFile is not null);
             _screen = new ScreenPass(options.FontsFolder);
         }
         catch
@@ -130,7 +130,7 @@ public sealed partial class WindowHost : IDisposable
         }
 
         Log.Info(_stats.Describe(FrameCount, _world.ShapesDrawn));
-        if (_world.Dump is { } dump && Environment.GetEnvironmentVariable(WorldDump.Variable) is { Length: > 0 } file)
+        if (_world.Dump is { } dump && _options.WorldDumpFile is { Length: > 0 } file)
         {
             dump.Write(file);
             Log.Info($"The last frame's {dump.Shapes.Count} world shapes are written to {file}");

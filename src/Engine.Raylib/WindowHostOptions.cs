@@ -56,9 +56,12 @@ public sealed record WindowHostOptions
 
     /// <summary>
     /// Solid lit primitives drawn from geometry kept on the GPU, instanced by shape and lit by the Lit shader; false
-    /// shades every shape on the CPU into the batch (the environment variable TIMBER_WORLD_SHAPES=cpu sets false).
+    /// shades every shape on the CPU into the batch (to compare the two on one build).
     /// </summary>
-    public bool ResidentShapes { get; init; } = Raylib.ResidentShapes.EnabledByDefault;
+    public bool ResidentShapes { get; init; } = true;
+
+    /// <summary>A file the host writes the last frame's world to when it closes (none when null).</summary>
+    public string? WorldDumpFile { get; init; }
 }
 
 /// <summary>A tap at a point of the game's screen (its pixels, not the window's), pressed on a frame and held for

@@ -11,9 +11,6 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class WorldDump
 {
-    /// <summary>Set to a file name, the window host writes the last frame's world there when it closes.</summary>
-    public const string Variable = "TIMBER_WORLD_DUMP";
-
     public Matrix4x4 View { get; set; }
 
     public Matrix4x4 GlProjection { get; set; }

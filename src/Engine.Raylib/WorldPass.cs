@@ -35,18 +35,19 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
     private Matrix4x4 _view;
 
     /// <param name="residentShapes">Draw solid lit primitives from geometry kept on the GPU (else all on the CPU batch).</param>
-    public WorldPass(string? shadersFolder, bool residentShapes = true)
+    /// <param name="keepDump">Keep the last frame's shapes, to be written as a <see cref="WorldDump"/>.</param>
+    public WorldPass(string? shadersFolder, bool residentShapes = true, bool keepDump = false)
     {
         _materials = new MaterialRenderer(shadersFolder);
         _resident = residentShapes ? new ResidentShapes() : null;
-        Dump = Environment.GetEnvironmentVariable(WorldDump.Variable) is { Length: > 0 } ? new WorldDump() : null;
+        Dump = keepDump ? new WorldDump() : null;
         _batch.BeforeDraw = program => _materials.Bind(program, null);
     }
 
     /// <summary>Shapes drawn (inside the view) since the pass was created.</summary>
     public long ShapesDrawn { get; private set; }
 
-    /// <summary>The last frame's shapes, kept when <see cref="WorldDump.Variable"/> names a file.</summary>
+    /// <summary>The last frame's shapes, kept when the host was given a file to write them to.</summary>
     public WorldDump? Dump { get; }
 
     /// <summary>Whether solid lit shapes are drawn from resident geometry (until its shader fails).</summary>
