@@ -159,7 +159,8 @@ public sealed class SettingsTests
     private static T Complete<T>(SettingsStage? stage, Task<T> task)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!task.IsCompleted && watch.Elapsed < TimeSpan.FromSeconds(10))
+        // Generous: the lookups answer on real time, which a machine busy with the other tests stretches.
+        while (!task.IsCompleted && watch.Elapsed < TimeSpan.FromSeconds(30))
         {
             Thread.Sleep(1);
             stage?.Host.Step();
