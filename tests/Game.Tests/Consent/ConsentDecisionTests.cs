@@ -59,7 +59,7 @@ public sealed class ConsentDecisionTests
         using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
         silent.Start();
         var url = $"http://127.0.0.1:{((System.Net.IPEndPoint)silent.LocalEndpoint).Port}/consent";
-        using var stage = new ConsentStage(url);
+        using var stage = new ConsentStage(url, waitTime: 5f);
         Time.TimeScale = 0f;
         var decided = stage.Root.GdprInstance!.ShowGdprDialog;
 

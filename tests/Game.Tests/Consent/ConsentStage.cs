@@ -17,6 +17,12 @@ namespace Game.Tests.Consent;
 /// </summary>
 internal sealed class ConsentStage : IDisposable
 {
+    /// <summary>
+    /// The give-up time for a server that answers: long enough that a machine busy with the other tests never turns a
+    /// local answer into a silence (the game's own is five seconds, which the silent-server test keeps).
+    /// </summary>
+    public const float AnsweringWait = 15f;
+
     private readonly TempFolder _data = new();
     private readonly MainThreadHost _main = new();
 
@@ -24,7 +30,7 @@ internal sealed class ConsentStage : IDisposable
     /// <param name="stored">The flags an earlier start left in the preferences.</param>
     /// <param name="_waitTime">The request's give-up time in seconds.</param>
     /// <param name="networks">The analytics networks the choices reach.</param>
-    public ConsentStage(string consentUrl, Action<IDataStorage>? stored = null, float waitTime = 5f, IReadOnlyList<IAnalyticsNetwork>? networks = null)
+    public ConsentStage(string consentUrl, Action<IDataStorage>? stored = null, float waitTime = AnsweringWait, IReadOnlyList<IAnalyticsNetwork>? networks = null)
     {
         DataFolder.Override(_data.Path);
         stored?.Invoke(new PreferencesDataStorage());
@@ -68,7 +74,7 @@ internal sealed class ConsentStage : IDisposable
     }
 
     /// <summary>Steps frames until the condition holds, never faster than real time (HTTP answers come on real time).</summary>
-    public bool RunUntil(Func<bool> condition, float seconds = 8f)
+    public bool RunUntil(Func<bool> condition, float seconds = AnsweringWait + 3f)
     {
         var start = Time.RealtimeSinceStartup;
         var end = start + seconds;
