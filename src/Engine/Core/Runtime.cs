@@ -17,7 +17,9 @@ public sealed partial class Runtime : IDisposable
     private static readonly AsyncLocal<Runtime?> FlowCurrent = new();
 
     private readonly SortedDictionary<(FramePhase Phase, int Order, int Seq), IFrameSystem> _systems = new();
-    private readonly Dictionary<Type, object> _services = [];
+    // Workers (content parses, navigation builds) reach services too: reads take no lock, a first creation does.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Type, object> _services = new();
+    private readonly Lock _servicesGate = new();
     private readonly List<EngineObject> _destroyQueue = [];
     private int _systemSeq;
     private IFrameSystem[] _systemArray = [];
@@ -83,10 +85,18 @@ public sealed partial class Runtime : IDisposable
     /// <summary>A per-runtime singleton service (tween manager, physics world...), created on first use.</summary>
     public T GetService<T>(Func<Runtime, T> create) where T : class
     {
-        if (!_services.TryGetValue(typeof(T), out var service))
+        if (_services.TryGetValue(typeof(T), out var service))
         {
-            service = create(this);
-            _services[typeof(T)] = service;
+            return (T)service;
+        }
+
+        lock (_servicesGate)
+        {
+            if (!_services.TryGetValue(typeof(T), out service))
+            {
+                service = create(this);
+                _services[typeof(T)] = service;
+            }
         }
 
         return (T)service;
