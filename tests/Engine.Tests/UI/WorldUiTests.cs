@@ -88,6 +88,11 @@ public class WorldUiTests
         MakeCamera();
         var covered = Label("covered", new Vector3(0, 0, 20));
         var free = Label("free", new Vector3(0, 3, 20));
+        // A sibling of the covered label (another part of its button) goes with it, though it lies outside the cover.
+        var button = new GameObject("button");
+        covered.Transform.SetParent(button.Transform, true);
+        var price = Label("price", new Vector3(-3, 0, 20));
+        price.Transform.SetParent(button.Transform, true);
         var renderer = new RecordingRenderer();
         TextMeasurer.Override(renderer.AsMeasurer());
         void Draw()
@@ -106,10 +111,12 @@ public class WorldUiTests
         Draw();
 
         Assert.Null(covered.DrawnRect);
+        Assert.Null(price.DrawnRect);
         Assert.Equal(["free"], renderer.Texts.Select(t => t.Text));
         WorldLabelCovers.Set(owner, []);
         Draw();
         Assert.NotNull(covered.DrawnRect);
+        Assert.NotNull(price.DrawnRect);
     }
 
     [Fact]

@@ -53,8 +53,12 @@ public abstract class WorldUiElement : Component
     internal void Draw(IRenderer2D renderer, IReadOnlyList<RectF> covers)
     {
         _covers = covers;
+        Covered = false;
         DrawnRect = DrawProjected(renderer);
     }
+
+    /// <summary>The last draw left this element out because the interface covers where it would show.</summary>
+    internal bool Covered { get; private set; }
 
     /// <summary>Whether the rectangle would show under a part of the interface drawn over the world.</summary>
     private protected bool IsCovered(RectF rect)
@@ -64,6 +68,7 @@ public abstract class WorldUiElement : Component
             if (MathF.Min(rect.X + rect.Width, cover.X + cover.Width) > MathF.Max(rect.X, cover.X) &&
                 MathF.Min(rect.Y + rect.Height, cover.Y + cover.Height) > MathF.Max(rect.Y, cover.Y))
             {
+                Covered = true;
                 return true;
             }
         }

@@ -15,6 +15,8 @@ internal sealed class WorldUiLayer : IScreenLayer
     private readonly List<(float Depth, object Item)> _order = [];
     private readonly Dictionary<object, RectF[]> _coversByOwner = [];
     private readonly List<RectF> _covers = [];
+    private readonly HashSet<Transform> _coveredGroups = [];
+    private readonly NullRenderer2D _measure = new(default);
 
     /// <summary>Sets the screen rectangles one owner draws over the world (none clears them).</summary>
     public void SetCovers(object owner, IReadOnlyList<RectF> rects)
@@ -89,6 +91,24 @@ internal sealed class WorldUiLayer : IScreenLayer
 
         _order.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
 
+        // A label, icon or price under the interface takes the rest of its button (its siblings) with it, so no
+        // half of a button shows beside a booster.
+        _coveredGroups.Clear();
+        if (_covers.Count > 0)
+        {
+            foreach (var (_, item) in _order)
+            {
+                if (item is WorldUiElement element)
+                {
+                    element.Draw(_measure, _covers);
+                    if (element.Covered && element.Transform.Parent is { } group)
+                    {
+                        _coveredGroups.Add(group);
+                    }
+                }
+            }
+        }
+
         // World labels stay inside the part of the screen the world is drawn into.
         renderer.PushClip(camera.PixelRect);
         try
@@ -97,6 +117,9 @@ internal sealed class WorldUiLayer : IScreenLayer
             {
                 switch (item)
                 {
+                    case WorldUiElement element when element.Transform.Parent is { } group && _coveredGroups.Contains(group):
+                        element.ForgetDrawnRect();
+                        break;
                     case WorldUiElement element:
                         element.Draw(renderer, _covers);
                         break;
