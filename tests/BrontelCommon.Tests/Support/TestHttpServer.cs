@@ -5,12 +5,12 @@ using System.Text;
 
 namespace BrontelCommon.Tests.Support;
 
-/// <summary>A real HTTP server on 127.0.0.1 that answers each request with what the script gives for its number, and
-/// keeps every request body.</summary>
+/// <summary>A real HTTP server on 127.0.0.1 that answers each request with what the script gives for its number (or,
+/// from <see cref="ByPath"/>, for its path), and keeps every request body.</summary>
 public sealed class TestHttpServer : IDisposable
 {
     private readonly HttpListener _listener = new();
-    private readonly Func<int, (int Status, string Body)> _script;
+    private readonly Func<int, string, (int Status, string Body)> _script;
     private readonly Task _loop;
     private readonly ConcurrentQueue<string> _bodies = new();
     private int _requests;
@@ -22,6 +22,11 @@ public sealed class TestHttpServer : IDisposable
 
     /// <summary>A server on a given port (to bring one back where an earlier one stopped).</summary>
     public TestHttpServer(Func<int, (int Status, string Body)> script, int port)
+        : this((request, _) => script(request), port)
+    {
+    }
+
+    private TestHttpServer(Func<int, string, (int Status, string Body)> script, int port)
     {
         _script = script;
         Port = port;
@@ -33,6 +38,9 @@ public sealed class TestHttpServer : IDisposable
 
     public string Url { get; }
 
+    /// <summary>The server's root address, ending in a slash.</summary>
+    public string Root => $"http://127.0.0.1:{Port}/";
+
     public int Port { get; }
 
     public int Requests => Volatile.Read(ref _requests);
@@ -42,6 +50,10 @@ public sealed class TestHttpServer : IDisposable
 
     /// <summary>The bodies of the requests so far, in arrival order.</summary>
     public IReadOnlyList<string> Bodies => [.. _bodies];
+
+    /// <summary>A server that answers each request by its path ("/good" for <c>Root + "good"</c>).</summary>
+    public static TestHttpServer ByPath(Func<string, (int Status, string Body)> answer) =>
+        new((_, path) => answer(path), FreePort());
 
     /// <summary>An address where nothing listens: every request is refused.</summary>
     public static string RefusingUrl() => $"http://127.0.0.1:{FreePort()}/config";
@@ -71,7 +83,7 @@ public sealed class TestHttpServer : IDisposable
                 _bodies.Enqueue(await reader.ReadToEndAsync());
             }
 
-            var (status, body) = _script(Interlocked.Increment(ref _requests) - 1);
+            var (status, body) = _script(Interlocked.Increment(ref _requests) - 1, context.Request.Url!.AbsolutePath);
             if (Delay > TimeSpan.Zero)
             {
                 // A slow answer holds up no other request.

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using BrontelCommon.Tests.Support;
 using DataEntities.Generated;
 using DataEntities.Import;
@@ -134,7 +132,7 @@ public sealed class SpreadsheetTests
     {
         using var host = new HeadlessHost();
         using var logs = new LogCapture();
-        using var server = new CsvServer();
+        using var server = CsvServer();
         using var downloader = new DownloadByUrlService(TimeSpan.FromSeconds(5));
         var container = new DiContainer();
         SignalBusInstaller.Install(container);
@@ -143,13 +141,13 @@ public sealed class SpreadsheetTests
         var refreshed = 0;
         bus.Subscribe<RemoteEntityDataRefreshedSignal>(() => refreshed++);
 
-        var table = Table(server.Url + "good");
+        var table = Table(server.Root + "good");
         Assert.True(await table.FetchRemoteSpreadsheet(bus, downloader));
         Assert.Equal([5, 7], table.Entities.Select(r => r.RewardCount));
         Assert.Equal(1, refreshed);
-        Assert.Contains(logs.Entries, e => e.Message == "Fetched from remote spreadsheet some data:\n" + server.Url + "good");
+        Assert.Contains(logs.Entries, e => e.Message == "Fetched from remote spreadsheet some data:\n" + server.Root + "good");
 
-        foreach (var url in new[] { server.Url + "fail", server.Url + "empty", server.Url + "broken", CsvServer.RefusedUrl(), "file:///etc/passwd" })
+        foreach (var url in new[] { server.Root + "fail", server.Root + "empty", server.Root + "broken", TestHttpServer.RefusingUrl(), "file:///etc/passwd" })
         {
             var kept = Table(url);
             Assert.False(await kept.FetchRemoteSpreadsheet(bus, downloader), url);
@@ -207,66 +205,11 @@ public sealed class SpreadsheetTests
     }
 
     /// <summary>A spreadsheet server on 127.0.0.1: a good table, an HTTP 500, an empty body and a table that does not fill.</summary>
-    private sealed class CsvServer : IDisposable
+    private static TestHttpServer CsvServer() => TestHttpServer.ByPath(path => path switch
     {
-        private readonly HttpListener _listener = new();
-        private readonly Task _serving;
-
-        public CsvServer()
-        {
-            var port = FreePort();
-            Url = $"http://127.0.0.1:{port}/";
-            _listener.Prefixes.Add(Url);
-            _listener.Start();
-            _serving = Task.Run(Serve);
-        }
-
-        public string Url { get; }
-
-        public static string RefusedUrl() => $"http://127.0.0.1:{FreePort()}/nobody";
-
-        public void Dispose()
-        {
-            _listener.Stop();
-            _listener.Close();
-            _ = _serving.Exception;
-        }
-
-        private static int FreePort()
-        {
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            return port;
-        }
-
-        private async Task Serve()
-        {
-            while (_listener.IsListening)
-            {
-                HttpListenerContext context;
-                try
-                {
-                    context = await _listener.GetContextAsync();
-                }
-                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-                {
-                    return;
-                }
-
-                var (status, body) = context.Request.Url!.AbsolutePath switch
-                {
-                    "/good" => (200, "timeMinutes,rewardId,rewardCount\r\nfloat,string,int\r\n0.5,coins,5\r\n3,coins,7\r\n"),
-                    "/empty" => (200, ""),
-                    "/broken" => (200, "timeMinutes,rewardCount\nfloat,string\n1,seven\n"),
-                    _ => (500, "<html>Internal Server Error</html>"),
-                };
-                context.Response.StatusCode = status;
-                var bytes = System.Text.Encoding.UTF8.GetBytes(body);
-                await context.Response.OutputStream.WriteAsync(bytes);
-                context.Response.Close();
-            }
-        }
-    }
+        "/good" => (200, "timeMinutes,rewardId,rewardCount\r\nfloat,string,int\r\n0.5,coins,5\r\n3,coins,7\r\n"),
+        "/empty" => (200, ""),
+        "/broken" => (200, "timeMinutes,rewardCount\nfloat,string\n1,seven\n"),
+        _ => (500, "<html>Internal Server Error</html>"),
+    });
 }
