@@ -8,6 +8,10 @@ only. Run from the repository root after changing a layout, a colour or a text:
 """
 import json
 import os
+import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from make_offer_ui import image, rect, text as offer_text  # noqa: E402
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content")
 OUT = os.path.join(ROOT, "templates", "ui", "skins")
@@ -17,11 +21,6 @@ GREEN = "#43A047"
 BLUE = "#1E88E5"
 PURPLE = "#8E24AA"
 BACKDROP = "#17362A"
-
-
-def rect(anchor_min, anchor_max, pivot, pos, size):
-    return {"type": "RectTransform", "AnchorMin": list(anchor_min), "AnchorMax": list(anchor_max), "Pivot": list(pivot),
-            "AnchoredPosition": list(pos), "SizeDelta": list(size)}
 
 
 def at(anchor, pos, size, pivot=None):
@@ -38,19 +37,7 @@ def stretch(left=0, right=0, top=0, bottom=0):
 
 
 def text(value, size, color=INK, bold=False, alignment="MiddleCenter", wrap=False):
-    component = {"type": "Text", "Value": value, "FontSize": size, "Color": color, "Alignment": alignment,
-                 "RaycastTarget": False, "Wrap": wrap}
-    if bold:
-        component["Font"] = "bold"
-    return component
-
-
-def image(sprite=None, color="#FFFFFF", raycast=False, **extra):
-    component = {"type": "Image", "Color": color, "RaycastTarget": raycast}
-    if sprite:
-        component["SpriteName"] = sprite
-    component.update(extra)
-    return component
+    return offer_text(value, size, color, bold, alignment, wrap)
 
 
 def panel(color, raycast=False):
