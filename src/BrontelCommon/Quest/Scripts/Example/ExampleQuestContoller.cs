@@ -71,8 +71,9 @@ public sealed class ExampleQuestContoller : Component, IImmediateGuiClient
             _events?.LogEvent(EventType.TestType1);
         }
 
+        // On a panel of its own: bare white text is lost on a light sky.
         gui.LabelFontSize = 50;
-        gui.Label(CoinsLabel, "Coins : " + _currentCoins.ToString(CultureInfo.InvariantCulture));
+        gui.Box(CoinsLabel, "Coins : " + _currentCoins.ToString(CultureInfo.InvariantCulture));
     }
 
     protected override void Start()
