@@ -14,7 +14,7 @@ public sealed class GeolocationTests
         { "malformed JSON", 200, "{\"country\": \"Germany\"", 0 },
         { "not an object", 200, "[\"DE\"]", 0 },
         { "HTTP 500", 500, Answer, 0 },
-        { "an answer past the limit", 200, Answer, 5000 },
+        { "an answer past the limit", 200, Answer, 60_000 },
     };
 
     [Fact]
@@ -40,8 +40,10 @@ public sealed class GeolocationTests
     {
         using var logs = new LogCapture();
         using var server = new TestHttpServer(n => n == 0 ? (status, body) : (200, Answer)) { Delay = TimeSpan.FromMilliseconds(delayMs) };
-        // Three seconds: a busy machine running the tests in parallel must not make a good answer miss the limit.
-        using var manager = Manager(server.Url, timeoutSeconds: 3f);
+        // The late answer comes a minute after a one-second limit; every answer that is not meant to be late gets half
+        // a minute, so a busy machine running the tests in parallel cannot turn it into a miss.
+        var settings = Settings(server.Url, delayMs > 0 ? 1f : 30f);
+        using var manager = new GeolocationManager(settings, null);
 
         var failed = await manager.GetIpGeoData().RequestGeoDataAsync();
 
@@ -49,6 +51,7 @@ public sealed class GeolocationTests
         Assert.Equal(("n/a", "n/a"), (manager.Country, manager.CountryCode));
         Assert.Contains(logs.Entries, e => e.Message.StartsWith("GeolocationManager: the lookup failed", StringComparison.Ordinal));
         server.Delay = TimeSpan.Zero;
+        settings.Timeout = TimeSpan.FromSeconds(30);
         var later = await manager.GetIpGeoData().RequestGeoDataAsync();
         Assert.True(later is { CountryCode: "DE" }, what);
         Assert.Equal(2, server.Requests);
@@ -109,9 +112,9 @@ public sealed class GeolocationTests
         Assert.Equal(1, server.Requests);
     }
 
-    private static GeolocationManager Manager(string url, float timeoutSeconds = 5f)
-    {
-        var root = url.Length == 0 ? "" : url[..url.LastIndexOf('/')];
-        return new GeolocationManager(new GeolocationSettings { Url = root, Timeout = TimeSpan.FromSeconds(timeoutSeconds) }, null);
-    }
+    // Half a minute: these answers come at once, and no test here times them.
+    private static GeolocationManager Manager(string url) => new(Settings(url, 30f), null);
+
+    private static GeolocationSettings Settings(string url, float timeoutSeconds) =>
+        new() { Url = url.Length == 0 ? "" : url[..url.LastIndexOf('/')], Timeout = TimeSpan.FromSeconds(timeoutSeconds) };
 }
