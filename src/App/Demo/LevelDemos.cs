@@ -125,10 +125,9 @@ internal static partial class LevelDemos
             Container.BindInstance(data);
             Container.BindInterfacesTo<LevelProgressDataProvider>().AsSingle();
             Container.BindInterfacesAndSelfTo<GameObservable>().AsSingle();
-            if (Container.TryResolve<GameAnalytics>() is null)
-            {
-                Container.Bind<GameAnalytics>().FromInstance(new GameAnalytics());
-            }
+            // The examples' level events go to the log, as every demo's do: the game's own networks, and the saved
+            // session and balance they read, belong to the game scene.
+            Container.Bind<GameAnalytics>().FromInstance(new GameAnalytics());
 
             Container.Bind<IPrefabFactory>().To<ObjectsFactory>().AsSingle();
             if (Container.TryResolve<SceneLoader>() is null)
