@@ -18,13 +18,11 @@ public static class UrlOpener
     /// <summary>Opens the link; false (with a log line) when it is refused or the opener cannot start.</summary>
     public static bool Open(string? url)
     {
-        if (!TryValidate(url, out var uri, out var reason))
+        if (!TryPrepare(url, out var uri, out var start))
         {
-            Log.Warning($"Refused to open link '{url}': {reason}");
             return false;
         }
 
-        var start = StartInfoFor(uri, CurrentOs());
         try
         {
             LauncherOf(Runtime.Current).Launcher.Launch(start);
@@ -32,8 +30,7 @@ public static class UrlOpener
         }
         catch (System.ComponentModel.Win32Exception e) when (e.NativeErrorCode == MissingProgram)
         {
-            // A desktop without a browser opener is the machine's setup, not a fault of the game: one line says so.
-            Log.Warning($"Could not open link '{uri.AbsoluteUri}': {start.FileName} is not installed");
+            LogMissingOpener(uri, start);
             return false;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
@@ -50,13 +47,11 @@ public static class UrlOpener
     /// </summary>
     public static async Task<bool> OpenAndWaitAsync(string? url, TimeSpan wait)
     {
-        if (!TryValidate(url, out var uri, out var reason))
+        if (!TryPrepare(url, out var uri, out var start))
         {
-            Log.Warning($"Refused to open link '{url}': {reason}");
             return false;
         }
 
-        var start = StartInfoFor(uri, CurrentOs());
         try
         {
             var code = await LauncherOf(Runtime.Current).Launcher.LaunchAndWaitAsync(start, wait);
@@ -68,12 +63,35 @@ public static class UrlOpener
 
             return true;
         }
+        catch (System.ComponentModel.Win32Exception e) when (e.NativeErrorCode == MissingProgram)
+        {
+            LogMissingOpener(uri, start);
+            return false;
+        }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             Log.Warning($"Could not open the link with {start.FileName} ({e.Message})");
             return false;
         }
     }
+
+    // A link that passes, with how this desktop opens it; a refused one is logged.
+    private static bool TryPrepare(string? url, out Uri uri, out ProcessStartInfo start)
+    {
+        start = null!;
+        if (!TryValidate(url, out uri, out var reason))
+        {
+            Log.Warning($"Refused to open link '{url}': {reason}");
+            return false;
+        }
+
+        start = StartInfoFor(uri, CurrentOs());
+        return true;
+    }
+
+    // A desktop without a link opener is the machine's setup, not a fault of the game: one line says so.
+    private static void LogMissingOpener(Uri uri, ProcessStartInfo start) =>
+        Log.Warning($"Could not open link '{uri.AbsoluteUri}': {start.FileName} is not installed");
 
     /// <summary>
     /// Sends the current runtime's launches to another launcher until the returned scope is disposed (tests record

@@ -66,7 +66,7 @@ public sealed class UrlOpenerTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_opener_is_reported_as_failure_and_the_previous_launcher_comes_back()
+    public async Task A_missing_opener_is_reported_as_failure_by_both_openers_and_the_previous_launcher_comes_back()
     {
         var outer = new Recorder();
         using (UrlOpener.UseLauncher(outer))
@@ -75,9 +75,13 @@ public sealed class UrlOpenerTests : IDisposable
             using (UrlOpener.UseLauncher(new Failing()))
             {
                 Assert.False(UrlOpener.Open("https://example.com/"));
-                var line = Assert.Single(log.Entries);
-                Assert.Equal(Engine.Diagnostics.LogLevel.Warning, line.Level);
-                Assert.Contains("is not installed", line.Message);
+                Assert.False(await UrlOpener.OpenAndWaitAsync("mailto:help@example.com", TimeSpan.FromSeconds(1)));
+                Assert.Equal(2, log.Entries.Count);
+                Assert.All(log.Entries, line =>
+                {
+                    Assert.Equal(Engine.Diagnostics.LogLevel.Warning, line.Level);
+                    Assert.EndsWith("is not installed", line.Message, StringComparison.Ordinal);
+                });
             }
 
             Assert.True(UrlOpener.Open("https://example.com/"));
