@@ -42,7 +42,9 @@ internal sealed class SettingsStage : ContainerStage
         Container.Bind(typeof(IMusicService), typeof(MusicService)).To<MusicService>().AsSingle();
         Container.Bind(typeof(IHapticService), typeof(HapticService)).To<HapticService>().AsSingle();
         Container.Bind<GameAnalytics>().FromInstance(Analytics).AsSingle();
-        Container.BindInstance(new GeolocationSettings { Url = geolocationUrl });
+        // Half a minute for a lookup that answers at once: a machine busy with the other tests must not turn it into
+        // a miss ("n/a" for the region). No test here is about the lookup's limit.
+        Container.BindInstance(new GeolocationSettings { Url = geolocationUrl, Timeout = TimeSpan.FromSeconds(30) });
         Container.Bind<GeolocationManager>().AsSingle();
         Container.Bind<GeolocationChecker>().FromMethod(c => new GeolocationChecker(c.Container.Resolve<GeolocationManager>(), () => true)).AsSingle();
         Container.BindInstance(Resources.Load<SettingsSO>(settingsPath));
