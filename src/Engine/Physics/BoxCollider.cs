@@ -5,7 +5,13 @@ namespace Engine.Physics;
 /// <summary>A box of the given size in the object's local axes.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set => Reshape(ref _size, value);
+    }
 
     internal override ShapeData Shape(Vector3 position, Quaternion rotation, Vector3 scale)
     {

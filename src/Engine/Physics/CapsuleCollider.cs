@@ -8,11 +8,29 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
 
-    public float Height { get; set; } = 2f;
+    public float Radius
+    {
+        get => _radius;
+        set => Reshape(ref _radius, value);
+    }
 
-    public int Direction { get; set; } = 1;
+    private float _height = 2f;
+
+    public float Height
+    {
+        get => _height;
+        set => Reshape(ref _height, value);
+    }
+
+    private int _direction = 1;
+
+    public int Direction
+    {
+        get => _direction;
+        set => Reshape(ref _direction, value);
+    }
 
     internal override ShapeData Shape(Vector3 position, Quaternion rotation, Vector3 scale)
     {

@@ -10,8 +10,16 @@ public abstract class Collider : Component
 {
     private Rigidbody? _body;
 
+    private Vector3 _center;
+    private bool _staticShapeKept;
+    private int _staticShapeVersion;
+
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set => Reshape(ref _center, value);
+    }
 
     /// <summary>Triggers never collide; ray casts hit them only when asked to.</summary>
     public bool IsTrigger { get; set; }
@@ -33,7 +41,40 @@ public abstract class Collider : Component
     internal Vector3 Scale = Vector3.One;
     internal int SeenVersion = -1;
 
-    internal void Attach(Rigidbody? body) => _body = body;
+    internal void Attach(Rigidbody? body)
+    {
+        if (_body != body)
+        {
+            _body = body;
+            Reshaped();
+        }
+    }
+
+    /// <summary>
+    /// Puts a static collider's shape where its transform is. Most static colliders never move, so the shape is
+    /// kept until the transform (or an ancestor) moves or a size changes.
+    /// </summary>
+    internal void RefreshStaticShape()
+    {
+        var version = Transform.Version;
+        if (_staticShapeKept && _staticShapeVersion == version)
+        {
+            return;
+        }
+
+        World = CurrentShape();
+        _staticShapeVersion = version;
+        _staticShapeKept = true;
+    }
+
+    /// <summary>A size or centre changed, or the body moved the shape: the kept static shape is stale.</summary>
+    private protected void Reshaped() => _staticShapeKept = false;
+
+    private protected void Reshape<T>(ref T field, T value)
+    {
+        field = value;
+        Reshaped();
+    }
 
     /// <summary>The shape for a given world pose of the collider's object.</summary>
     internal abstract ShapeData Shape(Vector3 position, Quaternion rotation, Vector3 scale);

@@ -21,6 +21,10 @@ public sealed partial class PhysicsWorld
             var ci = _colliders[_sorted[si]];
             var bi = ci.AttachedRigidbody;
             var limit = (_sortAlongZ ? ci.World.Max.Z : ci.World.Max.X) + reach;
+
+            // Most colliders in reach are asleep or static: whether this one moves is asked once, and again only
+            // after a contact may have woken it.
+            var activeI = IsMoving(bi);
             for (var sj = si + 1; sj < _sortedCount && _sortKeys[sj] <= limit; sj++)
             {
                 var cj = _colliders[_sorted[sj]];
@@ -30,9 +34,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                var activeI = bi is not null && (bi.IsActive || bi.IsMovingKinematic);
-                var activeJ = bj is not null && (bj.IsActive || bj.IsMovingKinematic);
-                if (!activeI && !activeJ)
+                if (!activeI && !IsMoving(bj))
                 {
                     continue;
                 }
@@ -45,6 +47,7 @@ public sealed partial class PhysicsWorld
 
                 WakeIfHit(bi, bj);
                 WakeIfHit(bj, bi);
+                activeI = IsMoving(bi);
                 _points.Clear();
                 Narrowphase.Collide(ci.World, cj.World, margin, _points);
                 foreach (var p in _points)
@@ -108,6 +111,8 @@ public sealed partial class PhysicsWorld
         Array.Sort(_sortKeys, _sorted, 0, _sortedCount);
         reach = 0.01f + 2f * fastest * h;
     }
+
+    private static bool IsMoving(Rigidbody? body) => body is not null && (body.IsActive || body.IsMovingKinematic);
 
     private static void WakeIfHit(Rigidbody? sleeper, Rigidbody? other)
     {

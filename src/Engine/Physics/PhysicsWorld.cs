@@ -155,7 +155,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         {
             if (c.AttachedRigidbody is null)
             {
-                c.World = c.CurrentShape();
+                c.RefreshStaticShape();
             }
         }
     }

@@ -5,7 +5,13 @@ namespace Engine.Physics;
 /// <summary>A ball of the given radius (scaled by the largest axis of the object's scale).</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set => Reshape(ref _radius, value);
+    }
 
     internal override ShapeData Shape(Vector3 position, Quaternion rotation, Vector3 scale)
     {
