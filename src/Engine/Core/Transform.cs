@@ -181,6 +181,29 @@ public sealed partial class Transform
         Rotation = rotation;
     }
 
+    /// <summary>
+    /// Sets the world position and rotation (either may be left as it is) and marks the parts below once: an agent
+    /// moves and turns a deep tree of parts every frame.
+    /// </summary>
+    internal void SetWorldPose(Vector3? position, Quaternion? rotation)
+    {
+        _gameObject.ThrowIfDestroyed();
+        if (position is { } p)
+        {
+            _localPosition = Parent is null ? p : Parent.InverseTransformPoint(p);
+        }
+
+        if (rotation is { } r)
+        {
+            _localRotation = Quaternion.Normalize(Parent is null ? r : Quaternion.Concatenate(r, Quaternion.Inverse(Parent.Rotation)));
+        }
+
+        if (position.HasValue || rotation.HasValue)
+        {
+            MarkDirty();
+        }
+    }
+
     public void Translate(Vector3 delta) => Position += delta;
 
     public void Rotate(Vector3 eulerDegrees) =>

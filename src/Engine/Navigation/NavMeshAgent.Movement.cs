@@ -86,18 +86,16 @@ public sealed partial class NavMeshAgent
     private void WriteTransform(Vector3 moved, float dt)
     {
         var t = Transform;
-        if (UpdatePosition)
-        {
-            t.Position = _position + new Vector3(0f, BaseOffset, 0f);
-        }
-
+        Vector3? position = UpdatePosition ? _position + new Vector3(0f, BaseOffset, 0f) : null;
+        Quaternion? rotation = null;
         var flat = new Vector3(moved.X, 0f, moved.Z);
         if (UpdateRotation && flat.LengthSquared() > 1e-10f)
         {
             var goal = MathUtil.LookRotation(flat, Vector3.UnitY);
-            t.Rotation = MathUtil.RotateTowards(t.Rotation, goal, MathF.Max(0f, AngularSpeed) * dt);
+            rotation = MathUtil.RotateTowards(t.Rotation, goal, MathF.Max(0f, AngularSpeed) * dt);
         }
 
+        t.SetWorldPose(position, rotation);
         _writtenVersion = t.Version;
     }
 

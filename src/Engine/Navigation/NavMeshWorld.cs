@@ -107,9 +107,12 @@ internal sealed class NavMeshWorld : IFrameSystem
 
     private void Recarve()
     {
-        foreach (var obstacle in Obstacles)
+        // Most obstacles (trees, buildings) never move: the version test keeps the quiet ones to a compare.
+        for (var i = 0; i < Obstacles.Count; i++)
         {
-            if (obstacle.Carving && obstacle.MovedSinceCarve(out var before, out var now))
+            var obstacle = Obstacles[i];
+            if (obstacle.Carving && obstacle.CarvedVersion != obstacle.Transform.Version &&
+                obstacle.MovedSinceCarve(out var before, out var now))
             {
                 if (before is { } old)
                 {
