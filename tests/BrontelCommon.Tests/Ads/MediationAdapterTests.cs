@@ -24,6 +24,21 @@ public sealed class MediationAdapterTests
         Assert.True(stage.Host.RunUntil(adapter.IsAdapterInitialized, 100));
     }
 
+    // A started adapter whose rewarded advertisement has loaded, asked to show it.
+    private static (MoPubSdk Sdk, MoPubAdsAdapter Adapter, Task<bool> Show) ShowRewarded(AdsLibraryStage stage)
+    {
+        var sdk = Sdk();
+        var adapter = new MoPubAdsAdapter(Ids, sdk, isTablet: false);
+        AdsModelInstaller.InstallAdapter(adapter);
+        stage.RecordAnalytics();
+        Start(stage, adapter);
+        Assert.True(stage.Host.RunUntil(adapter.IsRewardedReady, 100));
+
+        Task<bool>? show = null;
+        stage.Host.Runtime.Invoke(() => show = InternalAdsDisplayService.ShowRewardedAwaitable("coins_for_rw"));
+        return (sdk, adapter, show!);
+    }
+
     [Fact]
     public void Every_sdk_callback_arrives_on_a_later_frame()
     {
@@ -152,19 +167,11 @@ public sealed class MediationAdapterTests
     public async Task A_load_that_fails_during_a_show_does_not_answer_the_show()
     {
         using var stage = new AdsLibraryStage();
-        var sdk = Sdk();
-        var adapter = new MoPubAdsAdapter(Ids, sdk, isTablet: false);
-        AdsModelInstaller.InstallAdapter(adapter);
-        stage.RecordAnalytics();
-        Start(stage, adapter);
-        Assert.True(stage.Host.RunUntil(adapter.IsRewardedReady, 100));
-
-        Task<bool>? show = null;
-        stage.Host.Runtime.Invoke(() => show = InternalAdsDisplayService.ShowRewardedAwaitable("coins_for_rw"));
+        var (sdk, adapter, show) = ShowRewarded(stage);
         sdk.Settings.loadFailureRate = 1;
         adapter.LoadRewarded();
         stage.Host.RunSeconds(1);
-        Assert.False(show!.IsCompleted);
+        Assert.False(show.IsCompleted);
 
         Assert.True(stage.Host.RunUntil(() => sdk.Playback is { Completed: true }, 600));
         sdk.Playback!.Close();
@@ -178,15 +185,7 @@ public sealed class MediationAdapterTests
     public async Task A_reload_that_fails_in_the_second_after_a_watched_advertisement_keeps_its_reward()
     {
         using var stage = new AdsLibraryStage();
-        var sdk = Sdk();
-        var adapter = new MoPubAdsAdapter(Ids, sdk, isTablet: false);
-        AdsModelInstaller.InstallAdapter(adapter);
-        stage.RecordAnalytics();
-        Start(stage, adapter);
-        Assert.True(stage.Host.RunUntil(adapter.IsRewardedReady, 100));
-
-        Task<bool>? show = null;
-        stage.Host.Runtime.Invoke(() => show = InternalAdsDisplayService.ShowRewardedAwaitable("coins_for_rw"));
+        var (sdk, adapter, show) = ShowRewarded(stage);
         Assert.True(stage.Host.RunUntil(() => sdk.Playback is { Completed: true }, 600));
         sdk.Playback!.Close();
         stage.Host.RunFrames(2);
@@ -197,9 +196,9 @@ public sealed class MediationAdapterTests
         adapter.RewardedFailEvent += failures.Add;
         adapter.LoadRewarded();
         Assert.True(stage.Host.RunUntil(() => failures.Count > 0, 100));
-        Assert.True(stage.Host.RunUntil(() => show!.IsCompleted, 200));
+        Assert.True(stage.Host.RunUntil(() => show.IsCompleted, 200));
 
-        Assert.True(await show!);
+        Assert.True(await show);
         Assert.Equal(["ad_rewarded_start:coins_for_rw", "ad_rewarded_show:coins_for_rw"], stage.Events);
         Assert.True(AdsTimeTracker.SecondsFromRewardedShow >= 0, "the next rewarded show is not held back");
         Assert.False(InternalAdsDisplayService.IsShowing);
