@@ -14,15 +14,18 @@ internal static class BareWorldCommand
             return GameApp.ExitUsage;
         }
 
+        IDisposable? displayHold;
         try
         {
-            WindowHost.CheckDisplay();
+            displayHold = WindowHost.CheckDisplay();
         }
         catch (WindowUnavailableException e)
         {
             Console.Error.WriteLine(e.Message);
             return GameApp.ExitNoWindow;
         }
+
+        using var checkedDisplay = displayHold;
 
         var median = BareWorldLoop.Run(dump, frames);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare world loop: {frames} frames, the median frame {median:0.00} ms"));

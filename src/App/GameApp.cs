@@ -73,11 +73,12 @@ internal static class GameApp
         }
 
         // A run that cannot open its window ends before it makes the data folder (the check below does) or a log.
+        IDisposable? displayHold = null;
         if (!options.Headless)
         {
             try
             {
-                WindowHost.CheckDisplay();
+                displayHold = WindowHost.CheckDisplay();
             }
             catch (WindowUnavailableException e)
             {
@@ -86,6 +87,7 @@ internal static class GameApp
             }
         }
 
+        using var checkedDisplay = displayHold;
         DataFolder.Override(DataFolder.Locate(options.DataFolder, DataFolderVariable));
         if (AppFolders.CheckData(DataFolder.Planned) is { } badData)
         {

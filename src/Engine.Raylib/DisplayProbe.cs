@@ -10,12 +10,15 @@ namespace Engine.Raylib;
 /// </summary>
 internal static partial class DisplayProbe
 {
-    public static void Check()
+    /// <summary>Checks the display and keeps the connection open until the returned hold is disposed: an X server
+    /// with no other client (a bare virtual screen) resets when its last client leaves, and a window opened during
+    /// that reset cannot reach it, so the probe's connection stays until the window has its own.</summary>
+    public static IDisposable? Check()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(display))
         {
-            return;
+            return null;
         }
 
         IntPtr connection;
@@ -26,7 +29,7 @@ internal static partial class DisplayProbe
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             Log.Warning($"Could not check the display {display} before opening the window: {e.Message}");
-            return;
+            return null;
         }
 
         if (connection == IntPtr.Zero)
@@ -35,17 +38,27 @@ internal static partial class DisplayProbe
                 "may not use it): run the game on a desktop, under xvfb-run, or with --headless");
         }
 
-        try
-        {
-            if (!HasGlx(connection))
-            {
-                throw new WindowUnavailableException($"The display {display} offers no OpenGL (its X server has no GLX): " +
-                    "run the game on a desktop with a graphics driver, under xvfb-run, or with --headless");
-            }
-        }
-        finally
+        if (!HasGlx(connection))
         {
             XCloseDisplay(connection);
+            throw new WindowUnavailableException($"The display {display} offers no OpenGL (its X server has no GLX): " +
+                "run the game on a desktop with a graphics driver, under xvfb-run, or with --headless");
+        }
+
+        return new Hold(connection);
+    }
+
+    private sealed class Hold(IntPtr connection) : IDisposable
+    {
+        private IntPtr _connection = connection;
+
+        public void Dispose()
+        {
+            if (_connection != IntPtr.Zero)
+            {
+                XCloseDisplay(_connection);
+                _connection = IntPtr.Zero;
+            }
         }
     }
 

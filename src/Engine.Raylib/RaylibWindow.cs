@@ -8,11 +8,12 @@ namespace Engine.Raylib;
 /// <summary>Owns the native window: opened in the constructor, closed on dispose.</summary>
 internal sealed class RaylibWindow : IDisposable
 {
+    private readonly IDisposable? _displayHold;
     private bool _open;
 
     public RaylibWindow(WindowHostOptions options)
     {
-        CheckDisplay();
+        _displayHold = CheckDisplay();
 
         // Synchronised swaps keep moving shapes from tearing; the host's own pacing still sets the frame rate. The
         // backend would otherwise stop in its event wait while the window is minimised: the host could not see the
@@ -28,6 +29,7 @@ internal sealed class RaylibWindow : IDisposable
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {
+            _displayHold?.Dispose();
             throw new WindowUnavailableException("The game window could not be opened: the graphics driver refused it");
         }
 
@@ -44,7 +46,7 @@ internal sealed class RaylibWindow : IDisposable
     /// Throws <see cref="WindowUnavailableException"/> when no window can be opened here. Without a display the
     /// backend's window setup fails half-way and later calls crash the process: this says so plainly before trying.
     /// </summary>
-    public static void CheckDisplay()
+    public static IDisposable? CheckDisplay()
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -53,7 +55,7 @@ internal sealed class RaylibWindow : IDisposable
                 "run it on a desktop, under xvfb-run, or with --headless");
         }
 
-        DisplayProbe.Check();
+        return DisplayProbe.Check();
     }
 
     public Vector2 Size => new(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -71,6 +73,8 @@ internal sealed class RaylibWindow : IDisposable
             _open = false;
             RL.CloseWindow();
         }
+
+        _displayHold?.Dispose();
     }
 
     private static void SetIcon(string? path)

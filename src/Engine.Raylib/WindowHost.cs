@@ -28,8 +28,9 @@ public sealed partial class WindowHost : IDisposable
     private bool _disposed;
 
     /// <summary>Throws <see cref="WindowUnavailableException"/> when no window could be opened here (no display, or
-    /// one that cannot be reached or has no OpenGL), so a caller can say so before it sets anything up.</summary>
-    public static void CheckDisplay() => RaylibWindow.CheckDisplay();
+    /// one that cannot be reached or has no OpenGL), so a caller can say so before it sets anything up. Keep the
+    /// returned hold until the window is open: it keeps the checked display from resetting in between.</summary>
+    public static IDisposable? CheckDisplay() => RaylibWindow.CheckDisplay();
 
     public WindowHost(WindowHostOptions options, ISceneSource? scenes = null)
     {
