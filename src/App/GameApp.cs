@@ -20,6 +20,7 @@ internal static class GameApp
     public const int ExitUsage = 2;
     public const int ExitNoWindow = 3;
     public const int ExitRunFailed = 4;
+    public const int ExitDataInUse = 5;
     public const int ExitCrash = 70;
 
     /// <summary>The environment variable that names the data folder when --data is not given.</summary>
@@ -96,6 +97,13 @@ internal static class GameApp
         }
 
         var data = DataFolder.Path;
+        using var dataLock = DataFolderLock.TryTake(data);
+        if (dataLock is null)
+        {
+            Console.Error.WriteLine($"Another copy of the game is running on the data folder {data}: close it first, or give this one a folder of its own with --data");
+            return ExitDataInUse;
+        }
+
         using var logFile = new LogFile(Path.Combine(data, "Logs"));
         Log.EchoToConsole = true;
         CrashReporter.Install();
