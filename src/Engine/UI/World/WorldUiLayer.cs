@@ -21,6 +21,12 @@ internal sealed class WorldUiLayer : IScreenLayer
     /// <summary>Sets the screen rectangles one owner draws over the world (none clears them).</summary>
     public void SetCovers(object owner, IReadOnlyList<RectF> rects)
     {
+        // Owners report every frame; most frames nothing moved, and those must neither copy nor rebuild anything.
+        if (_coversByOwner.TryGetValue(owner, out var known) ? SameRects(known, rects) : rects.Count == 0)
+        {
+            return;
+        }
+
         if (rects.Count == 0)
         {
             _coversByOwner.Remove(owner);
@@ -35,6 +41,24 @@ internal sealed class WorldUiLayer : IScreenLayer
         {
             _covers.AddRange(list);
         }
+    }
+
+    private static bool SameRects(RectF[] known, IReadOnlyList<RectF> rects)
+    {
+        if (known.Length != rects.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < known.Length; i++)
+        {
+            if (!known[i].Equals(rects[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public static WorldUiLayer Current => Runtime.Current.GetService(static _ =>
