@@ -11,6 +11,11 @@ if (args is ["save-frames", ..])
     return SaveFrameProbe.Run(args[1..]);
 }
 
+if (args is ["phases", ..])
+{
+    return PhaseProbe.Run(args[1..]);
+}
+
 if (args is ["simulate", ..])
 {
     return SimulationProbe.Run(args[1..]);
