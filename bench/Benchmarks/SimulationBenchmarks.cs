@@ -7,8 +7,8 @@ namespace Benchmarks;
 /// <summary>
 /// The real Game scene from content/ on a headless host at 60 steps a second: the default location, and a stress
 /// location of ten forest levels with ten woodcutters each. One operation is one simulated second, so the mean is
-/// wall time per simulated second and the "Sim s / wall s" column is its inverse (the aim for the default
-/// location is at least 200).
+/// wall time per simulated second and the "Sim s / wall s" column is its inverse (the aims are 2,000 for the
+/// default location and 200 for the stress location).
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(SimulationConfig))]
@@ -17,8 +17,11 @@ public class SimulationBenchmarks
     public const int StepsPerSecond = 60;
     public const int SimulatedSeconds = 10;
 
-    // Long enough for every woodcutter to be out chopping, logs on the trucks and the first sales made.
-    private const int WarmUpSeconds = 60;
+    // Long enough for every woodcutter to be out chopping, logs on the trucks and the first sales made, and for the
+    // runtime to have recompiled the hot code with what it learned: the default location runs at about a tenth of
+    // its settled speed in its first simulated minute and settles after about fifteen (the stress location, whose
+    // frames are dearer, after about three), so a shorter warm-up times half-tuned code.
+    private int WarmUpSeconds => Location == SimulatedLocation.Stress ? 300 : 1200;
 
     private GameSceneFixture _game = null!;
 
