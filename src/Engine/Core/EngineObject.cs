@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>Base of everything the engine can destroy: objects and their components.</summary>
@@ -15,14 +18,20 @@ public abstract class EngineObject
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Throws a clear error when something touches a destroyed object.</summary>
+    // Every transform write and many getters pass through here: the test inlines, the throw stays out of line.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     protected internal void ThrowIfDestroyed()
     {
         if (IsDestroyed)
         {
-            throw new MissingObjectException(
-                $"The {GetType().Name} '{Name}' has been destroyed but you are still trying to access it.");
+            ThrowDestroyed();
         }
     }
+
+    [DoesNotReturn]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void ThrowDestroyed() => throw new MissingObjectException(
+        $"The {GetType().Name} '{Name}' has been destroyed but you are still trying to access it.");
 
     /// <summary>Destroys the object or component at the end of the frame.</summary>
     public static void Destroy(EngineObject? target)

@@ -6,6 +6,10 @@ public sealed partial class GameObject : EngineObject
     private readonly List<Component> _components = new(2);
     private bool _activeSelf = true;
 
+    // Active itself and under active parents, kept up to date by SetActive and SetParent: physics and navigation
+    // ask it of every body and agent every frame, and a walk up the parents each time adds up.
+    private bool _activeInHierarchy = true;
+
     public GameObject(string name = "GameObject", Scene? scene = null)
     {
         Name = name;
@@ -22,7 +26,7 @@ public sealed partial class GameObject : EngineObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy => !IsDestroyed && _activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy => _activeInHierarchy && !IsDestroyed;
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -38,10 +42,31 @@ public sealed partial class GameObject : EngineObject
 
         var wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        RefreshActiveInHierarchy();
         UI.UiLayout.Changed(Transform);
         if (wasActive != ActiveInHierarchy)
         {
             PropagateActivation();
+        }
+    }
+
+    /// <summary>
+    /// Recomputes the cached flag after this object's own flag or its parent changed, and passes a change down: the
+    /// whole subtree is right before any OnEnable or OnDisable of the change runs.
+    /// </summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        var active = _activeSelf && (Transform.Parent is not { } parent || parent.Owner._activeInHierarchy);
+        if (active == _activeInHierarchy)
+        {
+            return;
+        }
+
+        _activeInHierarchy = active;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Owner.RefreshActiveInHierarchy();
         }
     }
 

@@ -38,10 +38,13 @@ public sealed partial class Transform
         }
         else
         {
+            Parent.CountUiRects(-_uiRectsBelow);
             Parent._children.Remove(this);
         }
 
         Parent = parent;
+        parent?.CountUiRects(_uiRectsBelow);
+        _gameObject.RefreshActiveInHierarchy();
         if (parent is null)
         {
             _gameObject.Scene.AddRoot(_gameObject);
@@ -96,6 +99,10 @@ public sealed partial class Transform
     internal void DetachForDestroy()
     {
         UI.UiLayout.Changed(Parent);
-        Parent?._children.Remove(this);
+        if (Parent is { } parent)
+        {
+            parent.CountUiRects(-_uiRectsBelow);
+            parent._children.Remove(this);
+        }
     }
 }

@@ -12,9 +12,9 @@ public sealed partial class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
-    private bool _dirty = true;
-    private bool _rotationDirty = true;
-    private bool _scaleDirty = true;
+    private int _version;
+    private int _uiRectsBelow;
+    private Stale _stale = Stale.Matrix | Stale.Rotation | Stale.Scale;
 
     internal Transform(GameObject owner) => _gameObject = owner;
 
@@ -33,13 +33,45 @@ public sealed partial class Transform
     public bool IsDestroyed => _gameObject.IsDestroyed;
 
     /// <summary>The UI rectangle on this object, when it has one (layout changes reach its canvas through it).</summary>
-    internal UI.RectTransform? UiRect { get; set; }
+    internal UI.RectTransform? UiRect
+    {
+        get => _uiRect;
+        set
+        {
+            if ((_uiRect is null) != (value is null))
+            {
+                CountUiRects(value is null ? -1 : 1);
+            }
+
+            _uiRect = value;
+        }
+    }
+
+    private UI.RectTransform? _uiRect;
+
+    /// <summary>Its object, without the destroyed check (the engine's own walks of the hierarchy).</summary>
+    internal GameObject Owner => _gameObject;
 
     /// <summary>The canvas on this object, when it has one.</summary>
     internal UI.Canvas? UiCanvas { get; set; }
 
-    /// <summary>Bumped whenever this transform or an ancestor moves (navigation agents re-sync on it).</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Changes whenever this transform or an ancestor has moved since it was last read (navigation agents, obstacles
+    /// and physics bodies re-sync on it); compare it for equality only. A move only marks the transform: the new
+    /// value is made when somebody reads it, so moving a deep tree every frame does not touch every part of it.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            if ((_stale & Stale.Version) != 0)
+            {
+                RefreshVersion();
+            }
+
+            return _version;
+        }
+    }
 
     public Transform? Parent { get; private set; }
 
@@ -103,12 +135,9 @@ public sealed partial class Transform
         get
         {
             _gameObject.ThrowIfDestroyed();
-            if (_dirty)
+            if ((_stale & Stale.Matrix) != 0)
             {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                            Matrix4x4.CreateTranslation(_localPosition);
-                _localToWorld = Parent is null ? local : local * Parent.LocalToWorldMatrix;
-                _dirty = false;
+                RefreshMatrix();
             }
 
             return _localToWorld;
@@ -130,10 +159,10 @@ public sealed partial class Transform
     {
         get
         {
-            if (_rotationDirty)
+            if ((_stale & Stale.Rotation) != 0)
             {
                 _rotation = Parent is null ? _localRotation : Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
-                _rotationDirty = false;
+                _stale &= ~Stale.Rotation;
             }
 
             return _rotation;
@@ -146,10 +175,10 @@ public sealed partial class Transform
     {
         get
         {
-            if (_scaleDirty)
+            if ((_stale & Stale.Scale) != 0)
             {
                 _lossyScale = Parent is null ? _localScale : _localScale * Parent.LossyScale;
-                _scaleDirty = false;
+                _stale &= ~Stale.Scale;
             }
 
             return _lossyScale;
@@ -250,16 +279,66 @@ public sealed partial class Transform
         return false;
     }
 
+    // Every cached world value is read through the parent's, so a node whose cache is fresh has a fresh parent.
+    // Turned around: a node already stale in every respect has a wholly stale subtree, and marking it again can
+    // stop there, unless UI rectangles below must tell their canvases.
     private void MarkDirty()
     {
-        _dirty = true;
-        _rotationDirty = true;
-        _scaleDirty = true;
-        Version++;
-        UiRect?.LayoutChanged();
-        foreach (var child in _children)
+        if (_stale == Stale.All && _uiRectsBelow == 0)
         {
-            child.MarkDirty();
+            return;
         }
+
+        _stale = Stale.All;
+        _uiRect?.LayoutChanged();
+        var children = _children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].MarkDirty();
+        }
+    }
+
+    private void RefreshMatrix()
+    {
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                    Matrix4x4.CreateTranslation(_localPosition);
+        _localToWorld = Parent is null ? local : local * Parent.LocalToWorldMatrix;
+        _stale &= ~Stale.Matrix;
+    }
+
+    // Reading refreshes the stale ancestors too: the early stop of MarkDirty relies on it.
+    private void RefreshVersion()
+    {
+        if (Parent is { } parent && (parent._stale & Stale.Version) != 0)
+        {
+            parent.RefreshVersion();
+        }
+
+        _version++;
+        _stale &= ~Stale.Version;
+    }
+
+    /// <summary>Keeps the count of UI rectangles in each subtree, so that MarkDirty knows where it may stop.</summary>
+    private void CountUiRects(int delta)
+    {
+        if (delta == 0)
+        {
+            return;
+        }
+
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t._uiRectsBelow += delta;
+        }
+    }
+
+    [Flags]
+    private enum Stale : byte
+    {
+        Matrix = 1,
+        Rotation = 2,
+        Scale = 4,
+        Version = 8,
+        All = Matrix | Rotation | Scale | Version,
     }
 }

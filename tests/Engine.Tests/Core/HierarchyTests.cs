@@ -124,6 +124,110 @@ public class HierarchyTests
         Assert.True(marker.IsActiveAndEnabled);
     }
 
+    [Fact]
+    public void Version_changes_exactly_when_the_transform_or_an_ancestor_moved_since_it_was_last_read()
+    {
+        using var host = new HeadlessHost();
+        var top = new GameObject("top").Transform;
+        var middle = new GameObject("middle").Transform;
+        var leaf = new GameObject("leaf").Transform;
+        var aside = new GameObject("aside").Transform;
+        middle.SetParent(top, false);
+        leaf.SetParent(middle, false);
+        var seen = new Dictionary<Transform, int>();
+
+        // Reads every named transform and checks which of them changed since the last read.
+        void Expect(string step, Transform[] read, params Transform[] changed)
+        {
+            foreach (var t in read)
+            {
+                var now = t.Version;
+                var moved = seen.TryGetValue(t, out var before) && before != now;
+                Assert.True(moved == changed.Contains(t), $"{step}: {t.Owner.Name} {(moved ? "changed" : "kept its version")}");
+                seen[t] = now;
+            }
+        }
+
+        Transform[] all = [top, middle, leaf, aside];
+        Expect("first read", all);
+        Expect("nothing moved", all);
+        top.LocalPosition = Vector3.One;
+        top.LocalPosition = Vector3.UnitX;
+        Expect("top moved twice", all, top, middle, leaf);
+
+        // Only the leaf is read here; the middle must still see the move when it is read later.
+        middle.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        Expect("middle turned, leaf read", [leaf], leaf);
+        top.LocalScale = new Vector3(2, 2, 2);
+        Expect("top scaled", all, top, middle, leaf);
+
+        // A world-pose read refreshes the matrices but must not swallow the move for a later Version read.
+        top.LocalPosition = Vector3.UnitZ;
+        _ = leaf.Position;
+        top.LocalPosition = Vector3.UnitY;
+        Expect("top moved around a pose read", all, top, middle, leaf);
+
+        leaf.LocalPosition = Vector3.One;
+        Expect("leaf moved", all, leaf);
+        leaf.SetParent(aside, true);
+        Expect("leaf re-parented", all, leaf);
+        aside.Position = new Vector3(5, 0, 0);
+        top.Position = Vector3.Zero;
+        Expect("new and old parent moved", all, top, middle, aside, leaf);
+        AssertNear(new Vector3(5, 0, 0) + aside.TransformVector(leaf.LocalPosition), leaf.Position);
+    }
+
+    [Fact]
+    public void Active_in_hierarchy_is_right_for_the_whole_subtree_before_any_callback_of_a_change_runs()
+    {
+        using var host = new HeadlessHost();
+        var top = new GameObject("top");
+        var middle = new GameObject("middle");
+        var leaf = new GameObject("leaf");
+        var off = new GameObject("off");
+        var underOff = new GameObject("under off");
+        middle.Transform.SetParent(top.Transform);
+        leaf.Transform.SetParent(middle.Transform);
+        off.Transform.SetParent(middle.Transform);
+        underOff.Transform.SetParent(off.Transform);
+        off.SetActive(false);
+        var probe = middle.AddComponent<ActivityProbe>();
+        probe.Watched = [top, middle, leaf, off, underOff];
+
+        string State() => string.Concat(probe.Watched.Select(g => g.ActiveInHierarchy ? "1" : "0"));
+
+        Assert.Equal("11100", State());
+        top.SetActive(false);
+        Assert.Equal("00000", probe.SeenOnDisable);
+        Assert.Equal("00000", State());
+        off.SetActive(true);
+        Assert.Equal("00000", State());
+        top.SetActive(true);
+        Assert.Equal("11111", probe.SeenOnEnable);
+
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        middle.Transform.SetParent(hidden.Transform);
+        Assert.Equal("10000", probe.SeenOnDisable);
+        middle.Transform.SetParent(null);
+        Assert.Equal("11111", probe.SeenOnEnable);
+        EngineObject.DestroyImmediate(leaf);
+        Assert.False(leaf.ActiveInHierarchy);
+    }
+
+    private sealed class ActivityProbe : Component
+    {
+        public GameObject[] Watched = [];
+        public string SeenOnEnable = "";
+        public string SeenOnDisable = "";
+
+        protected internal override void OnEnable() => SeenOnEnable = Read();
+
+        protected internal override void OnDisable() => SeenOnDisable = Read();
+
+        private string Read() => string.Concat(Watched.Select(g => g.ActiveInHierarchy ? "1" : "0"));
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -83,6 +83,27 @@ public class CanvasChangeTests
         Assert.Equal(600, tree.Panel.ScreenRect.Width);
     }
 
+    [Fact]
+    public void A_plain_object_above_a_canvas_that_moves_again_before_anything_read_it_still_lays_the_canvas_out()
+    {
+        using var host = new HeadlessHost();
+        var tree = Build();
+        var holder = new GameObject("holder").Transform;
+        var mount = new GameObject("mount").Transform;
+        mount.SetParent(holder, false);
+        tree.Canvas.Transform.SetParent(mount, false);
+        host.RunFrames(2);
+
+        // Nothing reads the holder's world pose between the moves, so it is still marked from the first.
+        for (var move = 1; move <= 2; move++)
+        {
+            var arranged = tree.Counter.Arranged;
+            holder.LocalPosition = new Vector3(move, 0, 0);
+            host.Step();
+            Assert.True(tree.Counter.Arranged > arranged, $"move {move}: the canvas kept its old layout");
+        }
+    }
+
     private static bool Drawn(Tree t, RectTransform rect) => t.Canvas.Items.Any(i => i.Graphic.RectTransform == rect);
 
     private static Tree Build()
