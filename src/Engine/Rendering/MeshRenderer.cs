@@ -23,6 +23,9 @@ public sealed class MeshRenderer : Component
     private MeshFilter? _filter;
     private bool _filterLooked;
 
+    /// <summary>Where the render registry keeps it while it is enabled (-1 when it is not there).</summary>
+    internal int RegistrySlot = -1;
+
     public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
 
     public Color Color { get; set; } = Color.White;

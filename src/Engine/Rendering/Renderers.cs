@@ -122,14 +122,24 @@ public interface IScreenLayer
 /// <summary>Everything the renderer draws this frame; components register while enabled.</summary>
 public sealed class RenderRegistry
 {
+    // Renderers switch off in numbers (a felled tree, a pooled log): each knows its slot, so leaving is a hole
+    // filled in by the next read or once holes pile up, not a search of thousands; the draw order is kept.
     private readonly List<MeshRenderer> _meshes = [];
+    private int _meshHoles;
     private readonly List<IWorldDrawable> _world = [];
     private readonly List<IScreenLayer> _screen = [];
     private readonly List<Light> _lights = [];
 
     public static RenderRegistry Current => Runtime.Current.GetService(static _ => new RenderRegistry());
 
-    public IReadOnlyList<MeshRenderer> Meshes => _meshes;
+    public IReadOnlyList<MeshRenderer> Meshes
+    {
+        get
+        {
+            CompactMeshes();
+            return _meshes;
+        }
+    }
 
     public IReadOnlyList<IWorldDrawable> WorldDrawables => _world;
 
@@ -138,9 +148,48 @@ public sealed class RenderRegistry
     /// <summary>The light the world is shaded by: the first one enabled, or none (the renderer's default sun).</summary>
     public Light? Light => _lights.Count > 0 ? _lights[0] : null;
 
-    public void Add(MeshRenderer r) => _meshes.Add(r);
+    public void Add(MeshRenderer r)
+    {
+        r.RegistrySlot = _meshes.Count;
+        _meshes.Add(r);
+    }
 
-    public void Remove(MeshRenderer r) => _meshes.Remove(r);
+    public void Remove(MeshRenderer r)
+    {
+        var slot = r.RegistrySlot;
+        if ((uint)slot >= (uint)_meshes.Count || !ReferenceEquals(_meshes[slot], r))
+        {
+            return;
+        }
+
+        _meshes[slot] = null!;
+        r.RegistrySlot = -1;
+        if (++_meshHoles > 64 && _meshHoles * 2 > _meshes.Count)
+        {
+            CompactMeshes();
+        }
+    }
+
+    private void CompactMeshes()
+    {
+        if (_meshHoles == 0)
+        {
+            return;
+        }
+
+        var kept = 0;
+        for (var i = 0; i < _meshes.Count; i++)
+        {
+            if (_meshes[i] is { } r)
+            {
+                r.RegistrySlot = kept;
+                _meshes[kept++] = r;
+            }
+        }
+
+        _meshes.RemoveRange(kept, _meshes.Count - kept);
+        _meshHoles = 0;
+    }
 
     public void Add(IWorldDrawable d) => _world.Add(d);
 

@@ -143,4 +143,32 @@ public sealed class MeshAndMaterialTests
         Assert.Equal(Noise.Perlin(3.3f, 1.7f), Noise.Perlin(3.3f, 1.7f));
         Assert.InRange(MathF.Abs(Noise.Perlin(2.5f, 2.5f) - Noise.Perlin(2.501f, 2.5f)), 0f, 0.01f);
     }
+
+    [Fact]
+    public void Renderers_switched_off_leave_the_draw_list_and_the_others_keep_their_order()
+    {
+        using var host = new HeadlessHost();
+        var renderers = Enumerable.Range(0, 300).Select(i => new GameObject($"r{i}").AddComponent<MeshRenderer>()).ToList();
+        var expected = new List<MeshRenderer>(renderers);
+
+        // Enough switched off between reads to pile holes up, one switched off twice, one switched back on.
+        foreach (var r in renderers.Where((_, i) => i % 3 != 1))
+        {
+            r.Enabled = false;
+            expected.Remove(r);
+        }
+
+        renderers[0].GameObject.SetActive(false);
+        renderers[3].Enabled = true;
+        expected.Add(renderers[3]);
+        EngineObject.DestroyImmediate(renderers[4].GameObject);
+        expected.Remove(renderers[4]);
+        Assert.Equal(expected, RenderRegistry.Current.Meshes);
+
+        renderers[1].Enabled = false;
+        renderers[1].Enabled = true;
+        expected.Remove(renderers[1]);
+        expected.Add(renderers[1]);
+        Assert.Equal(expected, RenderRegistry.Current.Meshes);
+    }
 }
