@@ -35,6 +35,10 @@ internal static class GameApp
     /// <summary>The environment variable that forces what the game sees of the internet when --reachability is not given.</summary>
     public const string ReachabilityVariable = "TIMBER_REACHABILITY";
 
+    // The assemblies the content names types from, besides the engine's own.
+    private static readonly System.Reflection.Assembly[] ContentAssemblies =
+        [typeof(BrontelCommon.UserProfile.UserInventory).Assembly, typeof(BoosterDebugKeys).Assembly];
+
     private static int _stopSignals;
 
     // What a stop signal acts on: the signal arrives on a thread of its own, outside the run's flow.
@@ -63,6 +67,10 @@ internal static class GameApp
             Console.Error.WriteLine(badDemo);
             return ExitUsage;
         }
+
+        // Started now, on workers, so the folders, the log, the host and the window are set up meanwhile.
+        ContentTypes.Prepare(ContentAssemblies);
+        var icons = content is null ? null : Ahead<SpriteAtlas?>.Start(() => ReadIcons(content));
 
         // An empty variable is refused like an empty --data: falling back to the real data folder would quietly
         // play (and save) where the caller did not mean to.
@@ -121,11 +129,11 @@ internal static class GameApp
 
             if (options.Headless)
             {
-                RunHeadless(options, content);
+                RunHeadless(options, content, icons);
             }
             else
             {
-                RunWindow(options, product, content);
+                RunWindow(options, product, content, icons);
             }
 
             Log.Info("Stopped");
@@ -164,10 +172,13 @@ internal static class GameApp
         return failures.Count > 0 ? ExitRunFailed : ExitOk;
     }
 
-    private static void RunWindow(AppOptions options, string product, string? content)
+    private static void RunWindow(AppOptions options, string product, string? content, Ahead<SpriteAtlas?>? icons)
     {
+        // The content is opened and read on a worker while the window and its GL context start on this thread.
+        Ahead<bool>? opening = null;
         var hostOptions = new WindowHostOptions
         {
+            Opening = _ => opening = Ahead<bool>.Start(() => OpenContent(content)),
             Title = product,
             FontsFolder = content is null ? null : Path.Combine(content, "fonts"),
             ShadersFolder = content is null ? null : Path.Combine(content, "shaders"),
@@ -187,7 +198,7 @@ internal static class GameApp
             Height = options.WindowSize?.Height ?? 960,
         };
         using var host = new WindowHost(hostOptions);
-        StartFirstScene(host.Runtime, content, options);
+        StartFirstScene(host.Runtime, content, opening?.Take() ?? OpenContent(content), icons, options);
         host.Run();
         if (options.Screenshot is not null && host.SavedScreenshot is null)
         {
@@ -197,11 +208,11 @@ internal static class GameApp
 
     // With a frame count the virtual clock runs as fast as it can; without one the game runs in real time until
     // it quits or the terminal interrupts it.
-    private static void RunHeadless(AppOptions options, string? content)
+    private static void RunHeadless(AppOptions options, string? content, Ahead<SpriteAtlas?>? icons)
     {
         // The headless host does background work inline, so a run repeats frame for frame.
         using var host = new HeadlessHost();
-        StartFirstScene(host.Runtime, content, options);
+        StartFirstScene(host.Runtime, content, OpenContent(content), icons, options);
         if (options.Frames is { } frames)
         {
             host.RunFrames(frames);
@@ -219,12 +230,32 @@ internal static class GameApp
         }
     }
 
+    // For the current runtime: registers the content types and opens the content's catalogue when it has one; its
+    // files are read and parsed ahead on workers from here on. True when a catalogue was opened. Touches nothing the
+    // frame loop or the window uses, so it may run on a worker while the window opens.
+    private static bool OpenContent(string? content)
+    {
+        ContentTypes.Register(ContentAssemblies);
+        if (content is null || !File.Exists(Path.Combine(content, ContentCatalog.ManifestFile)))
+        {
+            return false;
+        }
+
+        _ = ContentCatalog.Open(content).Prefetch();
+        return true;
+    }
+
+    private static SpriteAtlas? ReadIcons(string content)
+    {
+        var folder = Path.Combine(content, SpriteLibrary.IconsFolder);
+        return Directory.Exists(folder) ? SpriteAtlas.LoadFolder(folder) : null;
+    }
+
     // The content's catalogue (when it has one) gives the build list; its first scene starts the game. Until the
     // content holds scenes, or when a demo is asked for, a demo scene built in code starts instead.
-    private static void StartFirstScene(Runtime runtime, string? content, AppOptions options)
+    private static void StartFirstScene(Runtime runtime, string? content, bool catalogOpen, Ahead<SpriteAtlas?>? icons, AppOptions options)
     {
         _runtime = runtime;
-        ContentTypes.Register([typeof(BrontelCommon.UserProfile.UserInventory).Assembly, typeof(BoosterDebugKeys).Assembly]);
         if ((options.Reachability ?? ReachabilityFromEnvironment()) is { } reachability)
         {
             Application.Platform.OverrideReachability(reachability);
@@ -240,14 +271,17 @@ internal static class GameApp
             Log.Info($"Wall clock moved by {offset} for this run");
         }
 
-        if (content is not null)
+        if (icons?.Take() is { } atlas)
         {
-            SpriteLibrary.Current.LoadIcons(content);
+            SpriteLibrary.Current.Add(atlas);
+        }
+        else if (icons is not null)
+        {
+            Log.Warning($"No {SpriteLibrary.IconsFolder} folder in {content}: images will draw without their sprites");
         }
 
-        if (content is not null && File.Exists(Path.Combine(content, "catalog.json")))
+        if (catalogOpen)
         {
-            ContentCatalog.Open(content);
             contentScenes = runtime.Scenes.Source;
         }
 

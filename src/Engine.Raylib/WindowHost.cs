@@ -43,6 +43,7 @@ public sealed partial class WindowHost : IDisposable
 
         // Render-texture work asked for from the first frame on waits for the backend.
         Graphics.Commands.Recording = true;
+        options.Opening?.Invoke(Runtime);
         _window = new RaylibWindow(options);
         try
         {

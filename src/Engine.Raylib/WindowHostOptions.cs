@@ -12,6 +12,12 @@ public sealed record WindowHostOptions
     /// <summary>A PNG shown as the window's icon (none when null or missing).</summary>
     public string? IconPath { get; init; }
 
+    /// <summary>
+    /// Called on the main thread once the host's runtime exists, before the window opens: work it hands to other
+    /// threads runs while the window, its GL context and the fonts start.
+    /// </summary>
+    public Action<Runtime>? Opening { get; init; }
+
     /// <summary>Folder of the TTF fonts (DejaVuSans.ttf is the default face).</summary>
     public string? FontsFolder { get; init; }
 

@@ -34,7 +34,7 @@ public sealed partial class ContentCatalog
         }
 
         var file = Display(rel);
-        var json = ReadJson(rel) as JObject
+        var json = TakeAssetJson(rel) as JObject
             ?? throw new ContentException(file, "", "an asset file must be an object { \"type\": \"...\", members }");
         var typeName = json["type"] is { Type: JTokenType.String } t
             ? t.Value<string>()!

@@ -64,6 +64,7 @@ public sealed partial class ContentCatalog
     {
         var rel = ContentPath.Normalize(path) ?? throw new ArgumentException($"\"{path}\" is not a content path", nameof(path));
         _memoryFiles[rel] = json;
+        _prefetchedJson.TryRemove(rel, out _);
         _parsed.TryRemove("scene:" + rel, out _);
         _parsed.TryRemove("template:" + rel, out _);
     }

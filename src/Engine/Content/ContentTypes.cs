@@ -11,7 +11,21 @@ namespace Engine.Content;
 public static class ContentTypes
 {
     // What reflection finds in an assembly is the same for every runtime: each registers from one scan.
-    private static readonly ConcurrentDictionary<Assembly, (Type Type, string[] ShortNames)[]> Scans = new();
+    private static readonly ConcurrentDictionary<Assembly, Lazy<(Type Type, string[] ShortNames)[]>> Scans = new();
+
+    /// <summary>Starts scanning the assemblies on worker threads, so a later <see cref="Register(Assembly)"/> finds
+    /// the scan done (or waits for the one under way): a program calls it as early as it can.</summary>
+    public static void Prepare(IEnumerable<Assembly> assemblies)
+    {
+        foreach (var assembly in assemblies.Prepend(typeof(ContentTypes).Assembly))
+        {
+            var scan = ScanOf(assembly);
+            if (!scan.IsValueCreated)
+            {
+                ThreadPool.QueueUserWorkItem(static s => _ = s.Value, scan, preferLocal: false);
+            }
+        }
+    }
 
     /// <summary>Adds every concrete class of an assembly to the current runtime's content types.</summary>
     public static void Register(Assembly assembly) => Of(Runtime.Current).Register(assembly);
@@ -30,6 +44,9 @@ public static class ContentTypes
     /// <paramref name="baseType"/>; null with a reason when there is none.</summary>
     public static Type? Resolve(string name, Type baseType, out string? error) =>
         Of(Runtime.Current).Resolve(name, baseType, out error);
+
+    private static Lazy<(Type Type, string[] ShortNames)[]> ScanOf(Assembly assembly) =>
+        Scans.GetOrAdd(assembly, static a => new Lazy<(Type Type, string[] ShortNames)[]>(() => Registry.Scan(a)));
 
     private static Registry Of(Runtime runtime) => runtime.GetService(static _ => new Registry());
 
@@ -87,7 +104,7 @@ public static class ContentTypes
                 return;
             }
 
-            foreach (var (type, shortNames) in Scans.GetOrAdd(assembly, Scan))
+            foreach (var (type, shortNames) in ScanOf(assembly).Value)
             {
                 _byFullName[type.FullName!] = type;
                 _byFullName[type.FullName!.Replace('+', '.')] = type;
@@ -111,7 +128,7 @@ public static class ContentTypes
             }
         }
 
-        private static (Type Type, string[] ShortNames)[] Scan(Assembly assembly) =>
+        public static (Type Type, string[] ShortNames)[] Scan(Assembly assembly) =>
             SafeTypes(assembly)
                 .Where(type => type.IsClass && !type.IsAbstract && !type.ContainsGenericParameters && type.FullName is not null &&
                     !type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false))

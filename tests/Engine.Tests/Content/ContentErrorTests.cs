@@ -36,17 +36,36 @@ public class ContentErrorTests
         { """{ "objects": [ { "template": "templates/t.json", "overrides": { "x": { "speed": 1 } } } ] }""", "objects[0].overrides.x", "dangling reference \"x\"" },
     };
 
-    [Theory]
-    [MemberData(nameof(BadScenes))]
-    public void A_bad_scene_names_its_file_and_member(string json, string memberPath, string detail)
+    // Each case read on demand and read ahead by the catalogue's workers: a fault met ahead is reported by the load.
+    public static TheoryData<string, string, string, bool> BadScenesEitherWay()
     {
-        using var folder = new ContentFolder()
+        var data = new TheoryData<string, string, string, bool>();
+        foreach (var row in BadScenes)
+        {
+            foreach (var readAhead in new[] { false, true })
+            {
+                data.Add((string)row[0], (string)row[1], (string)row[2], readAhead);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(BadScenesEitherWay))]
+    public void A_bad_scene_names_its_file_and_member(string json, string memberPath, string detail, bool readAhead)
+    {
+        using var folder = new ContentFolder("""{ "scenes": ["Bad"] }""")
             .Write("scenes/Bad.json", json)
             .Write("assets/bad.json", """{ "type": "ForestFixture", "growth": "lots" }""")
             .Write("templates/t.json", """{ "name": "T", "components": [ { "type": "MarkerFixture" } ] }""")
             .Write("templates/self.json", """{ "children": [ { "template": "templates/self.json" } ] }""");
         using var host = new HeadlessHost();
-        folder.Open();
+        var catalog = folder.Open();
+        if (readAhead)
+        {
+            catalog.Prefetch().GetAwaiter().GetResult();
+        }
 
         var error = Assert.Throws<ContentException>(() => host.Runtime.Scenes.LoadScene("Bad"));
 

@@ -66,12 +66,19 @@ public class SceneLoadingTests
         .Write("assets/other.json", Other)
         .WritePng("icons/coin.png");
 
-    [Fact]
-    public void A_scene_builds_its_tree_with_members_set_and_references_wired()
+    // Read ahead, every file comes from the workers' parse: the scene must build exactly as when read on demand.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_builds_its_tree_with_members_set_and_references_wired(bool readAhead)
     {
         using var folder = Fixture();
         using var host = new HeadlessHost();
-        folder.Open();
+        var catalog = folder.Open();
+        if (readAhead)
+        {
+            catalog.Prefetch().GetAwaiter().GetResult();
+        }
         Assert.Equal(["Boot", "Game"], host.Runtime.Scenes.BuildList);
 
         var op = host.Runtime.Scenes.LoadSceneAsync("Game");
@@ -133,6 +140,21 @@ public class SceneLoadingTests
         Assert.False(oak.ActiveSelf);
         Assert.Same(oak.Transform, plantedMover.Follow);
         Assert.Equal(7, oak.GetComponent<MarkerFixture>()!.Value);
+    }
+
+    [Fact]
+    public void A_file_added_in_memory_after_the_read_ahead_replaces_what_was_read()
+    {
+        using var folder = Fixture();
+        using var host = new HeadlessHost();
+        var catalog = folder.Open();
+        catalog.Prefetch().GetAwaiter().GetResult();
+
+        catalog.AddFile("assets/forest.json", """{ "type": "ForestFixture", "growth": 4 }""");
+        catalog.AddFile("templates/tree.json", """{ "name": "Birch" }""");
+
+        Assert.Equal(4f, Resources.Load<ForestFixture>("assets/forest.json").Growth);
+        Assert.Equal("Birch", Resources.Load<Template>("templates/tree.json").Name);
     }
 
     [Fact]
