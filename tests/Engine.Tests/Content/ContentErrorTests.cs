@@ -61,11 +61,7 @@ public class ContentErrorTests
             .Write("templates/t.json", """{ "name": "T", "components": [ { "type": "MarkerFixture" } ] }""")
             .Write("templates/self.json", """{ "children": [ { "template": "templates/self.json" } ] }""");
         using var host = new HeadlessHost();
-        var catalog = folder.Open();
-        if (readAhead)
-        {
-            catalog.Prefetch().GetAwaiter().GetResult();
-        }
+        folder.Open(readAhead);
 
         var error = Assert.Throws<ContentException>(() => host.Runtime.Scenes.LoadScene("Bad"));
 

@@ -44,6 +44,18 @@ internal sealed class ContentFolder : IDisposable
         return ContentCatalog.Open(Root);
     }
 
+    /// <summary>Opens the folder, read ahead: returns once the catalogue's workers have read every file it reaches.</summary>
+    public ContentCatalog Open(bool readAhead)
+    {
+        var catalog = Open();
+        if (readAhead)
+        {
+            catalog.Prefetch().GetAwaiter().GetResult();
+        }
+
+        return catalog;
+    }
+
     public void Dispose()
     {
         try

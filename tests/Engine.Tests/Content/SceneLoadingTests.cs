@@ -74,11 +74,7 @@ public class SceneLoadingTests
     {
         using var folder = Fixture();
         using var host = new HeadlessHost();
-        var catalog = folder.Open();
-        if (readAhead)
-        {
-            catalog.Prefetch().GetAwaiter().GetResult();
-        }
+        folder.Open(readAhead);
         Assert.Equal(["Boot", "Game"], host.Runtime.Scenes.BuildList);
 
         var op = host.Runtime.Scenes.LoadSceneAsync("Game");
@@ -147,8 +143,7 @@ public class SceneLoadingTests
     {
         using var folder = Fixture();
         using var host = new HeadlessHost();
-        var catalog = folder.Open();
-        catalog.Prefetch().GetAwaiter().GetResult();
+        var catalog = folder.Open(readAhead: true);
 
         catalog.AddFile("assets/forest.json", """{ "type": "ForestFixture", "growth": 4 }""");
         catalog.AddFile("templates/tree.json", """{ "name": "Birch" }""");
