@@ -7,15 +7,20 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// TTF fonts from the content folder, loaded on first use at two atlas sizes (small text from the small atlas stays
-/// crisp; big numbers from the large one stay smooth) and unloaded together on dispose.
+/// crisp; big numbers from the large one stay smooth) and unloaded together on dispose. Faces asked for ahead
+/// (<see cref="Prepare"/>) are rasterised on worker threads, before there is a GL context; only their textures are
+/// made on the GL thread.
 /// </summary>
-internal sealed class FontLibrary : IDisposable
+internal sealed unsafe class FontLibrary : IDisposable
 {
     public const string DefaultFace = "DejaVuSans";
     public const string BoldFace = "DejaVuSans-Bold";
 
     private const int SmallAtlas = 28;
     private const int LargeAtlas = 72;
+
+    // The backend's own padding round each glyph of a TTF atlas.
+    private const int GlyphPadding = 4;
 
     private static readonly ImmutableArray<int> Codepoints = [.. BuildCodepoints()];
 
@@ -25,9 +30,34 @@ internal sealed class FontLibrary : IDisposable
     // Faces by the name a caller gave, so a draw call never builds a string to look its face up.
     private readonly Dictionary<string, Faces> _byGivenName = new(StringComparer.OrdinalIgnoreCase);
 
+    // Atlases rasterised ahead, by file and size, until their face is loaded.
+    private readonly Dictionary<(string Path, int Size), Lazy<Rasterized?>> _ahead = [];
+
     public FontLibrary(string? folder)
     {
         _folder = folder;
+    }
+
+    /// <summary>
+    /// Starts rasterising the faces' atlases on worker threads (any thread may do this, before the window opens);
+    /// the first <see cref="Get"/> of a face then only makes its textures.
+    /// </summary>
+    public void Prepare(params string[] faces)
+    {
+        foreach (var face in faces)
+        {
+            if (FilePath(Alias(face)) is not { } path || !File.Exists(path))
+            {
+                continue;
+            }
+
+            foreach (var size in new[] { SmallAtlas, LargeAtlas })
+            {
+                var work = new Lazy<Rasterized?>(() => Rasterized.Make(path, size, [.. Codepoints]));
+                _ahead[(path, size)] = work;
+                ThreadPool.QueueUserWorkItem(static w => _ = w.Value, work, preferLocal: false);
+            }
+        }
     }
 
     /// <summary>The atlas to draw a face at a size with; unknown faces fall back to the default face.</summary>
@@ -43,6 +73,13 @@ internal sealed class FontLibrary : IDisposable
         {
             faces.Unload();
         }
+
+        foreach (var work in _ahead.Values)
+        {
+            work.Value?.Free();
+        }
+
+        _ahead.Clear();
 
         _faces.Clear();
         _byGivenName.Clear();
@@ -74,9 +111,11 @@ internal sealed class FontLibrary : IDisposable
         _ => name,
     };
 
+    private string? FilePath(string key) => _folder is null ? null : Path.Combine(_folder, Path.GetFileName(key) + ".ttf");
+
     private Faces Load(string key)
     {
-        var path = _folder is null ? null : Path.Combine(_folder, Path.GetFileName(key) + ".ttf");
+        var path = FilePath(key);
         if (path is not null && File.Exists(path))
         {
             var small = LoadAtlas(path, SmallAtlas);
@@ -100,9 +139,18 @@ internal sealed class FontLibrary : IDisposable
         return new Faces(builtIn, builtIn, false);
     }
 
-    private static Font LoadAtlas(string path, int size)
+    private Font LoadAtlas(string path, int size)
     {
-        var font = RL.LoadFontEx(path, size, [.. Codepoints], Codepoints.Length);
+        Font font;
+        if (_ahead.Remove((path, size), out var ahead) && ahead.Value is { } rasterized)
+        {
+            font = rasterized.Upload();
+        }
+        else
+        {
+            font = RL.LoadFontEx(path, size, [.. Codepoints], Codepoints.Length);
+        }
+
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
@@ -119,6 +167,88 @@ internal sealed class FontLibrary : IDisposable
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20BD, 0x2190, 0x2191,
             0x2192, 0x2193, 0x221E, 0x2605, 0x2713, 0x2714, 0x2715, 0x25B6, 0x23F1, 0x26A1]);
         return list.ToArray();
+    }
+
+    /// <summary>
+    /// The CPU half of what the backend's LoadFontEx does, step for step (so the atlas is the same, pixel for
+    /// pixel): the glyphs rasterised, packed into one atlas image and each glyph's image cut from the atlas.
+    /// Upload makes the texture, which needs the GL context; until then Free releases it all.
+    /// </summary>
+    private sealed class Rasterized
+    {
+        private GlyphInfo* _glyphs;
+        private Rectangle* _recs;
+        private Image _atlas;
+
+        private Rasterized(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, int size)
+        {
+            _glyphs = glyphs;
+            _recs = recs;
+            _atlas = atlas;
+            Count = count;
+            Size = size;
+        }
+
+        private int Count { get; }
+
+        private int Size { get; }
+
+        public static Rasterized? Make(string path, int size, int[] codepoints)
+        {
+            var data = File.ReadAllBytes(path);
+            fixed (byte* file = data)
+            fixed (int* points = codepoints)
+            {
+                var glyphs = RL.LoadFontData(file, data.Length, size, points, codepoints.Length, FontType.Default);
+                if (glyphs == null)
+                {
+                    return null;
+                }
+
+                Rectangle* recs = null;
+                var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+                for (var i = 0; i < codepoints.Length; i++)
+                {
+                    RL.UnloadImage(glyphs[i].Image);
+                    glyphs[i].Image = RL.ImageFromImage(atlas, recs[i]);
+                }
+
+                return new Rasterized(glyphs, recs, atlas, codepoints.Length, size);
+            }
+        }
+
+        /// <summary>The font, its texture made from the atlas (on the GL thread); the font owns the glyphs from here.</summary>
+        public Font Upload()
+        {
+            var font = new Font
+            {
+                BaseSize = Size,
+                GlyphCount = Count,
+                GlyphPadding = GlyphPadding,
+                Texture = RL.LoadTextureFromImage(_atlas),
+                Recs = _recs,
+                Glyphs = _glyphs,
+            };
+            RL.UnloadImage(_atlas);
+            _glyphs = null;
+            _recs = null;
+            _atlas = default;
+            return font;
+        }
+
+        public void Free()
+        {
+            if (_glyphs == null)
+            {
+                return;
+            }
+
+            RL.UnloadFontData(_glyphs, Count);
+            RL.MemFree(_recs);
+            RL.UnloadImage(_atlas);
+            _glyphs = null;
+            _recs = null;
+        }
     }
 
     private sealed record Faces(Font Small, Font Large, bool Owned)

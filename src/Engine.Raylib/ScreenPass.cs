@@ -19,9 +19,9 @@ internal sealed class ScreenPass : IRenderer2D, IDisposable
     private readonly HashSet<Type> _reportedFaults = [];
     private RectF _viewport = new(0, 0, 540, 960);
 
-    public ScreenPass(string? fontsFolder)
+    public ScreenPass(FontLibrary fonts)
     {
-        _fonts = new FontLibrary(fontsFolder);
+        _fonts = fonts;
 
         // Loading a face takes a good part of a second: do it now rather than stall the first frame with text.
         _fonts.Get(null, 12);

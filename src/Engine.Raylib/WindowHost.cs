@@ -44,15 +44,29 @@ public sealed partial class WindowHost : IDisposable
         // Render-texture work asked for from the first frame on waits for the backend.
         Graphics.Commands.Recording = true;
         options.Opening?.Invoke(Runtime);
-        _window = new RaylibWindow(options);
+
+        // The faces every screen uses are rasterised on workers while the window and its GL context open.
+        var fonts = new FontLibrary(options.FontsFolder);
+        fonts.Prepare(FontLibrary.DefaultFace, FontLibrary.BoldFace);
+        try
+        {
+            _window = new RaylibWindow(options);
+        }
+        catch
+        {
+            fonts.Dispose();
+            throw;
+        }
+
         try
         {
             _world = new WorldPass(options.ShadersFolder, options.ResidentShapes, options.WorldDumpFile is not null);
-            _screen = new ScreenPass(options.FontsFolder);
+            _screen = new ScreenPass(fonts);
         }
         catch
         {
             _world?.Dispose();
+            fonts.Dispose();
             _window.Dispose();
             throw;
         }
