@@ -112,6 +112,7 @@ internal static class GameApp
             return ExitDataInUse;
         }
 
+        JitProfile.Start(data, options.Headless);
         using var logFile = new LogFile(Path.Combine(data, "Logs"));
         Log.EchoToConsole = true;
         CrashReporter.Install();
