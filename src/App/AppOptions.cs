@@ -35,6 +35,7 @@ internal sealed record AppOptions
           --ads-debug                show the advertising debug screen: rewarded, interstitial and banner buttons
           --list-demos               print the names of the demo scenes
           --check-screenshot <file>  report whether a PNG holds a real picture; exit 1 if it looks blank
+          --like <reference.png>     with --check-screenshot: exit 1 too if the picture does not look like this one
           --bare-world <file>        draw a world frame written by TIMBER_WORLD_DUMP in a plain loop, print its frame time
           --help                     show this text
         """;
@@ -108,6 +109,9 @@ internal sealed record AppOptions
     public bool AdsDebug { get; init; }
 
     public string? CheckScreenshot { get; init; }
+
+    /// <summary>A picture the checked screenshot must look like (within a small tolerance).</summary>
+    public string? Like { get; init; }
 
     /// <summary>A world frame dumped by the window host, drawn by the bare loop (the world pass's yardstick).</summary>
     public string? BareWorld { get; init; }
@@ -296,6 +300,7 @@ internal sealed record AppOptions
                 "--ads-debug" => options with { AdsDebug = true },
                 "--window" => options with { WindowSize = Size() },
                 "--check-screenshot" => options with { CheckScreenshot = Value() },
+                "--like" => options with { Like = Value() },
                 "--bare-world" => options with { BareWorld = Value() },
                 "--help" or "-h" => options with { Help = true },
                 _ => Unknown(name),
@@ -317,6 +322,7 @@ internal sealed record AppOptions
             { Headless: true, Taps.Count: > 0 } => "--tap needs the window: drop --headless",
             { Headless: true, Drags.Count: > 0 } => "--drag needs the window: drop --headless",
             { Headless: true, Screenshot: not null } => "--screenshot needs the window: drop --headless",
+            { Like: not null, CheckScreenshot: null } => "--like needs --check-screenshot <file.png>, the picture to compare",
             { ScreenshotAt: not null, Screenshot: null } => "--screenshot-at needs --screenshot <file.png> to say where the picture goes",
             { ScreenshotAt: { } at, Frames: { } frames } when at > frames =>
                 $"--screenshot-at {at} comes after the last frame (--frames {frames})",

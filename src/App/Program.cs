@@ -21,7 +21,7 @@ if (options.ListDemos)
 
 if (options.CheckScreenshot is { } shot)
 {
-    return ScreenshotCommand.Check(shot);
+    return ScreenshotCommand.Check(shot, options.Like);
 }
 
 if (options.BareWorld is { } dump)

@@ -185,6 +185,24 @@ internal sealed unsafe class MaterialRenderer : IDisposable
         SetMatrix(program, MatProjection, _projection);
     }
 
+    /// <summary>
+    /// Binds a program for world-space geometry drawn in the batch's state (backs culled, depth written, no blending):
+    /// the global values, and mvp as the view and projection. <see cref="EndWorld"/> undoes it.
+    /// </summary>
+    public void BeginWorld(ShaderProgram program)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Bind(program, null);
+        SetMatrix(program, Mvp, _view * _projection);
+    }
+
+    /// <summary>Ends what <see cref="BeginWorld"/> started; counts the draws made meanwhile.</summary>
+    public void EndWorld(int draws)
+    {
+        Unbind();
+        DrawCalls += draws;
+    }
+
     /// <summary>Ends what <see cref="BeginInstanced"/> started; counts the draws made meanwhile.</summary>
     public void EndInstanced(int draws)
     {

@@ -11,7 +11,8 @@ namespace Engine.Raylib;
 /// The world's solid, lit primitives drawn from geometry kept on the GPU: each kind of shape (box, sphere, cylinder,
 /// ...) is uploaded once, and a frame sends only one small record per shape (its colour, model matrix and normal
 /// matrix) and draws every shape of a kind with one instanced call of the <c>Lit</c> shader (its INSTANCED
-/// variant). Nothing is transformed or shaded on the CPU. See-through, unlit and mirrored shapes stay on the batch.
+/// variant). Nothing is transformed or shaded on the CPU. See-through, unlit and mirrored shapes stay on the batch;
+/// shapes that stand still are drawn by the static chunks (<see cref="StaticShapes"/>).
 /// </summary>
 internal sealed unsafe class ResidentShapes : IDisposable
 {
@@ -40,12 +41,6 @@ internal sealed unsafe class ResidentShapes : IDisposable
 
     /// <summary>Shapes queued since the last draw.</summary>
     public int Count { get; private set; }
-
-    /// <summary>The shapes that stand still, kept in world space on the GPU.</summary>
-    public StaticShapes Static { get; } = new();
-
-    /// <summary>True for a shape that may join the static chunks once it stands still: solid and lit.</summary>
-    public static bool MayStandStill(Color color, bool unlit) => !unlit && color.A >= 0.999f;
 
     /// <summary>True for a shape this path draws as the batch would: solid, lit and not mirrored.</summary>
     public static bool Takes(in Matrix4x4 world, Color color, bool unlit) => !unlit && color.A >= 0.999f && world.GetDeterminant() > 0;
@@ -78,16 +73,18 @@ internal sealed unsafe class ResidentShapes : IDisposable
         Count++;
     }
 
-    /// <summary>
-    /// Draws what was queued, one instanced call per kind of shape, and the visible static chunks; false when the
-    /// shader is unusable.
-    /// </summary>
-    public bool Draw(MaterialRenderer materials, ViewVolume volume)
+    /// <summary>Draws what was queued, one instanced call per kind of shape; false when the shader is unusable.</summary>
+    public bool Draw(MaterialRenderer materials)
     {
         var program = materials.Program(_material.Shader, _material);
         if (program is null)
         {
             return false;
+        }
+
+        if (_used.Count == 0)
+        {
+            return true;
         }
 
         materials.BeginInstanced(program, _material);
@@ -96,8 +93,7 @@ internal sealed unsafe class ResidentShapes : IDisposable
             kind.Draw();
         }
 
-        var chunks = Static.Draw(volume);
-        materials.EndInstanced(_used.Count + chunks);
+        materials.EndInstanced(_used.Count);
         Clear();
         return true;
     }
@@ -116,7 +112,6 @@ internal sealed unsafe class ResidentShapes : IDisposable
 
     public void Dispose()
     {
-        Static.Dispose();
         foreach (var kind in _kinds.Values)
         {
             kind.Unload();

@@ -1,69 +1,75 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine.Rendering;
-using Raylib_cs;
 
 namespace Engine.Raylib;
 
 /// <summary>
-/// The world's shapes that stand still, kept on the GPU in world space: a shape whose transform, colour and light
-/// have not changed for a while joins a static chunk (its vertices, normals and colour uploaded once), and from then
-/// on a frame only checks that it is still the same and draws the visible chunks, one call each, through the
-/// instanced Lit shader with one identity instance. A member that changes or is not drawn any more takes its chunk
-/// apart; its shapes go back to the per-frame path until they stand still again.
+/// The world's solid shapes that stand still, kept on the GPU already lit: a shape whose transform, colour and light
+/// have not changed for a while joins a static chunk, shaded once exactly as the CPU batch shades it, its corners
+/// shared (a software GPU shades each vertex an index list names once rather than once per triangle). A frame then
+/// only checks that each member is still the same and draws every chunk with one call of the <c>World</c> shader;
+/// the chunk's index list holds the members in view and is sent again only when that set changes. A member that
+/// changes or is not drawn any more just leaves its chunk's list (its neighbours stay) and goes back to the
+/// per-frame path until it stands still again; chunks left mostly empty are rebuilt with the next settled shapes.
 /// </summary>
-internal sealed unsafe class StaticShapes : IDisposable
+internal sealed class StaticShapes : IDisposable
 {
     /// <summary>Frames a shape must stay the same before it is made static.</summary>
     public const int SettleFrames = 90;
 
-    private const int GlFloat = GpuMeshes.GlFloat;
-
-    // Small enough that a shape that moves again takes few others with it; large enough to keep draws few.
-    private const int ChunkVertices = 12_000;
+    /// <summary>Distinct vertices a chunk holds at most (16-bit indices; big enough to keep the draws few).</summary>
+    public const int ChunkVertices = 16_384;
 
     private readonly Dictionary<object, Member> _members = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<object, Candidate> _candidates = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Chunk> _chunks = [];
+    private readonly List<StaticChunk> _chunks = [];
     private readonly List<object> _gone = [];
-    private readonly List<(object Owner, Key Key)> _settled = [];
+    private readonly List<Settled> _settled = [];
+    private readonly StaticChunk.Builder _builder = new();
+    private readonly bool _upload;
     private long _frame;
     private long _lastBuild;
+
+    /// <param name="upload">Keep the chunks on the GPU and draw them (false: their vertices and index lists on the CPU only).</param>
+    public StaticShapes(bool upload = true)
+    {
+        _upload = upload;
+    }
 
     /// <summary>Shapes in chunks now.</summary>
     public int Count => _members.Count;
 
+    /// <summary>The chunks now, in the order they are drawn.</summary>
+    public IReadOnlyList<StaticChunk> Chunks => _chunks;
+
+    /// <summary>True for a shape that may join the chunks once it stands still: a solid one (see-through shapes are
+    /// sorted every frame).</summary>
+    public static bool Takes(Color color) => color.A >= 0.999f;
+
     /// <summary>
-    /// A shape this frame: true when it is a member of a chunk and unchanged (the chunk draws it); false sends it
-    /// the per-frame way, and counts towards its settling.
+    /// A shape this frame: true when it is a member of a chunk and unchanged (the chunk draws it when it is in view);
+    /// false sends it the per-frame way, and counts towards its settling.
     /// </summary>
-    public bool Submit(object owner, PrimitiveGeometry geometry, in Matrix4x4 world, Color color, in DirectionalLighting light)
+    public bool Submit(object owner, PrimitiveGeometry geometry, in Matrix4x4 world, Color color, bool unlit,
+        in DirectionalLighting light, bool visible)
     {
-        var key = new Key(geometry, world, color, light);
-        var settled = 0;
+        var key = new Key(geometry, world, color, unlit, light);
         if (_members.TryGetValue(owner, out var member))
         {
-            member.Frame = _frame;
             if (member.Key == key)
             {
-                if (member.Chunk.Alive)
-                {
-                    return true;
-                }
+                member.Frame = _frame;
+                member.Show(visible);
+                return true;
+            }
 
-                // Its chunk came apart for another shape: this one has stood still all along.
-                settled = SettleFrames;
-            }
-            else
-            {
-                member.Chunk.Alive = false;
-                member.Key = key;
-            }
+            member.Leave();
+            _members.Remove(owner);
         }
 
         if (!_candidates.TryGetValue(owner, out var candidate))
         {
-            _candidates.Add(owner, candidate = new Candidate { Key = key, Settled = settled });
+            _candidates.Add(owner, candidate = new Candidate { Key = key });
         }
         else if (candidate.Key == key)
         {
@@ -76,29 +82,34 @@ internal sealed unsafe class StaticShapes : IDisposable
         }
 
         candidate.Frame = _frame;
+        candidate.Visible = visible;
         return false;
     }
 
-    /// <summary>Ends the frame's submissions: drops what changed, builds chunks of what settled, draws the visible ones.</summary>
-    public int Draw(ViewVolume volume)
+    /// <summary>Ends the frame's submissions: drops what is gone, builds chunks of what settled, draws the chunks
+    /// (the caller has bound the World shader). Returns the draw calls made.</summary>
+    public int Draw()
     {
         Retire();
         Build();
-        var drawn = 0;
+        var draws = 0;
         foreach (var chunk in _chunks)
         {
-            if (volume.Sees(chunk.Center, chunk.Radius))
+            chunk.UpdateIndices(_upload);
+            if (_upload && chunk.Draw())
             {
-                chunk.Draw();
-                drawn++;
+                draws++;
             }
         }
 
         _frame++;
-        return drawn;
+        return draws;
     }
 
-    public void Dispose()
+    public void Dispose() => Clear();
+
+    /// <summary>Takes every chunk off the GPU and forgets every shape.</summary>
+    public void Clear()
     {
         foreach (var chunk in _chunks)
         {
@@ -110,30 +121,16 @@ internal sealed unsafe class StaticShapes : IDisposable
         _candidates.Clear();
     }
 
-    // A member not drawn this frame (destroyed, hidden) or changed takes its chunk apart.
+    // Members not drawn this frame (destroyed, hidden) leave their chunks; candidates not seen this frame are dropped.
     private void Retire()
     {
+        _gone.Clear();
         foreach (var (owner, member) in _members)
         {
             if (member.Frame != _frame)
             {
-                member.Chunk.Alive = false;
-            }
-        }
-
-        _gone.Clear();
-        foreach (var (owner, member) in _members)
-        {
-            if (!member.Chunk.Alive)
-            {
+                member.Leave();
                 _gone.Add(owner);
-
-                // A member drawn by its chunk earlier this frame, before another one took the chunk apart, is still
-                // settled: it goes back among the candidates ready for the next chunk.
-                if (member.Frame == _frame && !_candidates.ContainsKey(owner))
-                {
-                    _candidates.Add(owner, new Candidate { Key = member.Key, Settled = SettleFrames, Frame = _frame });
-                }
             }
         }
 
@@ -144,7 +141,7 @@ internal sealed unsafe class StaticShapes : IDisposable
 
         for (var i = _chunks.Count - 1; i >= 0; i--)
         {
-            if (!_chunks[i].Alive)
+            if (_chunks[i].LiveMembers == 0)
             {
                 _chunks[i].Unload();
                 _chunks.RemoveAt(i);
@@ -166,7 +163,8 @@ internal sealed unsafe class StaticShapes : IDisposable
         }
     }
 
-    // Settled shapes are gathered into new chunks, at most every half second, nearest to each other along the ground.
+    // Settled shapes are gathered into new chunks at most every SettleFrames frames, nearest to each other along the
+    // ground; the members of chunks left small or mostly empty join them, so chunks stay few and full.
     private void Build()
     {
         if (_frame - _lastBuild < SettleFrames)
@@ -180,7 +178,7 @@ internal sealed unsafe class StaticShapes : IDisposable
         {
             if (candidate.Settled >= SettleFrames)
             {
-                settled.Add((owner, candidate.Key));
+                settled.Add(new Settled(owner, candidate.Key, candidate.Visible));
             }
         }
 
@@ -190,170 +188,94 @@ internal sealed unsafe class StaticShapes : IDisposable
         }
 
         _lastBuild = _frame;
-        settled.Sort(static (a, b) => a.Key.World.M43.CompareTo(b.Key.World.M43) is var z && z != 0 ? z : a.Key.World.M41.CompareTo(b.Key.World.M41));
-        var start = 0;
-        var vertices = 0;
-        for (var i = 0; i <= settled.Count; i++)
+        for (var i = _chunks.Count - 1; i >= 0; i--)
         {
-            var size = i < settled.Count ? settled[i].Key.Geometry.Positions.Length : 0;
-            if (i == settled.Count || vertices + size > ChunkVertices)
+            var chunk = _chunks[i];
+            if (chunk.LiveVertices < ChunkVertices / 4 || chunk.LiveVertices < chunk.VertexCount / 2)
             {
-                if (i > start)
+                foreach (var member in chunk.Members)
                 {
-                    var chunk = new Chunk(settled, start, i, vertices);
-                    _chunks.Add(chunk);
-                    for (var j = start; j < i; j++)
+                    if (!member.Gone)
                     {
-                        _members[settled[j].Owner] = new Member { Key = settled[j].Key, Chunk = chunk, Frame = _frame };
-                        _candidates.Remove(settled[j].Owner);
+                        settled.Add(new Settled(member.Owner, member.Key, member.Visible));
                     }
                 }
 
-                start = i;
-                vertices = 0;
+                chunk.Unload();
+                _chunks.RemoveAt(i);
+            }
+        }
+
+        settled.Sort(static (a, b) => a.Key.World.M43.CompareTo(b.Key.World.M43) is var z && z != 0 ? z : a.Key.World.M41.CompareTo(b.Key.World.M41));
+        var builder = _builder;
+        foreach (var shape in settled)
+        {
+            var member = new Member(shape.Owner, shape.Key, shape.Visible, _frame);
+            if (!builder.Add(member))
+            {
+                _chunks.Add(builder.Finish(_upload));
+                builder.Add(member);
             }
 
-            vertices += size;
+            _members[shape.Owner] = member;
+            _candidates.Remove(shape.Owner);
         }
+
+        if (!builder.IsEmpty)
+        {
+            _chunks.Add(builder.Finish(_upload));
+        }
+
+        settled.Clear();
     }
 
-    private readonly record struct Key(PrimitiveGeometry Geometry, Matrix4x4 World, Color Color, DirectionalLighting Light);
+    /// <summary>What makes a static shape look the same from one frame to the next.</summary>
+    internal readonly record struct Key(PrimitiveGeometry Geometry, Matrix4x4 World, Color Color, bool Unlit, DirectionalLighting Light);
+
+    private readonly record struct Settled(object Owner, Key Key, bool Visible);
 
     private sealed class Candidate
     {
         public Key Key;
         public int Settled;
         public long Frame;
+        public bool Visible;
     }
 
-    private sealed class Member
+    /// <summary>A shape in a chunk: where its triangles are in the chunk's indices, and whether it is in view.</summary>
+    internal sealed class Member(object owner, Key key, bool visible, long frame)
     {
-        public Key Key;
-        public Chunk Chunk = null!;
-        public long Frame;
-    }
+        public object Owner { get; } = owner;
 
-    /// <summary>Shapes in world space in one vertex array: positions, normals, colours, one identity instance.</summary>
-    private sealed class Chunk
-    {
-        private readonly uint _vao;
-        private readonly List<uint> _buffers = [];
-        private readonly int _count;
+        public Key Key { get; } = key;
 
-        public Chunk(List<(object Owner, Key Key)> shapes, int from, int to, int vertices)
+        public bool Visible { get; private set; } = visible;
+
+        public long Frame { get; set; } = frame;
+
+        public bool Gone { get; private set; }
+
+        public StaticChunk Chunk { get; set; } = null!;
+
+        public int FirstIndex { get; set; }
+
+        public int IndexCount { get; set; }
+
+        public int Vertices { get; set; }
+
+        public void Show(bool visible)
         {
-            var positions = new Vector3[vertices];
-            var normals = new Vector3[vertices];
-            var colours = new Vector4[vertices];
-            var indices = new ushort[vertices];
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            var at = 0;
-            for (var s = from; s < to; s++)
+            if (visible != Visible)
             {
-                var key = shapes[s].Key;
-                var source = key.Geometry.Positions;
-                var sourceNormals = key.Geometry.Normals;
-                Matrix4x4.Invert(key.World, out var inverse);
-                var normalMatrix = Matrix4x4.Transpose(inverse);
-                var colour = new Vector4(key.Color.R, key.Color.G, key.Color.B, 1f);
-                var mirrored = key.World.GetDeterminant() < 0;
-                for (var v = 0; v < source.Length; v++)
-                {
-                    var p = Vector3.Transform(source[v], key.World);
-                    positions[at + v] = p;
-                    normals[at + v] = Vector3.Normalize(Vector3.TransformNormal(sourceNormals[v], normalMatrix));
-                    colours[at + v] = colour;
-                    min = Vector3.Min(min, p);
-                    max = Vector3.Max(max, p);
-                }
-
-                // Outward faces keep the winding engine meshes have; a mirrored shape's triangles turn the other way.
-                for (var t = 0; t < source.Length; t += 3)
-                {
-                    indices[at + t] = (ushort)(at + t);
-                    indices[at + t + 1] = (ushort)(at + (mirrored ? t + 2 : t + 1));
-                    indices[at + t + 2] = (ushort)(at + (mirrored ? t + 1 : t + 2));
-                }
-
-                at += source.Length;
+                Visible = visible;
+                Chunk.IndicesChanged = true;
             }
-
-            Center = (min + max) / 2;
-            Radius = (max - min).Length() / 2;
-            _count = vertices;
-            _vao = Rlgl.LoadVertexArray();
-            Rlgl.EnableVertexArray(_vao);
-            _buffers.Add(Buffer(MemoryMarshal.Cast<Vector3, float>(positions.AsSpan()), 0, 3, 0, 0));
-            _buffers.Add(Buffer(MemoryMarshal.Cast<Vector3, float>(normals.AsSpan()), 2, 3, 0, 0));
-            _buffers.Add(Buffer(MemoryMarshal.Cast<Vector4, float>(colours.AsSpan()), 3, 4, 0, 0));
-
-            // One instance: the identity model and normal matrices the instanced shader reads per instance.
-            var identity = Matrix4x4.Identity;
-            ReadOnlySpan<float> instance =
-            [
-                identity.M11, identity.M12, identity.M13, identity.M14, identity.M21, identity.M22, identity.M23, identity.M24,
-                identity.M31, identity.M32, identity.M33, identity.M34, identity.M41, identity.M42, identity.M43, identity.M44,
-                1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1, 0,
-            ];
-            uint id;
-            fixed (float* p = instance)
-            {
-                id = Rlgl.LoadVertexBuffer(p, instance.Length * sizeof(float), false);
-            }
-
-            _buffers.Add(id);
-            const int stride = 28 * sizeof(float);
-            for (var i = 0u; i < 7; i++)
-            {
-                Rlgl.SetVertexAttribute(9 + i, 4, GlFloat, false, stride, (int)i * 4 * sizeof(float));
-                Rlgl.EnableVertexAttribute(9 + i);
-                Rlgl.SetVertexAttributeDivisor(9 + i, 1);
-            }
-
-            fixed (ushort* p = indices)
-            {
-                _buffers.Add(Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false));
-            }
-
-            Rlgl.DisableVertexArray();
         }
 
-        public bool Alive { get; set; } = true;
-
-        public Vector3 Center { get; }
-
-        public float Radius { get; }
-
-        public void Draw()
+        public void Leave()
         {
-            Rlgl.EnableVertexArray(_vao);
-            Rlgl.DrawVertexArrayElementsInstanced(0, _count, null, 1);
-            Rlgl.DisableVertexArray();
-        }
-
-        public void Unload()
-        {
-            foreach (var b in _buffers)
-            {
-                Rlgl.UnloadVertexBuffer(b);
-            }
-
-            Rlgl.UnloadVertexArray(_vao);
-            _buffers.Clear();
-        }
-
-        private static uint Buffer(ReadOnlySpan<float> data, uint attribute, int size, int stride, int offset)
-        {
-            uint id;
-            fixed (float* p = data)
-            {
-                id = Rlgl.LoadVertexBuffer(p, data.Length * sizeof(float), false);
-            }
-
-            Rlgl.SetVertexAttribute(attribute, size, GlFloat, false, stride, offset);
-            Rlgl.EnableVertexAttribute(attribute);
-            return id;
+            Gone = true;
+            Chunk.Left(this);
         }
     }
 }

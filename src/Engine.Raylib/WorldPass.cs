@@ -25,6 +25,7 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
 
     private readonly GeometryBatch _batch = new();
     private ResidentShapes? _resident;
+    private readonly StaticShapes? _static;
     private readonly MaterialRenderer _materials;
     private readonly List<SeeThrough> _transparent = [];
     private readonly List<MeshDraw> _opaqueMeshes = [];
@@ -32,14 +33,18 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
     private readonly List<MeshDraw> _overlayMeshes = [];
     private readonly HashSet<Type> _reportedFaults = [];
     private ViewVolume _volume;
+
+    // The static chunks draw with the batch's World program; without it (unusable) the frame does without them.
+    private StaticShapes? _staticThisFrame;
     private Matrix4x4 _view;
 
-    /// <param name="residentShapes">Draw solid lit primitives from geometry kept on the GPU (else all on the CPU batch).</param>
+    /// <param name="residentShapes">Draw solid primitives from geometry kept on the GPU (else all on the CPU batch).</param>
     /// <param name="keepDump">Keep the last frame's shapes, to be written as a <see cref="WorldDump"/>.</param>
     public WorldPass(string? shadersFolder, bool residentShapes = true, bool keepDump = false)
     {
         _materials = new MaterialRenderer(shadersFolder);
         _resident = residentShapes ? new ResidentShapes() : null;
+        _static = residentShapes ? new StaticShapes() : null;
         Dump = keepDump ? new WorldDump() : null;
         _batch.BeforeDraw = program => _materials.Bind(program, null);
     }
@@ -83,6 +88,7 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         _batch.Reset();
         _materials.BeginFrame(camera, projection, _batch.Light);
         _batch.Program = _materials.Program(WorldShader);
+        _staticThisFrame = _batch.Program is not null ? _static : null;
         DrawSkybox(camera.ViewMatrix * projection);
         Rlgl.EnableDepthTest();
         _view = camera.ViewMatrix;
@@ -119,12 +125,13 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
     private void Draw(PrimitiveMesh mesh, in Matrix4x4 world, Color color, bool unlit, MeshRenderer? owner)
     {
         var geometry = PrimitiveGeometry.Of(mesh);
+        var visible = _volume.Sees(world, geometry.BoundingRadius);
 
-        // A shape that stands still is drawn by its static chunk, which is culled as a whole.
-        if (_resident is not null && owner is not null && ResidentShapes.MayStandStill(color, unlit) &&
-            _resident.Static.Submit(owner, geometry, world, color, _batch.Light))
+        // A shape that stands still is drawn by its static chunk while it is in view.
+        if (_staticThisFrame is { } statics && owner is not null && StaticShapes.Takes(color) &&
+            statics.Submit(owner, geometry, world, color, unlit, _batch.Light, visible))
         {
-            if (_volume.Sees(world, geometry.BoundingRadius))
+            if (visible)
             {
                 Dump?.Shapes.Add((mesh, world, color, unlit));
                 ShapesDrawn++;
@@ -133,7 +140,7 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
             return;
         }
 
-        if (!_volume.Sees(world, geometry.BoundingRadius))
+        if (!visible)
         {
             return;
         }
@@ -160,7 +167,20 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
 
     private void DrawResident()
     {
-        if (_resident is null || _resident.Draw(_materials, _volume))
+        if (_static is not null)
+        {
+            if (_batch.Program is { } program)
+            {
+                _materials.BeginWorld(program);
+                _materials.EndWorld(_static.Draw());
+            }
+            else
+            {
+                _static.Clear();
+            }
+        }
+
+        if (_resident is null || _resident.Draw(_materials))
         {
             return;
         }
@@ -205,6 +225,7 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
     public void Dispose()
     {
         _resident?.Dispose();
+        _static?.Dispose();
         _batch.Dispose();
         _materials.Dispose();
     }

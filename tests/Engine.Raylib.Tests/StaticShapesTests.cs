@@ -1,0 +1,151 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Raylib.Tests;
+
+// The static chunks kept on the CPU only (no window): what they would draw must be what the CPU batch draws.
+public sealed class StaticShapesTests : IDisposable
+{
+    private static readonly DirectionalLighting Sun = new(Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f)), new Vector3(0.75f), new Vector3(0.45f));
+
+    // Frames a shape that stands still goes the per-frame way before its chunk draws it.
+    private const int Settle = StaticShapes.SettleFrames + 1;
+
+    private readonly StaticShapes _statics = new(upload: false);
+
+    public void Dispose() => _statics.Dispose();
+
+    private sealed record Shape(PrimitiveMesh Mesh, Matrix4x4 World, Color Color, bool Unlit = false)
+    {
+        public bool Visible { get; set; } = true;
+
+        public Matrix4x4 World { get; set; } = World;
+
+        public PrimitiveGeometry Geometry => PrimitiveGeometry.Of(Mesh);
+    }
+
+    private static Shape[] Scene() =>
+    [
+        new(PrimitiveMesh.Box, Matrix4x4.CreateScale(2, 1, 3) * Matrix4x4.CreateTranslation(1, 0, 2), new Color(0.8f, 0.3f, 0.2f)),
+        new(PrimitiveMesh.Sphere, Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(-3, 1, 0), new Color(0.2f, 0.7f, 0.3f)),
+        new(PrimitiveMesh.Cylinder, Matrix4x4.CreateScale(-1, 2, 1) * Matrix4x4.CreateTranslation(0, 0, -4), new Color(0.5f, 0.4f, 0.3f)),
+        new(PrimitiveMesh.Cone, Matrix4x4.CreateTranslation(4, 2, 4), new Color(0.1f, 0.5f, 0.9f), Unlit: true),
+        new(PrimitiveMesh.Plane, Matrix4x4.CreateScale(20), new Color(0.4f, 0.6f, 0.3f)),
+    ];
+
+    // Submits every shape for a number of frames; returns whether each was drawn by a chunk in the last one.
+    private bool[] Run(Shape[] shapes, int frames, DirectionalLighting? light = null)
+    {
+        var inChunk = new bool[shapes.Length];
+        for (var f = 0; f < frames; f++)
+        {
+            for (var i = 0; i < shapes.Length; i++)
+            {
+                var s = shapes[i];
+                inChunk[i] = _statics.Submit(s, s.Geometry, s.World, s.Color, s.Unlit, light ?? Sun, s.Visible);
+            }
+
+            _statics.Draw();
+        }
+
+        return inChunk;
+    }
+
+    // The triangles the chunks draw, corner by corner: position and colour bytes.
+    private List<(Vector3 Position, uint Colour)> Drawn()
+    {
+        var corners = new List<(Vector3, uint)>();
+        foreach (var chunk in _statics.Chunks)
+        {
+            var positions = chunk.Positions;
+            var colours = chunk.Colours;
+            foreach (var i in chunk.VisibleIndices)
+            {
+                corners.Add((new Vector3(positions[i * 3], positions[i * 3 + 1], positions[i * 3 + 2]), BitConverter.ToUInt32(colours.Slice(i * 4, 4))));
+            }
+        }
+
+        return corners;
+    }
+
+    // The same shapes as the CPU batch writes them.
+    private static List<(Vector3 Position, uint Colour)> Batched(IEnumerable<Shape> shapes, DirectionalLighting light)
+    {
+        var corners = new List<(Vector3, uint)>();
+        foreach (var s in shapes)
+        {
+            var count = s.Geometry.Positions.Length;
+            var positions = new float[count * 3];
+            var colours = new byte[count * 4];
+            PrimitiveShading.Write(s.Geometry, s.World, s.Color, s.Unlit, light, s.World.GetDeterminant() >= 0, positions, colours);
+            for (var v = 0; v < count; v++)
+            {
+                corners.Add((new Vector3(positions[v * 3], positions[v * 3 + 1], positions[v * 3 + 2]), BitConverter.ToUInt32(colours, v * 4)));
+            }
+        }
+
+        return corners;
+    }
+
+    [Fact]
+    public void Shapes_that_stand_still_draw_the_batchs_triangles_from_shared_corners()
+    {
+        var shapes = Scene();
+        Assert.All(Run(shapes, Settle), Assert.False);
+        Assert.All(Run(shapes, 1), Assert.True);
+
+        // Same triangles in the same winding (a mirrored shape's too), shaded to the same bytes, in fewer vertices.
+        var sorted = Scene().OrderBy(s => s.World.M43).ThenBy(s => s.World.M41);
+        Assert.Equal(Batched(sorted, Sun), Drawn());
+        Assert.True(_statics.Chunks.Sum(c => c.VertexCount) < shapes.Sum(s => s.Geometry.Positions.Length) / 2);
+    }
+
+    [Fact]
+    public void A_shape_that_moves_leaves_its_chunk_alone_and_its_neighbours_stay()
+    {
+        var shapes = Scene();
+        Run(shapes, Settle + 1);
+        shapes[1].World *= Matrix4x4.CreateTranslation(0, 0.5f, 0);
+        var inChunk = Run(shapes, 1);
+
+        Assert.Equal([true, false, true, true, true], inChunk);
+        Assert.Equal(Batched(shapes.Where(s => s != shapes[1]).OrderBy(s => s.World.M43).ThenBy(s => s.World.M41), Sun), Drawn());
+
+        // Standing still at its new place, it joins a chunk again.
+        Assert.All(Run(shapes, Settle + 1), Assert.True);
+        Assert.Equal(Batched(shapes, Sun).Count, Drawn().Count);
+    }
+
+    [Fact]
+    public void Only_shapes_in_view_are_drawn_and_one_coming_back_is_drawn_again()
+    {
+        var shapes = Scene();
+        Run(shapes, Settle + 1);
+        shapes[0].Visible = false;
+        shapes[4].Visible = false;
+        Assert.All(Run(shapes, 1), Assert.True);
+        Assert.Equal(Batched(shapes.Skip(1).Take(3).OrderBy(s => s.World.M43).ThenBy(s => s.World.M41), Sun), Drawn());
+
+        shapes[0].Visible = true;
+        shapes[4].Visible = true;
+        Run(shapes, 1);
+        Assert.Equal(Batched(shapes, Sun).Count, Drawn().Count);
+    }
+
+    [Fact]
+    public void A_shape_no_longer_submitted_or_a_new_light_takes_shapes_out_of_the_chunks()
+    {
+        var shapes = Scene();
+        Run(shapes, Settle + 1);
+        Run(shapes[1..], 1);
+        Assert.Equal(shapes.Length - 1, _statics.Count);
+        Assert.Equal(Batched(shapes[1..], Sun).Count, Drawn().Count);
+
+        // The light is baked into the chunks' colours: a new one sends every shape back until it has settled.
+        var dusk = Sun with { Color = new Vector3(0.9f, 0.5f, 0.3f) };
+        Assert.All(Run(shapes, 1, dusk), Assert.False);
+        Assert.Empty(_statics.Chunks);
+        Assert.All(Run(shapes, Settle + 1, dusk), Assert.True);
+        Assert.Equal(Batched(shapes.OrderBy(s => s.World.M43).ThenBy(s => s.World.M41), dusk), Drawn());
+    }
+}
