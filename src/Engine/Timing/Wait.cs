@@ -12,8 +12,11 @@ public static class Wait
     /// <summary>Resumes on the next frame.</summary>
     public static ValueTask NextFrame(CancellationToken token = default) => Frames(1, token);
 
-    public static ValueTask Frames(int frames, CancellationToken token = default) =>
-        R.WaitList.Frames(R.Clock.FrameCount + Math.Max(1, frames), token);
+    public static ValueTask Frames(int frames, CancellationToken token = default)
+    {
+        var runtime = R;
+        return runtime.WaitList.Frames(runtime.Clock.FrameCount + Math.Max(1, frames), token);
+    }
 
     /// <summary>Waits scaled seconds: stands still while the time scale is 0.</summary>
     public static ValueTask Seconds(float seconds, CancellationToken token = default) =>
@@ -25,8 +28,8 @@ public static class Wait
 
     public static ValueTask For(float seconds, TimeKind kind, CancellationToken token = default)
     {
-        var clock = R.Clock;
-        return R.WaitList.Time(kind, clock.Now(kind) + Math.Max(0f, seconds), token);
+        var runtime = R;
+        return runtime.WaitList.Time(kind, runtime.Clock.Now(kind) + Math.Max(0f, seconds), token);
     }
 
     /// <summary>Checks the condition once a frame (first on the next frame) until it holds.</summary>

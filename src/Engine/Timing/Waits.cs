@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Threading.Tasks.Sources;
 
 namespace Engine;
@@ -15,6 +16,7 @@ internal sealed class Waits
     private readonly Stack<TimeWaiter> _timeWaiters = new();
     private List<Entry> _active = [];
     private List<Entry> _spare = [];
+    private int _cancels;
 
     public Waits(Clock clock, MainThreadContext context)
     {
@@ -33,7 +35,7 @@ internal sealed class Waits
 
         var waiter = OnMainThread && _frameWaiters.TryPop(out var free) ? free : new FrameWaiter(this);
         waiter.Target = targetFrame;
-        return Add(waiter, token);
+        return Add(waiter, token, WaitKind.Frame, targetFrame, 0);
     }
 
     public ValueTask Time(TimeKind kind, double due, CancellationToken token)
@@ -46,11 +48,11 @@ internal sealed class Waits
         var waiter = OnMainThread && _timeWaiters.TryPop(out var free) ? free : new TimeWaiter(this);
         waiter.Kind = kind;
         waiter.Due = due;
-        return Add(waiter, token);
+        return Add(waiter, token, kind == TimeKind.Scaled ? WaitKind.Scaled : WaitKind.Real, 0, due - 1e-9);
     }
 
     public ValueTask Until(Func<bool> condition, CancellationToken token) =>
-        token.IsCancellationRequested ? ValueTask.FromCanceled(token) : Add(new ConditionWaiter(this, condition), token);
+        token.IsCancellationRequested ? ValueTask.FromCanceled(token) : Add(new ConditionWaiter(this, condition), token, WaitKind.Condition, 0, 0);
 
     public void Run()
     {
@@ -59,20 +61,36 @@ internal sealed class Waits
             return;
         }
 
+        // An entry only goes stale when its waiter is cancelled (and perhaps handed out again): while nothing was
+        // cancelled, the entry's own due time says all, and a waiter that is not due is not even touched.
+        var careful = Interlocked.Exchange(ref _cancels, 0) != 0;
+        var frame = _clock.FrameCount;
+        var scaledNow = _clock.Time;
+        var realNow = _clock.RealTime;
+
         // Swap lists so waits added by continuations start counting next frame.
         (_active, _spare) = (_spare, _active);
         _active.Clear();
-        foreach (var entry in _spare)
+        foreach (ref readonly var entry in CollectionsMarshal.AsSpan(_spare))
         {
+            var waiter = entry.Waiter;
+
             // A waiter that was cancelled, awaited and handed out again is a new wait: its old entry goes.
-            if (entry.Version != entry.Waiter.Version || entry.Waiter.IsCompleted)
+            if ((careful || Volatile.Read(ref _cancels) != 0) && (entry.Version != waiter.Version || waiter.IsCompleted))
             {
                 continue;
             }
 
-            if (entry.Waiter.IsDue(_clock))
+            var due = entry.Kind switch
             {
-                entry.Waiter.Finish(canceled: false);
+                WaitKind.Frame => frame >= entry.Frame,
+                WaitKind.Scaled => scaledNow >= entry.Due,
+                WaitKind.Real => realNow >= entry.Due,
+                _ => waiter.IsDue(_clock),
+            };
+            if (due)
+            {
+                waiter.Finish(canceled: false);
             }
             else
             {
@@ -85,32 +103,26 @@ internal sealed class Waits
 
     private bool OnMainThread => _context.IsMainThread;
 
-    private ValueTask Add(Waiter waiter, CancellationToken token)
+    private ValueTask Add(Waiter waiter, CancellationToken token, WaitKind kind, long frame, double due)
     {
         waiter.Attach(token);
-        _active.Add(new Entry(waiter, waiter.Version));
+        _active.Add(new Entry(waiter, waiter.Version, kind, frame, due));
         return new ValueTask(waiter, waiter.Version);
     }
 
-    private void Return(Waiter waiter)
+    private enum WaitKind : byte
     {
-        if (!OnMainThread)
-        {
-            return;
-        }
-
-        switch (waiter)
-        {
-            case FrameWaiter frame:
-                _frameWaiters.Push(frame);
-                break;
-            case TimeWaiter time:
-                _timeWaiters.Push(time);
-                break;
-        }
+        Frame,
+        Scaled,
+        Real,
+        Condition,
     }
 
-    private readonly record struct Entry(Waiter Waiter, short Version);
+    /// <summary>
+    /// A wait in the list, with what makes it due kept alongside, so a frame reads the list alone. Due is the timer's
+    /// due time less the allowance the waiter's own test makes.
+    /// </summary>
+    private readonly record struct Entry(Waiter Waiter, short Version, WaitKind Kind, long Frame, double Due);
 
     /// <summary>
     /// One wait, awaitable through a <see cref="ValueTask"/>. Completion (a due wait in the frame, or its token
@@ -122,11 +134,12 @@ internal sealed class Waits
         private const int Pending = 0;
         private const int Succeeded = 1;
         private const int Canceled = 2;
+        private const int Idle = 3;
 
         private static readonly Action<object?> Done = static _ => { };
         private static readonly SendOrPostCallback Resume = static state => ((Waiter)state!).InvokeContinuation();
 
-        private int _status;
+        private int _status = Idle;
         private Action<object?>? _continuation;
         private object? _continuationState;
         private ExecutionContext? _executionContext;
@@ -135,17 +148,46 @@ internal sealed class Waits
 
         public short Version { get; private set; }
 
+        protected Waits Owner => owner;
+
         public bool IsCompleted => Volatile.Read(ref _status) != Pending;
 
         public abstract bool IsDue(Clock clock);
 
+        // A loop that waits every frame with its owner's token gets the same waiter back from the pool: the waiter
+        // keeps its registration on the token between waits rather than making and dropping one each frame. The
+        // registration may fire while the waiter sits in the pool (it is idle then, and nothing happens) or just
+        // after it took its next wait on the same token (which that cancellation rightly ends). For another token
+        // the old registration goes first: once its Dispose returns its callback cannot run any more.
         public void Attach(CancellationToken token)
         {
+            if (token == _token)
+            {
+                Interlocked.Exchange(ref _status, Pending);
+
+                // A cancellation whose callback found the waiter idle is caught here.
+                if (token.IsCancellationRequested)
+                {
+                    Finish(canceled: true);
+                }
+
+                return;
+            }
+
+            DropRegistration();
+            Volatile.Write(ref _status, Pending);
             if (token.CanBeCanceled)
             {
                 _token = token;
                 _registration = token.UnsafeRegister(static s => ((Waiter)s!).Finish(canceled: true), this);
             }
+        }
+
+        private void DropRegistration()
+        {
+            _registration.Dispose();
+            _registration = default;
+            _token = default;
         }
 
         public void Finish(bool canceled)
@@ -155,12 +197,20 @@ internal sealed class Waits
                 return;
             }
 
-            if (!canceled)
+            if (canceled)
             {
-                _registration.Dispose();
+                Interlocked.Increment(ref owner._cancels);
             }
 
-            if (Interlocked.Exchange(ref _continuation, Done) is { } continuation && continuation != Done)
+            var continuation = Interlocked.Exchange(ref _continuation, Done);
+
+            // Nobody awaits it yet, so nothing may ever read it and hand it back: its registration goes now.
+            if (continuation is null && !canceled)
+            {
+                DropRegistration();
+            }
+
+            if (continuation is not null && continuation != Done)
             {
                 _continuation = continuation;
                 if (SynchronizationContext.Current == owner._context)
@@ -207,23 +257,32 @@ internal sealed class Waits
             }
 
             var cancelledBy = _token;
-            _registration.Dispose();
-            _registration = default;
-            _token = default;
+            var pooled = owner.OnMainThread;
+
+            // A spent token's registration, and any registration of a waiter that no pool takes back, goes now.
+            if (status == Canceled || !pooled)
+            {
+                DropRegistration();
+            }
+
             _continuation = null;
             _continuationState = null;
             _executionContext = null;
             Version++;
-            Volatile.Write(ref _status, Pending);
-            OnReset();
-            owner.Return(this);
+            Volatile.Write(ref _status, Idle);
+            if (pooled)
+            {
+                ReturnToPool();
+            }
+
             if (status == Canceled)
             {
                 throw new OperationCanceledException(cancelledBy);
             }
         }
 
-        protected virtual void OnReset()
+        /// <summary>Back to its pool for the next wait (only on the main thread, which owns the pools).</summary>
+        protected virtual void ReturnToPool()
         {
         }
 
@@ -266,6 +325,8 @@ internal sealed class Waits
         public long Target;
 
         public override bool IsDue(Clock clock) => clock.FrameCount >= Target;
+
+        protected override void ReturnToPool() => Owner._frameWaiters.Push(this);
     }
 
     internal sealed class TimeWaiter(Waits owner) : Waiter(owner)
@@ -274,6 +335,8 @@ internal sealed class Waits
         public double Due;
 
         public override bool IsDue(Clock clock) => clock.Now(Kind) >= Due - 1e-9;
+
+        protected override void ReturnToPool() => Owner._timeWaiters.Push(this);
     }
 
     internal sealed class ConditionWaiter(Waits owner, Func<bool> condition) : Waiter(owner)

@@ -205,4 +205,49 @@ public class RoutineAndWaitTests
         Assert.Equal(5, resumedAt);
         Assert.NotNull(second);
     }
+
+    [Fact]
+    public void A_pooled_wait_answers_only_to_the_token_of_its_current_wait()
+    {
+        using var host = new HeadlessHost();
+        var first = new CancellationTokenSource();
+        var second = new CancellationTokenSource();
+        var firstFrames = 0;
+        var log = new List<string>();
+        host.Start(async () =>
+        {
+            // Waits every frame on one token, then stops and leaves its waiter in the pool.
+            for (; firstFrames < 5; firstFrames++)
+            {
+                await Wait.NextFrame(first.Token);
+            }
+
+            log.Add("first done");
+        });
+        host.RunFrames(8);
+        Assert.Equal(["first done"], log);
+
+        host.Start(async () =>
+        {
+            await Wait.Frames(3, second.Token);
+            log.Add("second resumed");
+            try
+            {
+                await Wait.Frames(100, second.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                log.Add("second cancelled");
+            }
+        });
+        host.Step();
+        first.Cancel();
+        host.RunFrames(4);
+        Assert.Equal(["first done", "second resumed"], log);
+
+        second.Cancel();
+        host.Step();
+        Assert.Equal(["first done", "second resumed", "second cancelled"], log);
+        Assert.True(Wait.NextFrame(second.Token).IsCanceled);
+    }
 }
