@@ -10,11 +10,12 @@ public sealed partial class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
     private int _version;
     private int _uiRectsBelow;
-    private Stale _stale = Stale.Matrix | Stale.Rotation | Stale.Scale;
+    private Stale _stale = Stale.Matrix | Stale.Rotation | Stale.Scale | Stale.Inverse;
 
     internal Transform(GameObject owner) => _gameObject = owner;
 
@@ -144,8 +145,21 @@ public sealed partial class Transform
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix =>
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    // Kept too: every world-space write to a child (a tween, an agent, a hitch) goes through its parent's inverse.
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            var toWorld = LocalToWorldMatrix;
+            if ((_stale & Stale.Inverse) != 0)
+            {
+                _worldToLocal = Matrix4x4.Invert(toWorld, out var inv) ? inv : Matrix4x4.Identity;
+                _stale &= ~Stale.Inverse;
+            }
+
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 Position
     {
@@ -339,6 +353,9 @@ public sealed partial class Transform
         Rotation = 2,
         Scale = 4,
         Version = 8,
-        All = Matrix | Rotation | Scale | Version,
+
+        // Made from the matrix, so a fresh inverse means a fresh matrix up the chain as the early stop needs.
+        Inverse = 16,
+        All = Matrix | Rotation | Scale | Version | Inverse,
     }
 }

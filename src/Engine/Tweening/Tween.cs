@@ -22,8 +22,18 @@ public abstract partial class Tween
 
     internal TweenManager Manager { get; }
 
-    /// <summary>The sequence that drives this tween, if it was added to one.</summary>
-    internal Sequence? Owner { get; set; }
+    /// <summary>The sequence that drives this tween, if it was added to one (the manager then lets go of it).</summary>
+    internal Sequence? Owner
+    {
+        get => _owner;
+        set
+        {
+            _owner = value;
+            Manager.NoteLeaving();
+        }
+    }
+
+    private Sequence? _owner;
 
     internal long CreatedFrame { get; set; }
 
@@ -54,7 +64,21 @@ public abstract partial class Tween
 
     public object? Id { get; internal set; }
 
-    public object? Target { get; internal set; }
+    public object? Target
+    {
+        get => _target;
+        internal set
+        {
+            _target = value;
+            _targetObject = value as EngineObject;
+            _targetTransform = value as Transform;
+        }
+    }
+
+    // The target's kind is settled once, so the check every frame is a field read rather than type tests.
+    private object? _target;
+    private EngineObject? _targetObject;
+    private Transform? _targetTransform;
 
     /// <summary>Stops the tween for good; with <paramref name="complete"/> it first jumps to its end and completes.</summary>
     public void Kill(bool complete = false)
@@ -213,12 +237,7 @@ public abstract partial class Tween
     /// <summary>Writes the values at raw time <paramref name="raw"/> (eased: <paramref name="eased"/>).</summary>
     private protected abstract void Apply(float raw, float eased, int increments);
 
-    internal virtual bool IsTargetMissing() => Target switch
-    {
-        EngineObject o => o.IsDestroyed,
-        Transform t => t.IsDestroyed,
-        _ => false,
-    };
+    internal bool IsTargetMissing() => _targetObject is { IsDestroyed: true } || _targetTransform is { IsDestroyed: true };
 
     private bool SafeStartup()
     {
@@ -267,6 +286,7 @@ public abstract partial class Tween
         }
 
         Active = false;
+        Manager.NoteLeaving();
         (this as Sequence)?.KillMembers();
         ResolveWaiters(_completed);
         Invoke(_onKill, "kill");

@@ -9,6 +9,9 @@ public sealed class TweenManager : IFrameSystem
     private readonly List<Tween> _tweens = new(256);
     private readonly Clock _clock;
 
+    // Set when a tween ends or joins a sequence: only then does a frame close the gaps in the list.
+    private bool _leaving;
+
     private TweenManager(Runtime runtime)
     {
         _clock = runtime.Clock;
@@ -56,6 +59,8 @@ public sealed class TweenManager : IFrameSystem
 
         Compact();
     }
+
+    internal void NoteLeaving() => _leaving = true;
 
     internal void Add(Tween tween)
     {
@@ -118,13 +123,24 @@ public sealed class TweenManager : IFrameSystem
 
     private void Compact()
     {
+        if (!_leaving)
+        {
+            return;
+        }
+
+        _leaving = false;
         var write = 0;
         for (var read = 0; read < _tweens.Count; read++)
         {
             var t = _tweens[read];
             if (t.Active && t.Owner is null)
             {
-                _tweens[write++] = t;
+                if (write != read)
+                {
+                    _tweens[write] = t;
+                }
+
+                write++;
             }
         }
 

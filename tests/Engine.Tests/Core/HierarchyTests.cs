@@ -93,6 +93,14 @@ public class HierarchyTests
 
             Assert.True(MathF.Abs(Quaternion.Dot(expectedRotation, leaf.Rotation)) > 0.99999f, $"{leaf.Rotation} should be {expectedRotation}");
             Assert.True(Vector3.Distance(expectedScale, leaf.LossyScale) < 1e-5f, $"{leaf.LossyScale} should be {expectedScale}");
+
+            // The inverse is kept as well: it must follow every change above as the matrix does.
+            foreach (var t in new[] { leaf, middle })
+            {
+                var product = t.LocalToWorldMatrix * t.WorldToLocalMatrix;
+                Assert.True(Vector3.Distance(Vector3.One, t.InverseTransformPoint(t.TransformPoint(Vector3.One))) < 1e-4f &&
+                            Math.Abs(product.M11 - 1f) < 1e-4f && Math.Abs(product.M41) < 1e-4f, $"{t.Owner.Name}: stale inverse");
+            }
         }
 
         Check();
