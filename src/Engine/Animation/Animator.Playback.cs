@@ -16,6 +16,10 @@ public sealed partial class Animator
     private float _fadeDuration;
     private float _fadeElapsed;
 
+    // Set when a parameter or the state changed: until then a transition without an exit time that did not fire
+    // last step cannot fire now, so a step only looks at the transitions that wait for a clip time.
+    private bool _conditionsChanged = true;
+
     public string GetCurrentStateName() => Compiled is { } c && _state >= 0 ? c.States[_state].Name : "";
 
     public bool IsInState(string stateName) => GetCurrentStateName() == stateName;
@@ -56,6 +60,59 @@ public sealed partial class Animator
 
         return weight;
     }
+
+    /// <summary>
+    /// One bit for the current state and one for the state being left during a blend (by index; any state from
+    /// 64 on sets every bit): a pose whose states have none of these bits shows nothing, without asking further.
+    /// </summary>
+    internal ulong ShowingStates { get; private set; }
+
+    internal static ulong StateBit(int index) => index < 0 ? 0UL : index < 64 ? 1UL << index : ulong.MaxValue;
+
+    /// <summary>The index of a state of the running controller, -1 when it has none of that name.</summary>
+    internal int StateIndexOf(string stateName) =>
+        Compiled is { } c && c.StateIndex.TryGetValue(stateName, out var index) ? index : -1;
+
+    /// <summary><see cref="GetStateWeight"/> of a state by its index in the running controller.</summary>
+    internal float StateWeight(int index)
+    {
+        if (index < 0 || Compiled is null || _state < 0)
+        {
+            return 0f;
+        }
+
+        var weight = 0f;
+        if (_state == index)
+        {
+            weight += TransitionProgress;
+        }
+
+        if (_previous >= 0 && _previous == index)
+        {
+            weight += 1f - TransitionProgress;
+        }
+
+        return weight;
+    }
+
+    /// <summary><see cref="GetPoseTime"/> of a state by its index in the running controller.</summary>
+    internal float PoseTime(int index)
+    {
+        if (index < 0 || Compiled is not { } c || _state < 0)
+        {
+            return 0f;
+        }
+
+        if (_state == index)
+        {
+            return PoseTime(c.States[_state], _time);
+        }
+
+        return _previous >= 0 && _previous == index ? PoseTime(c.States[_previous], _previousTime) : 0f;
+    }
+
+    /// <summary>The pose time of the current state (0 when there is none).</summary>
+    internal float CurrentPoseTime => Compiled is { } c && _state >= 0 ? PoseTime(c.States[_state], _time) : 0f;
 
     /// <summary>
     /// Where a showing state's pose stands, 0 to 1 within the clip: looping clips wrap, others hold at their end.
@@ -123,6 +180,7 @@ public sealed partial class Animator
             if (_fadeElapsed >= _fadeDuration)
             {
                 _previous = -1;
+                ShowingStates = StateBit(_state);
             }
         }
 
@@ -132,7 +190,8 @@ public sealed partial class Animator
         var version = _stateVersion;
         FireEvents(state, before, _time, _entered);
         _entered = false;
-        if (version == _stateVersion && !IsDestroyed)
+        if (version == _stateVersion && !IsDestroyed &&
+            (_conditionsChanged || state.WaitsForClipTime || c.AnyStateWaitsForClipTime))
         {
             TryTransitions(c, state, before / state.Length, _time / state.Length);
         }
@@ -173,6 +232,8 @@ public sealed partial class Animator
         _time = float.IsFinite(normalizedTime) ? Math.Max(0f, normalizedTime) * (_compiled?.States[index].Length ?? 1f) : 0f;
         _entered = true;
         _stateVersion++;
+        _conditionsChanged = true;
+        ShowingStates = StateBit(_state) | StateBit(_previous);
     }
 
     /// <summary>Fires the events passed between two clip times, loop by loop; stops if a handler changes state.</summary>

@@ -4,9 +4,12 @@ public sealed partial class Animator
 {
     private void TryTransitions(CompiledController c, CompiledController.State state, double before, double now)
     {
+        // Taking a transition enters a state (and uses up triggers), which sets the flag again.
+        var all = _conditionsChanged;
+        _conditionsChanged = false;
         foreach (var t in c.AnyState)
         {
-            if ((t.CanTransitionToSelf || t.To != _state) && Holds(t, state, before, now))
+            if ((all || t.HasExitTime) && (t.CanTransitionToSelf || t.To != _state) && Holds(t, state, before, now))
             {
                 Take(t);
                 return;
@@ -15,7 +18,7 @@ public sealed partial class Animator
 
         foreach (var t in state.Transitions)
         {
-            if (Holds(t, state, before, now))
+            if ((all || t.HasExitTime) && Holds(t, state, before, now))
             {
                 Take(t);
                 return;

@@ -70,6 +70,7 @@ public sealed partial class Animator : Component
         if (Find(name, AnimatorParameterType.Float) is var i and >= 0)
         {
             _floats[i] = float.IsFinite(value) ? value : 0f;
+            _conditionsChanged = true;
         }
     }
 
@@ -80,6 +81,7 @@ public sealed partial class Animator : Component
         if (Find(name, AnimatorParameterType.Int) is var i and >= 0)
         {
             _ints[i] = value;
+            _conditionsChanged = true;
         }
     }
 
@@ -92,6 +94,7 @@ public sealed partial class Animator : Component
         if (FindById(id, AnimatorParameterType.Float) is var i and >= 0)
         {
             _floats[i] = float.IsFinite(value) ? value : 0f;
+            _conditionsChanged = true;
         }
     }
 
@@ -102,6 +105,7 @@ public sealed partial class Animator : Component
         if (FindById(id, AnimatorParameterType.Int) is var i and >= 0)
         {
             _ints[i] = value;
+            _conditionsChanged = true;
         }
     }
 
@@ -136,22 +140,23 @@ public sealed partial class Animator : Component
         AnimatorSystem.Current.Remove(this);
     }
 
-    private CompiledController? Compiled
-    {
-        get
-        {
-            if (_compiled is null && _controller is not null)
-            {
-                _compiled = _controller.Compiled;
-                var p = _compiled.Parameters;
-                _floats = p.Select(x => x.DefaultFloat).ToArray();
-                _ints = p.Select(x => x.DefaultInt).ToArray();
-                _bools = p.Select(x => x.Type == AnimatorParameterType.Bool && x.DefaultBool).ToArray();
-                EnterState(_compiled.DefaultState, 0f, 0f);
-            }
+    // Read on every step and by every pose: the first use (which builds the parameters) stays out of line.
+    internal CompiledController? Compiled => _compiled ?? Compile();
 
-            return _compiled;
+    private CompiledController? Compile()
+    {
+        if (_controller is null)
+        {
+            return null;
         }
+
+        _compiled = _controller.Compiled;
+        var p = _compiled.Parameters;
+        _floats = p.Select(x => x.DefaultFloat).ToArray();
+        _ints = p.Select(x => x.DefaultInt).ToArray();
+        _bools = p.Select(x => x.Type == AnimatorParameterType.Bool && x.DefaultBool).ToArray();
+        EnterState(_compiled.DefaultState, 0f, 0f);
+        return _compiled;
     }
 
     private void SetBoolean(string name, AnimatorParameterType type, bool value)
@@ -159,6 +164,7 @@ public sealed partial class Animator : Component
         if (Find(name, type) is var i and >= 0)
         {
             _bools[i] = value;
+            _conditionsChanged = true;
         }
     }
 
@@ -167,6 +173,7 @@ public sealed partial class Animator : Component
         if (FindById(id, type) is var i and >= 0)
         {
             _bools[i] = value;
+            _conditionsChanged = true;
         }
     }
 

@@ -18,9 +18,9 @@ public sealed class BobPose : ProceduralPose
     protected override void Apply(Transform target, float time, float weight)
     {
         var bob = MathF.Abs(MathF.Sin(MathF.PI * Math.Max(1, BobsPerCycle) * time));
-        target.LocalPosition = RestPosition + Offset * (bob * weight);
+        SetLocalPosition(target, RestPosition + Offset * (bob * weight));
         var sway = SwayAngle * MathF.Sin(2f * MathF.PI * time) * weight * MathUtil.Deg2Rad;
         var axis = SwayAxis.LengthSquared() > 1e-8f ? Vector3.Normalize(SwayAxis) : Vector3.UnitZ;
-        target.LocalRotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(axis, sway), RestRotation);
+        SetLocalRotation(target, Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(axis, sway), RestRotation));
     }
 }

@@ -9,6 +9,7 @@ internal sealed class CompiledController
         Parameters = parameters;
         AnyState = anyState;
         DefaultState = defaultState;
+        AnyStateWaitsForClipTime = anyState.Any(t => t.HasExitTime);
         for (var i = 0; i < parameters.Length; i++)
         {
             ParameterIndex[parameters[i].Name] = i;
@@ -29,6 +30,9 @@ internal sealed class CompiledController
     public Transition[] AnyState { get; }
 
     public int DefaultState { get; }
+
+    /// <summary>A transition from any state waits for a clip time (an exit time), not only for parameters.</summary>
+    public bool AnyStateWaitsForClipTime { get; }
 
     public Dictionary<string, int> ParameterIndex { get; } = new(StringComparer.Ordinal);
 
@@ -108,6 +112,9 @@ internal sealed class CompiledController
         public bool Loop => Clip?.Loop ?? false;
 
         public ClipEvent[] Events { get; } = Clip is null ? [] : [.. Clip.Events.Where(e => float.IsFinite(e.Time)).OrderBy(e => e.Time)];
+
+        /// <summary>One of the state's own transitions waits for a clip time (an exit time), not only for parameters.</summary>
+        public bool WaitsForClipTime { get; } = Transitions.Any(t => t.HasExitTime);
     }
 
     internal sealed record Transition(int To, Condition[] Conditions, bool HasExitTime, float ExitTime, float Duration, bool CanTransitionToSelf);

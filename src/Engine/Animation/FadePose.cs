@@ -57,14 +57,27 @@ public sealed class FadePose : ProceduralPose
             case IFadeTarget f:
                 f.Alpha = alpha;
                 break;
+            // A held fade writes nothing: a group's alpha re-lays its canvas out.
             case CanvasGroup g:
-                g.Alpha = alpha;
+                if (!Bitwise.Same(g.Alpha, float.IsFinite(alpha) ? Math.Clamp(alpha, 0f, 1f) : 1f))
+                {
+                    g.Alpha = alpha;
+                }
+
                 break;
             case Graphic g:
-                g.Color = g.Color.WithAlpha(alpha);
+                if (!Bitwise.Same(g.Color.A, alpha))
+                {
+                    g.Color = g.Color.WithAlpha(alpha);
+                }
+
                 break;
             case MeshRenderer m:
-                m.Color = m.Color.WithAlpha(alpha);
+                if (!Bitwise.Same(m.Color.A, alpha))
+                {
+                    m.Color = m.Color.WithAlpha(alpha);
+                }
+
                 break;
         }
     }

@@ -13,6 +13,10 @@ public abstract class ProceduralPose : Component
 {
     private Transform? _target;
     private bool _wasShowing;
+    private CompiledController? _indexedFor;
+    private string[] _indexedNames = [];
+    private int[] _indices = [];
+    private ulong _indexedStates;
 
     /// <summary>The animator to follow; empty means the first one on this object or its parents.</summary>
     public Animator? Animator;
@@ -45,6 +49,13 @@ public abstract class ProceduralPose : Component
 
     protected internal override void LateUpdate()
     {
+        // Most poses of a crew rest most of the time (an axe swing while walking): none of their states shows.
+        if (!_wasShowing && Animator is { } animator && (animator.ShowingStates & _indexedStates) == 0 &&
+            States.Count > 0 && animator.Compiled == _indexedFor && SameNames())
+        {
+            return;
+        }
+
         if (_target is null || _target.IsDestroyed || !Animator.IsAlive())
         {
             return;
@@ -95,24 +106,93 @@ public abstract class ProceduralPose : Component
     {
         if (States.Count == 0)
         {
-            var current = animator.GetCurrentStateName();
-            return (1f, animator.GetPoseTime(current));
+            return (1f, animator.CurrentPoseTime);
         }
 
+        var indices = StateIndices(animator);
         var weight = 0f;
         var time = 0f;
         var best = 0f;
-        foreach (var state in States)
+        for (var i = 0; i < indices.Length; i++)
         {
-            var w = animator.GetStateWeight(state);
+            var w = animator.StateWeight(indices[i]);
             weight += w;
             if (w > best)
             {
                 best = w;
-                time = animator.GetPoseTime(state);
+                time = animator.PoseTime(indices[i]);
             }
         }
 
         return (weight, time);
+    }
+
+    /// <summary>
+    /// The states' indices in the animator's controller, looked up once: every pose of a crew samples its animator
+    /// every frame. Looked up again when the controller or the list changes.
+    /// </summary>
+    private int[] StateIndices(Animator animator)
+    {
+        var compiled = animator.Compiled;
+        if (compiled != _indexedFor || !SameNames())
+        {
+            _indexedFor = compiled;
+            _indexedNames = [.. States];
+            _indices = new int[_indexedNames.Length];
+            _indexedStates = 0UL;
+            for (var i = 0; i < _indices.Length; i++)
+            {
+                _indices[i] = compiled is null ? -1 : animator.StateIndexOf(_indexedNames[i]);
+                _indexedStates |= Animator.StateBit(_indices[i]);
+            }
+        }
+
+        return _indices;
+    }
+
+    private bool SameNames()
+    {
+        var states = States;
+        if (states.Count != _indexedNames.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < _indexedNames.Length; i++)
+        {
+            if (!ReferenceEquals(states[i], _indexedNames[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Sets a local rotation unless the target holds exactly that one already (a held pose moves nothing).</summary>
+    protected static void SetLocalRotation(Transform target, Quaternion rotation)
+    {
+        // The transform stores the rotation normalised: compare what it would store.
+        var stored = Quaternion.Normalize(rotation);
+        if (!Bitwise.Same(target.LocalRotation, stored))
+        {
+            target.LocalRotation = rotation;
+        }
+    }
+
+    protected static void SetLocalPosition(Transform target, Vector3 position)
+    {
+        if (!Bitwise.Same(target.LocalPosition, position))
+        {
+            target.LocalPosition = position;
+        }
+    }
+
+    protected static void SetLocalScale(Transform target, Vector3 scale)
+    {
+        if (!Bitwise.Same(target.LocalScale, scale))
+        {
+            target.LocalScale = scale;
+        }
     }
 }

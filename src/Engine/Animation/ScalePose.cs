@@ -22,6 +22,6 @@ public sealed class ScalePose : ProceduralPose
     {
         var t = PingPong ? 1f - MathF.Abs(2f * time - 1f) : time;
         var factor = Vector3.Lerp(From, To, EaseFunctions.Evaluate(Ease, t));
-        target.LocalScale = Vector3.Lerp(RestScale, RestScale * factor, weight);
+        SetLocalScale(target, Vector3.Lerp(RestScale, RestScale * factor, weight));
     }
 }

@@ -18,7 +18,7 @@ public sealed class SpinPose : ProceduralPose
         if (weight <= 0f)
         {
             _lastTime = -1f;
-            target.LocalRotation = RestRotation;
+            SetLocalRotation(target, RestRotation);
             return;
         }
 
@@ -33,6 +33,6 @@ public sealed class SpinPose : ProceduralPose
 
         _lastTime = time;
         var axis = Axis.LengthSquared() > 1e-8f ? Vector3.Normalize(Axis) : Vector3.UnitZ;
-        target.LocalRotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(axis, _angle * MathUtil.Deg2Rad), RestRotation);
+        SetLocalRotation(target, Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(axis, _angle * MathUtil.Deg2Rad), RestRotation));
     }
 }

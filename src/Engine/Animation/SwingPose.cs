@@ -35,6 +35,6 @@ public sealed class SwingPose : ProceduralPose
     {
         var axis = Axis.LengthSquared() > 1e-8f ? Vector3.Normalize(Axis) : Vector3.UnitX;
         var angle = AngleAt(time) * weight * MathUtil.Deg2Rad;
-        target.LocalRotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(axis, angle), RestRotation);
+        SetLocalRotation(target, Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(axis, angle), RestRotation));
     }
 }

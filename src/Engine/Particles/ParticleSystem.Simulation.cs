@@ -6,17 +6,14 @@ public sealed partial class ParticleSystem
 {
     private const float Gravity = 9.81f;
 
-    private Vector3[] _position = [];
-    private Vector3[] _velocity = [];
-    private float[] _age = [];
-    private float[] _life = [];
-    private float[] _size = [];
-    private Color[] _color = [];
+    // One array of whole particles: a step reads and writes each particle's fields together.
+    private Particle[] _particles = [];
     private int _capacity;
     private int _count;
     private float _time;
     private float _rateCarry;
     private uint _random = 1u;
+    private ConeFrame _cone;
 
     private void Resize()
     {
@@ -26,12 +23,7 @@ public sealed partial class ParticleSystem
         }
 
         _capacity = _maxParticles;
-        Array.Resize(ref _position, _capacity);
-        Array.Resize(ref _velocity, _capacity);
-        Array.Resize(ref _age, _capacity);
-        Array.Resize(ref _life, _capacity);
-        Array.Resize(ref _size, _capacity);
-        Array.Resize(ref _color, _capacity);
+        Array.Resize(ref _particles, _capacity);
         _count = Math.Min(_count, _capacity);
     }
 
@@ -54,39 +46,34 @@ public sealed partial class ParticleSystem
         }
     }
 
+    // Size and colour follow from age and life alone, so they are worked out when drawn, not on every step.
     private void Age(float dt)
     {
         var fall = new Vector3(0f, -Gravity * GravityModifier * dt, 0f);
-        for (var i = 0; i < _count; i++)
+        var particles = _particles;
+        var count = Math.Min(_count, particles.Length);
+        for (var i = 0; i < count; i++)
         {
-            var age = _age[i] + dt;
-            if (age >= _life[i])
+            ref var p = ref particles[i];
+            var age = p.Age + dt;
+            if (age >= p.Life)
             {
                 // Swap the last living particle into this slot.
-                _count--;
-                Move(_count, i);
+                count--;
+                p = particles[count];
                 i--;
                 continue;
             }
 
-            _age[i] = age;
-            _velocity[i] += fall;
-            _position[i] += _velocity[i] * dt;
-            var t = age / _life[i];
-            _size[i] = StartSize + (EndSize - StartSize) * t;
-            _color[i] = Color.LerpUnclamped(StartColor, EndColor, t);
+            p.Age = age;
+            p.Velocity += fall;
+            p.Position += p.Velocity * dt;
         }
+
+        _count = count;
     }
 
-    private void Move(int from, int to)
-    {
-        _position[to] = _position[from];
-        _velocity[to] = _velocity[from];
-        _age[to] = _age[from];
-        _life[to] = _life[from];
-        _size[to] = _size[from];
-        _color[to] = _color[from];
-    }
+    private float SizeAt(float t) => StartSize + (EndSize - StartSize) * t;
 
     private void Emit(float dt)
     {
@@ -137,27 +124,44 @@ public sealed partial class ParticleSystem
         var local = SimulationSpace == ParticleSimulationSpace.Local;
         var origin = ShapeRadius > 0f ? InsideBall() * ShapeRadius : Vector3.Zero;
         var dir = ConeDirection();
-        _position[i] = local ? origin : t.Position + Vector3.Transform(origin, t.Rotation);
+        ref var p = ref _particles[i];
+        p.Position = local ? origin : t.Position + Vector3.Transform(origin, t.Rotation);
         var velocity = dir * StartSpeed.Pick(Next());
-        _velocity[i] = local ? velocity : Vector3.Transform(velocity, t.Rotation);
-        _age[i] = 0f;
-        _life[i] = MathF.Max(1e-3f, StartLifetime.Pick(Next()));
-        _size[i] = StartSize;
-        _color[i] = StartColor;
+        p.Velocity = local ? velocity : Vector3.Transform(velocity, t.Rotation);
+        p.Age = 0f;
+        p.Life = MathF.Max(1e-3f, StartLifetime.Pick(Next()));
     }
 
     /// <summary>A unit vector within ConeAngle of Direction, spread evenly over the cone's cap.</summary>
     private Vector3 ConeDirection()
     {
-        var axis = Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(Direction) : Vector3.UnitY;
-        var angle = Math.Clamp(ConeAngle, 0f, 180f) * MathUtil.Deg2Rad;
-        var cos = 1f - Next() * (1f - MathF.Cos(angle));
+        ref readonly var cone = ref Cone();
+        var cos = 1f - Next() * cone.OneMinusCos;
         var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
         var phi = Next() * MathF.Tau;
-        var helper = MathF.Abs(axis.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
-        var u = Vector3.Normalize(Vector3.Cross(helper, axis));
-        var v = Vector3.Cross(axis, u);
-        return axis * cos + (u * MathF.Cos(phi) + v * MathF.Sin(phi)) * sin;
+        return cone.Axis * cos + (cone.U * MathF.Cos(phi) + cone.V * MathF.Sin(phi)) * sin;
+    }
+
+    // The cone's frame depends only on Direction and ConeAngle: worked out again when either changes, not per particle.
+    private ref readonly ConeFrame Cone()
+    {
+        if (!_cone.IsFor(Direction, ConeAngle))
+        {
+            var axis = Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(Direction) : Vector3.UnitY;
+            var angle = Math.Clamp(ConeAngle, 0f, 180f) * MathUtil.Deg2Rad;
+            var helper = MathF.Abs(axis.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
+            var u = Vector3.Normalize(Vector3.Cross(helper, axis));
+            _cone = new ConeFrame(Direction, ConeAngle, axis, u, Vector3.Cross(axis, u), 1f - MathF.Cos(angle), true);
+        }
+
+        return ref _cone;
+    }
+
+    private readonly record struct ConeFrame(
+        Vector3 Direction, float Angle, Vector3 Axis, Vector3 U, Vector3 V, float OneMinusCos, bool Made)
+    {
+        public bool IsFor(Vector3 direction, float angle) =>
+            Made && Animation.Bitwise.Same(direction, Direction) && Animation.Bitwise.Same(angle, Angle);
     }
 
     private Vector3 InsideBall()
@@ -183,5 +187,13 @@ public sealed partial class ParticleSystem
         x ^= x << 5;
         _random = x;
         return (x >> 8) * (1f / 16777216f);
+    }
+
+    private struct Particle
+    {
+        public Vector3 Position;
+        public Vector3 Velocity;
+        public float Age;
+        public float Life;
     }
 }

@@ -82,7 +82,11 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
     /// <summary>True while the particle world steps this system.</summary>
     internal bool IsRunning { get; set; }
 
-    private bool _registered;
+    /// <summary>Where the particle world keeps this system among its enabled ones (-1 when it does not).</summary>
+    internal int WorldIndex { get; set; } = -1;
+
+    // The world of the runtime that enabled the system: waking up happens on every emission.
+    private ParticleWorld? _world;
 
     public int ParticleCount => _count;
 
@@ -132,9 +136,9 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
 
     private void WakeUp()
     {
-        if (_registered && IsAlive)
+        if (_world is not null && !IsRunning && IsAlive)
         {
-            ParticleWorld.Current.Wake(this);
+            _world.Wake(this);
         }
     }
 
@@ -142,8 +146,8 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
 
     protected internal override void OnEnable()
     {
-        _registered = true;
-        ParticleWorld.Current.Add(this);
+        _world = ParticleWorld.Current;
+        _world.Add(this);
         RenderRegistry.Current.Add(this);
         if (PlayOnAwake)
         {
@@ -153,8 +157,8 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
 
     protected internal override void OnDisable()
     {
-        _registered = false;
-        ParticleWorld.Current.Remove(this);
+        _world?.Remove(this);
+        _world = null;
         RenderRegistry.Current.Remove(this);
         Stop(clear: true);
     }
@@ -165,19 +169,21 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
         var parent = local ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
         for (var i = 0; i < _count; i++)
         {
-            var size = _size[i];
+            ref readonly var p = ref _particles[i];
+            var t = p.Age / p.Life;
+            var size = SizeAt(t);
             if (size <= 0f)
             {
                 continue;
             }
 
-            var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(_position[i]);
+            var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Position);
             if (local)
             {
                 world *= parent;
             }
 
-            renderer.DrawMesh(Mesh, world, _color[i], unlit: true);
+            renderer.DrawMesh(Mesh, world, Color.LerpUnclamped(StartColor, EndColor, t), unlit: true);
         }
     }
 }

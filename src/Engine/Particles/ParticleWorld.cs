@@ -13,8 +13,10 @@ internal sealed class ParticleWorld : IFrameSystem
 
     public static ParticleWorld Current => Runtime.Current.GetService(static r => new ParticleWorld(r));
 
-    /// <summary>Every enabled system.</summary>
-    public List<ParticleSystem> Systems { get; } = [];
+    private readonly List<ParticleSystem> _systems = [];
+
+    /// <summary>Every enabled system, in no particular order.</summary>
+    public IReadOnlyList<ParticleSystem> Systems => _systems;
 
     // Only systems playing or with particles in the air are stepped: most of a level's systems wait for their
     // moment (a tree felled, a sale) and stepping them all cost more than the few that were running.
@@ -22,16 +24,27 @@ internal sealed class ParticleWorld : IFrameSystem
 
     public void Add(ParticleSystem system)
     {
-        Systems.Add(system);
+        system.WorldIndex = _systems.Count;
+        _systems.Add(system);
         if (system.IsAlive)
         {
             Wake(system);
         }
     }
 
+    // Logs and trees switch their effects on and off all the time: the last system fills the gap, no search.
     public void Remove(ParticleSystem system)
     {
-        Systems.Remove(system);
+        var i = system.WorldIndex;
+        if (i >= 0 && i < _systems.Count && ReferenceEquals(_systems[i], system))
+        {
+            var last = _systems[^1];
+            _systems[i] = last;
+            last.WorldIndex = i;
+            _systems.RemoveAt(_systems.Count - 1);
+            system.WorldIndex = -1;
+        }
+
         if (system.IsRunning)
         {
             system.IsRunning = false;

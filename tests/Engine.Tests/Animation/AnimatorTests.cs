@@ -72,6 +72,35 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_parameter_waiting_for_a_state_that_takes_it_fires_once_that_state_is_entered()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.1f);
+        var animator = AnimatorFixtures.NewAnimator(AnimatorFixtures.Window);
+
+        // Nothing leaves Hidden on "hide": the trigger stays set through many quiet steps.
+        animator.SetTrigger("hide");
+        host.RunFrames(20);
+        Assert.True(animator.IsInState("Hidden"));
+        Assert.True(animator.GetBool("hide"));
+
+        // Shown takes it at the next step, and the exit time of Hiding still ends the hide.
+        animator.SetTrigger("show");
+        host.Step();
+        Assert.True(animator.IsInState("Shown"));
+        host.Step();
+        Assert.True(animator.IsInState("Hiding"));
+        Assert.False(animator.GetBool("hide"));
+        host.RunFrames(5);
+        Assert.True(animator.IsInState("Hidden"));
+
+        // A parameter set by a handler between steps, long after the last change, is seen too.
+        host.RunFrames(30);
+        animator.SetTrigger("show");
+        host.Step();
+        Assert.True(animator.IsInState("Shown"));
+    }
+
+    [Fact]
     public void Clip_events_reach_receivers_and_the_event_once_per_pass_loops_included()
     {
         using var host = new HeadlessHost(frameDelta: 0.1f);

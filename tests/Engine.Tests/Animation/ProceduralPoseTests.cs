@@ -124,6 +124,37 @@ public class ProceduralPoseTests
     }
 
     [Fact]
+    public void A_held_pose_leaves_its_target_unmoved_and_a_resting_pose_follows_a_changed_state_list()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.1f);
+        var (animator, arm, _, body) = Figure();
+        var swing = animator.GetComponent<SwingPose>()!;
+        var bob = animator.GetComponent<BobPose>()!;
+        host.Step();
+
+        // A window's "show" pose at the end of its clip holds: nothing marks the window moved frame after frame.
+        var window = AnimatorFixtures.NewAnimator(AnimatorFixtures.Window, "held");
+        var pop = window.GameObject.AddComponent<ScalePose>();
+        pop.States = ["Shown"];
+        window.SetTrigger("show");
+        host.RunFrames(5);
+        var version = window.Transform.Version;
+        host.RunFrames(5);
+        Assert.Equal(version, window.Transform.Version);
+
+        // The swing rests through a walk, then is told to swing while walking: in place and by a new list.
+        animator.Play("Walk");
+        host.RunFrames(3);
+        Assert.Equal(Quaternion.Identity, arm.LocalRotation);
+        swing.States[0] = "Walk";
+        host.Step();
+        Assert.NotEqual(0f, AngleAboutX(arm), 1);
+        bob.States = ["Attack"];
+        host.Step();
+        Assert.Equal(1f, body.LocalPosition.Y, 4);
+    }
+
+    [Fact]
     public void A_fade_pose_drives_a_windows_canvas_group_on_real_time()
     {
         using var host = new HeadlessHost(frameDelta: 0.1f);

@@ -52,6 +52,30 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void Systems_switched_off_and_on_in_any_order_leave_the_others_stepping()
+    {
+        using var host = new HeadlessHost { FrameDelta = 0.05f };
+        var systems = Enumerable.Range(0, 5).Select(_ => Emitter(p => p.RateOverTime = 20f)).ToList();
+        host.Step();
+        systems[1].GameObject.SetActive(false);
+        systems[4].GameObject.SetActive(false);
+        systems[0].GameObject.SetActive(false);
+        systems[4].GameObject.SetActive(true);
+        host.RunFrames(4);
+
+        var world = ParticleWorld.Current;
+        Assert.Equal([systems[2], systems[3], systems[4]], world.Systems.OrderBy(systems.IndexOf));
+        Assert.All([systems[2], systems[3]], ps => Assert.Equal(5, ps.ParticleCount));
+        Assert.Equal(4, systems[4].ParticleCount);
+        Assert.Equal(0, systems[0].ParticleCount);
+
+        systems[1].GameObject.SetActive(true);
+        host.Step();
+        Assert.Equal(4, world.Systems.Count);
+        Assert.Equal(1, systems[1].ParticleCount);
+    }
+
+    [Fact]
     public void A_one_shot_system_stops_after_its_duration_and_is_no_longer_alive_once_its_particles_die()
     {
         using var host = new HeadlessHost { FrameDelta = 0.1f };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 
 namespace Game.Level.Truck;
 
@@ -19,6 +20,14 @@ public sealed class TrailerHitch : Component
     private Vector3 _axle;
     private bool _placed;
 
+    // What the last pull started from, and whether it left the axle where it was (then the same hitch and tractor
+    // pull it nowhere again, and the trailer is left alone: a parked truck costs nothing).
+    private Transform? _pulledBy;
+    private Vector3 _pulledHitch;
+    private Quaternion _pulledTractor;
+    private Quaternion _pulledLocal;
+    private bool _settled;
+
     /// <summary>Puts the trailer straight behind the tractor again (after the tractor was moved by hand).</summary>
     public void Straighten() => _placed = false;
 
@@ -32,6 +41,14 @@ public sealed class TrailerHitch : Component
         }
 
         var hitch = Transform.Position;
+        var tractorRotation = tractor.Rotation;
+        if (_settled && _placed && tractor == _pulledBy && Bitwise.Same(hitch, _pulledHitch) && Bitwise.Same(tractorRotation, _pulledTractor) &&
+            Bitwise.Same(Transform.LocalRotation, _pulledLocal))
+        {
+            return;
+        }
+
+        var axleBefore = _axle;
         var tractorForward = Flat(tractor.Forward);
         if (tractorForward.LengthSquared() < 1e-8f)
         {
@@ -58,6 +75,11 @@ public sealed class TrailerHitch : Component
 
         _axle = hitch - heading * _axleDistance;
         Transform.Rotation = MathUtil.LookRotation(heading, Vector3.UnitY);
+        _settled = Bitwise.Same(_axle, axleBefore);
+        _pulledBy = tractor;
+        _pulledHitch = hitch;
+        _pulledTractor = tractorRotation;
+        _pulledLocal = Transform.LocalRotation;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.DI;
 using Engine.Rendering;
 using Game.Cameras;
@@ -15,6 +17,12 @@ public class BaseBillboardController : Component, IBillboard
     private CameraController? _cameraController;
     private Transform? _camera;
     private bool _initialized;
+
+    // What the label last faced, and the local rotation that gave it.
+    private Quaternion _facedRotation;
+    private Quaternion _facedParent;
+    private Quaternion _facedLocal;
+    private Transform? _facedUnder;
 
     /// <summary>An amount of nothing leaves the billboard blank (an empty truck shows no "0").</summary>
     [SerializeField]
@@ -57,9 +65,26 @@ public class BaseBillboardController : Component, IBillboard
         }
 
         var camera = _camera is not null && _camera.GameObject.IsAlive() ? _camera : Camera.Main?.Transform;
-        if (camera is not null)
+        if (camera is null)
         {
-            _view.Transform.Rotation = camera.Rotation;
+            return;
         }
+
+        // Facing a camera that did not turn, under a parent that did not turn, leaves the label where it is: writing
+        // the same rotation again would only mark the label's subtree moved.
+        var view = _view.Transform;
+        var rotation = camera.Rotation;
+        var parent = view.Parent?.Rotation ?? Quaternion.Identity;
+        if (Bitwise.Same(rotation, _facedRotation) && Bitwise.Same(parent, _facedParent) && view.Parent == _facedUnder &&
+            Bitwise.Same(view.LocalRotation, _facedLocal))
+        {
+            return;
+        }
+
+        view.Rotation = rotation;
+        _facedRotation = rotation;
+        _facedParent = parent;
+        _facedUnder = view.Parent;
+        _facedLocal = view.LocalRotation;
     }
 }

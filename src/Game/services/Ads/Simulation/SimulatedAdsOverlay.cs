@@ -36,6 +36,7 @@ public sealed class SimulatedAdsOverlay : Component
     private Text _reward = null!;
     private Button _close = null!;
     private GameObject _banner = null!;
+    private RectTransform _bannerRect = null!;
 
     /// <summary>The full-window advertisement is up.</summary>
     public bool IsFullScreenShown => _fullScreen.ActiveSelf;
@@ -53,18 +54,15 @@ public sealed class SimulatedAdsOverlay : Component
     {
         get
         {
-            var overlay = Runtime.Current.Scenes.PersistentScene.FindComponent<SimulatedAdsOverlay>(includeInactive: true);
-            return overlay.IsAlive() && overlay._banner.ActiveInHierarchy
-                ? overlay._banner.GetComponent<RectTransform>()!.ScreenRect.Height
-                : 0f;
+            var overlay = Find();
+            return overlay.IsAlive() && overlay._banner.ActiveInHierarchy ? overlay._bannerRect.ScreenRect.Height : 0f;
         }
     }
 
     /// <summary>Makes the run's overlay over the current SDK (again when the SDK was replaced).</summary>
     public static SimulatedAdsOverlay Create()
     {
-        var scene = Runtime.Current.Scenes.PersistentScene;
-        var existing = scene.FindComponent<SimulatedAdsOverlay>(includeInactive: true);
+        var existing = Find();
         if (existing.IsAlive())
         {
             existing.Attach(MoPubSdk.Current);
@@ -76,7 +74,24 @@ public sealed class SimulatedAdsOverlay : Component
         var overlay = canvas.GameObject.AddComponent<SimulatedAdsOverlay>();
         overlay.Build(canvas);
         overlay.Attach(MoPubSdk.Current);
+        Known.Of(Runtime.Current).Overlay = overlay;
         return overlay;
+    }
+
+    // The layout asks for the banner's room every frame: the overlay found once is kept for the run, not searched
+    // for again through the persistent scene.
+    private static SimulatedAdsOverlay? Find()
+    {
+        var runtime = Runtime.Current;
+        var known = Known.Of(runtime);
+        var scene = runtime.Scenes.PersistentScene;
+        if (known.Overlay is { } overlay && overlay.IsAlive() && overlay.GameObject.Scene == scene)
+        {
+            return overlay;
+        }
+
+        known.Overlay = scene.FindComponent<SimulatedAdsOverlay>(includeInactive: true);
+        return known.Overlay;
     }
 
     /// <summary>The player's press of the close button.</summary>
@@ -159,7 +174,8 @@ public sealed class SimulatedAdsOverlay : Component
     {
         var library = SpriteLibrary.Current;
         // The banner first: a full-window advertisement covers it.
-        _banner = BuildBanner(canvas, library).GameObject;
+        _bannerRect = BuildBanner(canvas, library);
+        _banner = _bannerRect.GameObject;
         _banner.SetActive(false);
 
         var root = UiFactory.CreateObject(canvas, "Full Screen Ad");
@@ -237,5 +253,12 @@ public sealed class SimulatedAdsOverlay : Component
         var tag = UiFactory.CreateText(banner, "Ad", "AD", 11, Card, TextAnchor.UpperRight, new Vector2(30, 14));
         tag.RectTransform.Place(new Vector2(1, 1), new Vector2(-18, -9), new Vector2(30, 14));
         return banner.RectTransform;
+    }
+
+    private sealed class Known
+    {
+        public SimulatedAdsOverlay? Overlay;
+
+        public static Known Of(Runtime runtime) => runtime.GetService(static _ => new Known());
     }
 }

@@ -89,9 +89,11 @@ public class MainScreenWindowView : BaseAnimatedWindowView
                 continue;
             }
 
+            // The row is active in the hierarchy, so a child is when it is active itself: no walk up to the root.
             foreach (var child in row.Transform.Children)
             {
-                if (child.GameObject.ActiveInHierarchy && child.GameObject.GetComponent<RectTransform>() is { } rect)
+                var go = child.GameObject;
+                if (go.ActiveSelf && !go.IsDestroyed && go.GetComponent<RectTransform>() is { } rect)
                 {
                     _covers.Add(rect.ScreenRect);
                 }
