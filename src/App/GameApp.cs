@@ -242,7 +242,7 @@ internal static class GameApp
             return false;
         }
 
-        _ = ContentCatalog.Open(content).Prefetch();
+        _ = ContentCatalog.Open(content).Prefetch(DiContainer.Prepare);
         return true;
     }
 

@@ -11,6 +11,7 @@ public sealed partial class ContentCatalog
     private readonly ConcurrentDictionary<string, byte> _prefetchSeen = new(StringComparer.Ordinal);
     private readonly TaskCompletionSource _prefetched = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int _prefetchPending;
+    private Action<Type>? _prefetchComponentType;
 
     /// <summary>
     /// Starts reading and parsing, on worker threads, the files the start of the game reaches: the build list's
@@ -18,10 +19,12 @@ public sealed partial class ContentCatalog
     /// A load on the main thread then finds its parse done (or waits for the one under way) instead of reading the
     /// file itself. Only the text and its parse are shared: every load still builds its own objects, and a file that
     /// fails here is read again by its load, which reports the fault where it always did. The task finishes once
-    /// every file reached is read (nothing needs to wait for it).
+    /// every file reached is read (nothing needs to wait for it). <paramref name="eachComponentType"/> hears, on
+    /// the workers, every component type the files name (to read ahead what else the start needs of them).
     /// </summary>
-    public Task Prefetch()
+    public Task Prefetch(Action<Type>? eachComponentType = null)
     {
+        _prefetchComponentType = eachComponentType;
         if (Root is null)
         {
             return Task.CompletedTask;
@@ -155,13 +158,14 @@ public sealed partial class ContentCatalog
 
     // The member tables of the component types are made once per process; making them here keeps that reflection
     // off the main thread's first build.
-    private static void WarmMembers(IEnumerable<ObjectNode> nodes)
+    private void WarmMembers(IEnumerable<ObjectNode> nodes)
     {
         foreach (var node in nodes)
         {
             foreach (var component in node.Components)
             {
                 MemberMap.For(component.Type);
+                _prefetchComponentType?.Invoke(component.Type);
             }
 
             WarmMembers(node.Children);

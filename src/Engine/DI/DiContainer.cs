@@ -7,6 +7,12 @@ namespace Engine.DI;
 /// </summary>
 public sealed partial class DiContainer : IDisposable
 {
+    /// <summary>
+    /// Reads by reflection, ahead and on any thread, what injecting a type takes (its inject members and methods):
+    /// a container finds it done. The answer is the same for every container, so it is kept once per process.
+    /// </summary>
+    public static void Prepare(Type type) => _ = TypeInjectInfo.Of(type);
+
     private readonly Dictionary<Type, List<Binding>> _bindings = [];
     private readonly List<Binding> _order = [];
     private readonly Dictionary<Type, object> _singles = [];

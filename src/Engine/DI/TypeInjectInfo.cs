@@ -13,47 +13,57 @@ internal sealed class TypeInjectInfo
 
     private readonly Lazy<ConstructorPlan> _constructor;
 
+    // The roots of the inject methods of this type and its bases (an override runs at its base's place).
+    private readonly HashSet<MethodInfo> _methodRoots = [];
+
     private TypeInjectInfo(Type type)
     {
         Type = type;
         _constructor = new Lazy<ConstructorPlan>(() => FindConstructor(type));
         var members = new List<MemberSlot>();
         var methods = new List<MethodPlan>();
-        var seenMethods = new HashSet<MethodInfo>();
-        foreach (var t in Hierarchy(type))
+
+        // Base class first, from its own entry: the engine's and the game's base classes are read once, not again for
+        // every type that derives from them.
+        if (type.BaseType is { } baseType && baseType != typeof(object))
         {
-            foreach (var field in t.GetFields(Declared).OrderBy(f => f.MetadataToken))
+            var inherited = Of(baseType);
+            members.AddRange(inherited.Members);
+            methods.AddRange(inherited.Methods);
+            _methodRoots.UnionWith(inherited._methodRoots);
+        }
+
+        foreach (var field in type.GetFields(Declared).OrderBy(f => f.MetadataToken))
+        {
+            if (field.GetCustomAttribute<InjectAttribute>() is { } attr)
             {
-                if (field.GetCustomAttribute<InjectAttribute>() is { } attr)
-                {
-                    members.Add(new MemberSlot(field.Name, field.FieldType, attr, field.SetValue));
-                }
+                members.Add(new MemberSlot(field.Name, field.FieldType, attr, field.SetValue));
+            }
+        }
+
+        foreach (var property in type.GetProperties(Declared).OrderBy(p => p.MetadataToken))
+        {
+            if (property.GetCustomAttribute<InjectAttribute>() is { } attr)
+            {
+                var setter = property.GetSetMethod(true) ?? throw new InjectionException(
+                    $"{type.Name}.{property.Name} is marked [Inject] but has no setter");
+                members.Add(new MemberSlot(property.Name, property.PropertyType, attr,
+                    (target, value) => setter.Invoke(target, [value])));
+            }
+        }
+
+        foreach (var method in type.GetMethods(Declared).OrderBy(m => m.MetadataToken))
+        {
+            if (!method.IsDefined(typeof(InjectAttribute), true))
+            {
+                continue;
             }
 
-            foreach (var property in t.GetProperties(Declared).OrderBy(p => p.MetadataToken))
+            // An override of an inject method runs once, at the place its base declared it.
+            var root = method.GetBaseDefinition();
+            if (_methodRoots.Add(root))
             {
-                if (property.GetCustomAttribute<InjectAttribute>() is { } attr)
-                {
-                    var setter = property.GetSetMethod(true) ?? throw new InjectionException(
-                        $"{type.Name}.{property.Name} is marked [Inject] but has no setter");
-                    members.Add(new MemberSlot(property.Name, property.PropertyType, attr,
-                        (target, value) => setter.Invoke(target, [value])));
-                }
-            }
-
-            foreach (var method in t.GetMethods(Declared).OrderBy(m => m.MetadataToken))
-            {
-                if (!method.IsDefined(typeof(InjectAttribute), true))
-                {
-                    continue;
-                }
-
-                // An override of an inject method runs once, at the place its base declared it.
-                var root = method.GetBaseDefinition();
-                if (seenMethods.Add(root))
-                {
-                    methods.Add(new MethodPlan(root.Name, MethodInvoker.Create(root), Params(root.GetParameters())));
-                }
+                methods.Add(new MethodPlan(root.Name, MethodInvoker.Create(root), Params(root.GetParameters())));
             }
         }
 
@@ -74,17 +84,6 @@ internal sealed class TypeInjectInfo
     public bool NeedsInjection => Members.Count > 0 || Methods.Count > 0;
 
     public static TypeInjectInfo Of(Type type) => Cache.GetOrAdd(type, static t => new TypeInjectInfo(t));
-
-    private static IEnumerable<Type> Hierarchy(Type type)
-    {
-        var chain = new Stack<Type>();
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-        {
-            chain.Push(t);
-        }
-
-        return chain;
-    }
 
     private static ParamSlot[] Params(ParameterInfo[] parameters) => parameters.Select(p =>
     {
