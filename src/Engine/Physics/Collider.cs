@@ -41,6 +41,17 @@ public abstract class Collider : Component
     internal Vector3 Scale = Vector3.One;
     internal int SeenVersion = -1;
 
+    /// <summary>Registered with the world, in the order colliders were switched on (ties in the contact search
+    /// are broken by it, so the search meets pairs in the same order whatever the sort did before).</summary>
+    internal bool IsRegistered;
+    internal long RegistrationOrder;
+
+    /// <summary>Where the collider sits in the world's contact-search order.</summary>
+    internal int OrderIndex;
+
+    /// <summary>Its body is looked up again at the next step (it, or a body above it, came or went).</summary>
+    internal bool PendingAttach;
+
     internal void Attach(Rigidbody? body)
     {
         if (_body != body)
@@ -67,8 +78,12 @@ public abstract class Collider : Component
         _staticShapeKept = true;
     }
 
-    /// <summary>A size or centre changed, or the body moved the shape: the kept static shape is stale.</summary>
-    private protected void Reshaped() => _staticShapeKept = false;
+    /// <summary>A size or centre changed, or the collider moved to another body: the kept shape is stale.</summary>
+    private protected void Reshaped()
+    {
+        _staticShapeKept = false;
+        _body?.ShapesStale = true;
+    }
 
     private protected void Reshape<T>(ref T field, T value)
     {

@@ -29,11 +29,18 @@ public sealed partial class PhysicsWorld
         public float Pp;
     }
 
-    private void SubStep(float h)
+    private readonly List<Rigidbody> _touched = [];
+
+    private void SubStep(float h, bool firstOfFrame)
     {
-        foreach (var b in _bodies)
+        foreach (var b in _touched)
         {
             b.Touching = false;
+        }
+
+        _touched.Clear();
+        foreach (var b in _moving)
+        {
             if (!b.IsActive)
             {
                 continue;
@@ -47,14 +54,9 @@ public sealed partial class PhysicsWorld
             b.TorqueAccum = Vector3.Zero;
         }
 
-        foreach (var c in _colliders)
-        {
-            if (c.AttachedRigidbody is { } body)
-            {
-                c.World = body.ShapeOf(c);
-            }
-        }
-
+        // A body at rest keeps its shapes: only the first sub-step looks at every body (the frame's preparation
+        // or code may have moved any of them); after it only the moving ones can have gone anywhere.
+        RefreshShapes(firstOfFrame ? _bodies : _moving);
         FindContacts(h);
         PrepareConstraints();
         for (var i = 0; i < SolverIterations; i++)
@@ -68,6 +70,23 @@ public sealed partial class PhysicsWorld
         }
 
         Integrate(h);
+    }
+
+    private static void RefreshShapes(List<Rigidbody> bodies)
+    {
+        foreach (var b in bodies)
+        {
+            if (!b.ShapesStale)
+            {
+                continue;
+            }
+
+            b.ShapesStale = false;
+            foreach (var c in b.Colliders)
+            {
+                c.World = b.ShapeOf(c);
+            }
+        }
     }
 
     private void PrepareConstraints()
@@ -196,12 +215,14 @@ public sealed partial class PhysicsWorld
 
     private void Integrate(float h)
     {
-        foreach (var b in _bodies)
+        foreach (var b in _moving)
         {
             if (b.IsSleeping && b.IsDynamic)
             {
                 continue;
             }
+
+            b.ShapesStale = true;
 
             if (b.IsDynamic)
             {

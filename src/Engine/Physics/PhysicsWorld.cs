@@ -11,7 +11,12 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private readonly Runtime _runtime;
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _colliders = [];
-    private bool _attachDirty = true;
+    private readonly List<Collider> _pendingColliders = [];
+    private readonly List<Rigidbody> _relistBodies = [];
+
+    /// <summary>Bodies awake or moving this frame; the others keep their pose, shapes and velocity.</summary>
+    private readonly List<Rigidbody> _moving = [];
+    private long _nextRegistration;
     private float _accumulator;
 
     private PhysicsWorld(Runtime runtime)
@@ -42,15 +47,24 @@ public sealed partial class PhysicsWorld : IFrameSystem
     internal void AddCollider(Collider c)
     {
         _colliders.Add(c);
-        _attachDirty = true;
+        c.IsRegistered = true;
+        c.RegistrationOrder = _nextRegistration++;
+        AddToSearch(c);
+        MarkPending(c);
     }
 
     internal void RemoveCollider(Collider c)
     {
         _colliders.Remove(c);
-        c.AttachedRigidbody?.Colliders.Remove(c);
+        c.IsRegistered = false;
+        RemoveFromSearch(c);
+        if (c.AttachedRigidbody is { } body)
+        {
+            body.Colliders.Remove(c);
+            body.Settled = false;
+        }
+
         c.Attach(null);
-        _attachDirty = true;
         WakeAround(c.World);
     }
 
@@ -59,7 +73,17 @@ public sealed partial class PhysicsWorld : IFrameSystem
         _bodies.Add(b);
         b.IsRegistered = true;
         b.WrittenVersion = -1;
-        _attachDirty = true;
+        MarkRelist(b);
+
+        // The new body takes the colliders on and under its object from the body above them, or from the world.
+        var root = b.Transform;
+        foreach (var c in _colliders)
+        {
+            if (c.Transform.IsChildOf(root))
+            {
+                MarkPending(c);
+            }
+        }
     }
 
     internal void RemoveBody(Rigidbody b)
@@ -70,11 +94,31 @@ public sealed partial class PhysicsWorld : IFrameSystem
         {
             c.Attach(null);
             WakeAround(c.World);
+
+            // A body further up may take the collider over.
+            MarkPending(c);
         }
 
         b.Colliders.Clear();
         b.ResetMotion();
-        _attachDirty = true;
+    }
+
+    private void MarkPending(Collider c)
+    {
+        if (!c.PendingAttach)
+        {
+            c.PendingAttach = true;
+            _pendingColliders.Add(c);
+        }
+    }
+
+    private void MarkRelist(Rigidbody b)
+    {
+        if (!b.Relist)
+        {
+            b.Relist = true;
+            _relistBodies.Add(b);
+        }
     }
 
     public void RunFrame()
@@ -105,33 +149,79 @@ public sealed partial class PhysicsWorld : IFrameSystem
         Prepare(steps);
         for (var i = 0; i < steps; i++)
         {
-            SubStep(FixedDeltaTime);
+            SubStep(FixedDeltaTime, firstOfFrame: i == 0);
         }
 
         WriteBack();
+        foreach (var b in _moving)
+        {
+            b.InMovingList = false;
+        }
+
+        _moving.Clear();
     }
 
+    /// <summary>
+    /// Finds the body of each collider that came, or whose body came or went, since the last step; only the bodies
+    /// whose colliders changed are prepared again (logs come and go from their pools all the time).
+    /// </summary>
     private void Attach()
     {
-        if (!_attachDirty)
+        foreach (var c in _pendingColliders)
+        {
+            c.PendingAttach = false;
+            if (!c.IsRegistered)
+            {
+                continue;
+            }
+
+            var body = c.GameObject.GetComponentInParent<Rigidbody>();
+            body = body is { IsActiveAndEnabled: true, IsRegistered: true } ? body : null;
+            var old = c.AttachedRigidbody;
+            if (old == body)
+            {
+                continue;
+            }
+
+            if (old is not null)
+            {
+                MarkRelist(old);
+            }
+
+            c.Attach(body);
+            if (body is not null)
+            {
+                MarkRelist(body);
+            }
+        }
+
+        _pendingColliders.Clear();
+        if (_relistBodies.Count == 0)
         {
             return;
         }
 
-        _attachDirty = false;
-        foreach (var b in _bodies)
+        // A body's colliders stay in the order they were switched on, so its centre of mass sums them the same way.
+        foreach (var b in _relistBodies)
         {
             b.Colliders.Clear();
-            b.Settled = false;
         }
 
         foreach (var c in _colliders)
         {
-            var body = c.GameObject.GetComponentInParent<Rigidbody>();
-            body = body is { IsActiveAndEnabled: true, IsRegistered: true } ? body : null;
-            c.Attach(body);
-            body?.Colliders.Add(c);
+            if (c.AttachedRigidbody is { Relist: true } body)
+            {
+                body.Colliders.Add(c);
+            }
         }
+
+        foreach (var b in _relistBodies)
+        {
+            b.Relist = false;
+            b.Settled = false;
+        }
+
+        _relistBodies.Clear();
     }
 
     private void Prepare(int steps)
@@ -143,12 +233,21 @@ public sealed partial class PhysicsWorld : IFrameSystem
             b.Prepare();
             if (b.IsDynamic)
             {
+                if (b.IsActive)
+                {
+                    AddMoving(b);
+                }
+
                 continue;
             }
 
             // Kinematic moves are spread over this frame's sub-steps, so what they push moves smoothly too.
             b.V = b.HasMoveTarget ? (b.MoveTarget - b.Pos) / span : Vector3.Zero;
             b.W = b.HasRotationTarget ? AngularVelocityBetween(b.Rot, b.RotationTarget, span) : Vector3.Zero;
+            if (b.IsMovingKinematic)
+            {
+                AddMoving(b);
+            }
         }
 
         foreach (var c in _colliders)
@@ -157,6 +256,16 @@ public sealed partial class PhysicsWorld : IFrameSystem
             {
                 c.RefreshStaticShape();
             }
+        }
+    }
+
+    /// <summary>The sub-steps only integrate these; a body woken during the frame joins them.</summary>
+    private void AddMoving(Rigidbody b)
+    {
+        if (!b.InMovingList)
+        {
+            b.InMovingList = true;
+            _moving.Add(b);
         }
     }
 
@@ -193,6 +302,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
                 {
                     b.Rot = b.RotationTarget;
                 }
+
+                b.ShapesStale |= b.HasMoveTarget || b.HasRotationTarget;
 
                 b.HasMoveTarget = false;
                 b.HasRotationTarget = false;

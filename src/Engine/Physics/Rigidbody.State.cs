@@ -26,6 +26,15 @@ public sealed partial class Rigidbody
     /// right until it wakes, its mass changes, or it or one of its colliders moves.</summary>
     internal bool Settled;
 
+    /// <summary>The pose or the collider offsets changed since the colliders' world shapes were last worked out.</summary>
+    internal bool ShapesStale = true;
+
+    /// <summary>In this frame's list of bodies that move (awake, or kinematic and on its way somewhere).</summary>
+    internal bool InMovingList;
+
+    /// <summary>Its collider list is rebuilt at the next step (a collider joined or left it).</summary>
+    internal bool Relist;
+
     internal bool IsDynamic => !_isKinematic;
 
     /// <summary>Takes part in this step's solve: dynamic and awake.</summary>
@@ -137,6 +146,7 @@ public sealed partial class Rigidbody
 
         LocalCom = solid > 0 ? com / solid : Vector3.Zero;
         ComputeInertia(solid);
+        ShapesStale = true;
         Settled = !IsActive && !HasMoveTarget && !HasRotationTarget;
     }
 
@@ -156,6 +166,14 @@ public sealed partial class Rigidbody
     private void ComputeInertia(int solid)
     {
         InvMass = IsDynamic ? 1f / _mass : 0f;
+        if (!IsDynamic)
+        {
+            // Nothing pushes a kinematic body: it has no inertia to work out (a log riding a truck comes here every frame).
+            InvInertiaLocal = Vector3.Zero;
+            InvInertiaWorld = default;
+            return;
+        }
+
         var inertia = Vector3.Zero;
         if (solid == 0)
         {
@@ -178,7 +196,7 @@ public sealed partial class Rigidbody
         }
 
         inertia = Vector3.Max(inertia, new Vector3(1e-4f * _mass));
-        InvInertiaLocal = IsDynamic ? Vector3.One / inertia : Vector3.Zero;
+        InvInertiaLocal = Vector3.One / inertia;
         RefreshInertia();
     }
 
