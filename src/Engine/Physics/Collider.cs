@@ -21,8 +21,18 @@ public abstract class Collider : Component
         set => Reshape(ref _center, value);
     }
 
+    private bool _isTrigger;
+
     /// <summary>Triggers never collide; ray casts hit them only when asked to.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            Owner?.TriggerChanged(this);
+        }
+    }
 
     /// <summary>Sliding friction against other colliders (the two values are averaged).</summary>
     public float Friction { get; set; } = 0.6f;
@@ -44,6 +54,7 @@ public abstract class Collider : Component
     /// <summary>Registered with the world, in the order colliders were switched on (ties in the contact search
     /// are broken by it, so the search meets pairs in the same order whatever the sort did before).</summary>
     internal bool IsRegistered;
+    internal PhysicsWorld? Owner;
     internal long RegistrationOrder;
 
     /// <summary>Where the collider sits in the world's contact-search order.</summary>
@@ -62,20 +73,21 @@ public abstract class Collider : Component
     }
 
     /// <summary>
-    /// Puts a static collider's shape where its transform is. Most static colliders never move, so the shape is
-    /// kept until the transform (or an ancestor) moves or a size changes.
+    /// Puts a static collider's shape where its transform is; true when it changed. Most static colliders never
+    /// move, so the shape is kept until the transform (or an ancestor) moves or a size changes.
     /// </summary>
-    internal void RefreshStaticShape()
+    internal bool RefreshStaticShape()
     {
         var version = Transform.Version;
         if (_staticShapeKept && _staticShapeVersion == version)
         {
-            return;
+            return false;
         }
 
         World = CurrentShape();
         _staticShapeVersion = version;
         _staticShapeKept = true;
+        return true;
     }
 
     /// <summary>A size or centre changed, or the collider moved to another body: the kept shape is stale.</summary>

@@ -8,11 +8,10 @@ public sealed partial class PhysicsWorld
 
     private readonly List<ContactPoint> _points = [];
 
-    // Every collider, kept sorted by the low end of its bounds along the search axis from one step to the next:
-    // only moving colliders change place, so re-sorting is a short insertion pass.
-    private Collider[] _search = new Collider[64];
-    private float[] _lowX = new float[64];
-    private float[] _lowZ = new float[64];
+    // Every collider with its bounds along x and z, kept sorted by the low end along the search axis from one step
+    // to the next: only moving colliders change place, so re-sorting is a short insertion pass, and the search reads
+    // these slots without touching the colliders at rest.
+    private SearchSlot[] _search = new SearchSlot[64];
     private int _searchCount;
     private bool _sortAlongZ;
 
@@ -20,36 +19,70 @@ public sealed partial class PhysicsWorld
     private int[] _movingAt = new int[16];
     private int _movingCount;
 
+    private struct SearchSlot
+    {
+        public Collider Collider;
+        public float LowX;
+        public float LowZ;
+        public float HighX;
+        public float HighZ;
+        public long Order;
+        public bool Solid;
+
+        public readonly float Low(bool alongZ) => alongZ ? LowZ : LowX;
+
+        /// <summary>Sorted before the other slot: lower low end, or the same and switched on earlier.</summary>
+        public readonly bool Before(in SearchSlot other, bool alongZ)
+        {
+            var key = Low(alongZ);
+            var otherKey = other.Low(alongZ);
+            return key < otherKey || (key == otherKey && Order < other.Order);
+        }
+    }
+
     private void AddToSearch(Collider c)
     {
         if (_searchCount == _search.Length)
         {
             Array.Resize(ref _search, _searchCount * 2);
-            Array.Resize(ref _lowX, _searchCount * 2);
-            Array.Resize(ref _lowZ, _searchCount * 2);
         }
 
         c.OrderIndex = _searchCount;
-        _search[_searchCount] = c;
-        _lowX[_searchCount] = float.PositiveInfinity;
-        _lowZ[_searchCount] = float.PositiveInfinity;
-        _searchCount++;
+        _search[_searchCount++] = new SearchSlot
+        {
+            Collider = c,
+            LowX = float.PositiveInfinity,
+            LowZ = float.PositiveInfinity,
+            HighX = float.PositiveInfinity,
+            HighZ = float.PositiveInfinity,
+            Order = c.RegistrationOrder,
+            Solid = !c.IsTrigger,
+        };
     }
 
     private void RemoveFromSearch(Collider c)
     {
-        var at = c.OrderIndex;
-        for (var k = at + 1; k < _searchCount; k++)
+        for (var k = c.OrderIndex + 1; k < _searchCount; k++)
         {
             _search[k - 1] = _search[k];
-            _lowX[k - 1] = _lowX[k];
-            _lowZ[k - 1] = _lowZ[k];
-            _search[k - 1].OrderIndex = k - 1;
+            _search[k - 1].Collider.OrderIndex = k - 1;
         }
 
-        _searchCount--;
-        _search[_searchCount] = null!;
+        _search[--_searchCount] = default;
     }
+
+    /// <summary>Gives a collider its shape for this step and its slot the new bounds.</summary>
+    private void SetShape(Collider c, in ShapeData shape)
+    {
+        c.World = shape;
+        ref var slot = ref _search[c.OrderIndex];
+        slot.LowX = shape.Min.X;
+        slot.LowZ = shape.Min.Z;
+        slot.HighX = shape.Max.X;
+        slot.HighZ = shape.Max.Z;
+    }
+
+    internal void TriggerChanged(Collider c) => _search[c.OrderIndex].Solid = !c.IsTrigger;
 
     /// <summary>
     /// Meets every pair of solid colliders whose bounds touch, where at least one of the two moves, in the order of
@@ -63,37 +96,40 @@ public sealed partial class PhysicsWorld
         _count = 0;
         SortAlongWidestAxis(h, out var reach);
         CollectMovingColliders();
-        var keys = _sortAlongZ ? _lowZ : _lowX;
+        var alongZ = _sortAlongZ;
         var next = 0;
         for (var si = 0; si < _searchCount; si++)
         {
-            var ci = _search[si];
-            if (ci.IsTrigger)
+            ref readonly var slot = ref _search[si];
+            if (!slot.Solid)
             {
                 continue;
             }
 
-            var bi = ci.AttachedRigidbody;
-            var limit = (_sortAlongZ ? ci.World.Max.Z : ci.World.Max.X) + reach;
+            // A solid collider moves exactly when it is among the moving ones (a woken body's colliders ahead of the
+            // search join them when it wakes).
+            var moving = false;
             while (next < _movingCount && _movingAt[next] <= si)
             {
+                moving |= _movingAt[next] == si;
                 next++;
             }
 
+            var limit = (alongZ ? slot.HighZ : slot.HighX) + reach;
             var from = si + 1;
-            if (!IsMoving(bi))
+            if (!moving)
             {
                 // At rest: only the moving colliders ahead can touch it, unless one of them wakes it.
                 from = -1;
                 for (var m = next; m < _movingCount; m++)
                 {
                     var sj = _movingAt[m];
-                    if (keys[sj] > limit)
+                    if (_search[sj].Low(alongZ) > limit)
                     {
                         break;
                     }
 
-                    if (Meet(si, sj, h) && IsMoving(bi))
+                    if (Meet(si, sj, h) && IsMoving(slot.Collider.AttachedRigidbody))
                     {
                         from = sj + 1;
                         break;
@@ -106,9 +142,12 @@ public sealed partial class PhysicsWorld
                 }
             }
 
-            for (var sj = from; sj < _searchCount && keys[sj] <= limit; sj++)
+            for (var sj = from; sj < _searchCount && _search[sj].Low(alongZ) <= limit; sj++)
             {
-                Meet(si, sj, h);
+                if (_search[sj].Solid)
+                {
+                    Meet(si, sj, h);
+                }
             }
         }
     }
@@ -116,13 +155,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Tests one pair and adds its contacts; true when their bounds touched.</summary>
     private bool Meet(int si, int sj, float h)
     {
-        var ci = _search[si];
-        var cj = _search[sj];
-        if (cj.IsTrigger)
-        {
-            return false;
-        }
-
+        var ci = _search[si].Collider;
+        var cj = _search[sj].Collider;
         var bi = ci.AttachedRigidbody;
         var bj = cj.AttachedRigidbody;
         if (bi is not null && bi == bj)
@@ -158,49 +192,38 @@ public sealed partial class PhysicsWorld
         float minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
         for (var k = 0; k < _searchCount; k++)
         {
-            var c = _search[k];
-            var low = c.World.Min;
-            _lowX[k] = low.X;
-            _lowZ[k] = low.Z;
+            ref readonly var slot = ref _search[k];
 
             // A plane's bounds are endless; it says nothing about how the other colliders spread.
-            if (!c.IsTrigger && float.IsFinite(low.X) && float.IsFinite(low.Z))
+            if (slot.Solid && float.IsFinite(slot.LowX) && float.IsFinite(slot.LowZ))
             {
-                minX = MathF.Min(minX, low.X);
-                maxX = MathF.Max(maxX, low.X);
-                minZ = MathF.Min(minZ, low.Z);
-                maxZ = MathF.Max(maxZ, low.Z);
+                minX = MathF.Min(minX, slot.LowX);
+                maxX = MathF.Max(maxX, slot.LowX);
+                minZ = MathF.Min(minZ, slot.LowZ);
+                maxZ = MathF.Max(maxZ, slot.LowZ);
             }
         }
 
-        _sortAlongZ = maxZ - minZ > maxX - minX;
-        var keys = _sortAlongZ ? _lowZ : _lowX;
+        var alongZ = _sortAlongZ = maxZ - minZ > maxX - minX;
         for (var k = 1; k < _searchCount; k++)
         {
-            if (!Before(keys[k], _search[k], keys[k - 1], _search[k - 1]))
+            if (!_search[k].Before(_search[k - 1], alongZ))
             {
                 continue;
             }
 
-            var c = _search[k];
-            var x = _lowX[k];
-            var z = _lowZ[k];
-            var key = keys[k];
+            var moved = _search[k];
             var j = k;
             do
             {
                 _search[j] = _search[j - 1];
-                _lowX[j] = _lowX[j - 1];
-                _lowZ[j] = _lowZ[j - 1];
-                _search[j].OrderIndex = j;
+                _search[j].Collider.OrderIndex = j;
                 j--;
             }
-            while (j > 0 && Before(key, c, keys[j - 1], _search[j - 1]));
+            while (j > 0 && moved.Before(_search[j - 1], alongZ));
 
-            _search[j] = c;
-            _lowX[j] = x;
-            _lowZ[j] = z;
-            c.OrderIndex = j;
+            _search[j] = moved;
+            moved.Collider.OrderIndex = j;
         }
 
         var fastest = 0f;
@@ -214,9 +237,6 @@ public sealed partial class PhysicsWorld
 
         reach = 0.01f + 2f * fastest * h;
     }
-
-    private static bool Before(float key, Collider c, float otherKey, Collider other) =>
-        key < otherKey || (key == otherKey && c.RegistrationOrder < other.RegistrationOrder);
 
     private static bool HasSolidCollider(Rigidbody b)
     {

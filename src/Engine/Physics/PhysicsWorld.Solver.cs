@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld
 
     private readonly List<Rigidbody> _touched = [];
 
-    private void SubStep(float h, bool firstOfFrame)
+    private void SubStep(float h)
     {
         foreach (var b in _touched)
         {
@@ -54,9 +54,12 @@ public sealed partial class PhysicsWorld
             b.TorqueAccum = Vector3.Zero;
         }
 
-        // A body at rest keeps its shapes: only the first sub-step looks at every body (the frame's preparation
-        // or code may have moved any of them); after it only the moving ones can have gone anywhere.
-        RefreshShapes(firstOfFrame ? _bodies : _moving);
+        // A body at rest keeps its shapes (the frame's preparation refreshed those that code moved): only the
+        // moving ones can have gone anywhere.
+        foreach (var b in _moving)
+        {
+            RefreshShapes(b);
+        }
         FindContacts(h);
         PrepareConstraints();
         for (var i = 0; i < SolverIterations; i++)
@@ -72,20 +75,17 @@ public sealed partial class PhysicsWorld
         Integrate(h);
     }
 
-    private static void RefreshShapes(List<Rigidbody> bodies)
+    private void RefreshShapes(Rigidbody b)
     {
-        foreach (var b in bodies)
+        if (!b.ShapesStale)
         {
-            if (!b.ShapesStale)
-            {
-                continue;
-            }
+            return;
+        }
 
-            b.ShapesStale = false;
-            foreach (var c in b.Colliders)
-            {
-                c.World = b.ShapeOf(c);
-            }
+        b.ShapesStale = false;
+        foreach (var c in b.Colliders)
+        {
+            SetShape(c, b.ShapeOf(c));
         }
     }
 

@@ -17,6 +17,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
     /// <summary>Bodies awake or moving this frame; the others keep their pose, shapes and velocity.</summary>
     private readonly List<Rigidbody> _moving = [];
     private long _nextRegistration;
+
+    /// <summary>Colliders on no body; rebuilt when a collider comes, goes or changes body.</summary>
+    private readonly List<Collider> _statics = [];
+    private bool _staticsDirty = true;
     private float _accumulator;
 
     private PhysicsWorld(Runtime runtime)
@@ -47,6 +51,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
     internal void AddCollider(Collider c)
     {
         _colliders.Add(c);
+        _staticsDirty = true;
+        c.Owner = this;
         c.IsRegistered = true;
         c.RegistrationOrder = _nextRegistration++;
         AddToSearch(c);
@@ -56,6 +62,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
     internal void RemoveCollider(Collider c)
     {
         _colliders.Remove(c);
+        _staticsDirty = true;
+        c.Owner = null;
         c.IsRegistered = false;
         RemoveFromSearch(c);
         if (c.AttachedRigidbody is { } body)
@@ -99,6 +107,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
             MarkPending(c);
         }
 
+        _staticsDirty |= b.Colliders.Count > 0;
         b.Colliders.Clear();
         b.ResetMotion();
     }
@@ -149,7 +158,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         Prepare(steps);
         for (var i = 0; i < steps; i++)
         {
-            SubStep(FixedDeltaTime, firstOfFrame: i == 0);
+            SubStep(FixedDeltaTime);
         }
 
         WriteBack();
@@ -189,6 +198,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
             }
 
             c.Attach(body);
+            _staticsDirty = true;
             if (body is not null)
             {
                 MarkRelist(body);
@@ -238,6 +248,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
                     AddMoving(b);
                 }
 
+                RefreshShapes(b);
                 continue;
             }
 
@@ -248,13 +259,28 @@ public sealed partial class PhysicsWorld : IFrameSystem
             {
                 AddMoving(b);
             }
+
+            RefreshShapes(b);
         }
 
-        foreach (var c in _colliders)
+        if (_staticsDirty)
         {
-            if (c.AttachedRigidbody is null)
+            _staticsDirty = false;
+            _statics.Clear();
+            foreach (var c in _colliders)
             {
-                c.RefreshStaticShape();
+                if (c.AttachedRigidbody is null)
+                {
+                    _statics.Add(c);
+                }
+            }
+        }
+
+        foreach (var c in _statics)
+        {
+            if (c.RefreshStaticShape())
+            {
+                SetShape(c, c.World);
             }
         }
     }

@@ -35,6 +35,12 @@ public sealed partial class Rigidbody
     /// <summary>Its collider list is rebuilt at the next step (a collider joined or left it).</summary>
     internal bool Relist;
 
+    private Transform? _transform;
+
+    /// <summary>The transform version all colliders were read at, when they all sit on the body's own object; -1
+    /// when some sit on other objects (each is asked then).</summary>
+    private int _collidersSeenVersion = -1;
+
     internal bool IsDynamic => !_isKinematic;
 
     /// <summary>Takes part in this step's solve: dynamic and awake.</summary>
@@ -101,17 +107,20 @@ public sealed partial class Rigidbody
     /// <summary>Reads the pose back when other code wrote the transform, and refreshes mass and collider offsets.</summary>
     internal void Prepare()
     {
-        var t = Transform;
-        if (Settled && !IsActive && !HasMoveTarget && !HasRotationTarget && t.Version == WrittenVersion && CollidersStayed())
+        // Most bodies rest from one frame to the next: this test touches only the body and its own transform.
+        var t = _transform ??= Transform;
+        var version = t.Version;
+        if (Settled && !IsActive && !HasMoveTarget && !HasRotationTarget && version == WrittenVersion &&
+            (_collidersSeenVersion == version || (_collidersSeenVersion < 0 && CollidersStayed())))
         {
             return;
         }
 
-        if (t.Version != WrittenVersion)
+        if (version != WrittenVersion)
         {
             Pos = t.Position;
             Rot = t.Rotation;
-            WrittenVersion = t.Version;
+            WrittenVersion = version;
             if (IsDynamic)
             {
                 WakeUp();
@@ -121,6 +130,7 @@ public sealed partial class Rigidbody
         var com = Vector3.Zero;
         var solid = 0;
         var inverseRot = Quaternion.Inverse(Rot);
+        var allOnBody = true;
         foreach (var c in Colliders)
         {
             var ct = c.Transform;
@@ -133,6 +143,7 @@ public sealed partial class Rigidbody
             }
             else
             {
+                allOnBody = false;
                 c.BodyOffset = Vector3.Transform(ct.Position - Pos, inverseRot);
                 c.BodyRotation = Quaternion.Normalize(Quaternion.Concatenate(ct.Rotation, inverseRot));
             }
@@ -144,6 +155,9 @@ public sealed partial class Rigidbody
             }
         }
 
+        // With every collider on the body's own object, the colliders stay where they were exactly while the body's
+        // transform does.
+        _collidersSeenVersion = allOnBody ? version : -1;
         LocalCom = solid > 0 ? com / solid : Vector3.Zero;
         ComputeInertia(solid);
         ShapesStale = true;
