@@ -299,6 +299,7 @@ public sealed partial class PhysicsWorld
             (other.V.Length() > WakeSpeed || other.W.Length() > WakeSpeed * 2f))
         {
             sleeper.WakeUp();
+            _movingOutOfOrder |= !sleeper.InMovingList;
             AddMoving(sleeper);
             AddMovingColliders(sleeper, searchPosition);
         }

@@ -17,6 +17,27 @@ public sealed partial class PhysicsWorld : IFrameSystem
     /// <summary>Bodies awake or moving this frame; the others keep their pose, shapes and velocity.</summary>
     private readonly List<Rigidbody> _moving = [];
     private long _nextRegistration;
+    private readonly List<Collider> _found = [];
+
+    // The bodies in the order of the list above, with what lets a body at rest be passed over without touching it.
+    private BodySlot[] _slots = new BodySlot[64];
+    private int _slotCount;
+
+    // Bodies woken during the frame join the moving ones at the end, out of the bodies' order.
+    private bool _movingOutOfOrder;
+
+    private struct BodySlot
+    {
+        public Rigidbody Body;
+        public Transform Transform;
+
+        /// <summary>Settled, shapes up to date, colliders on its own object, and its transform at this version
+        /// when last looked at; nothing else about it changed since (that would have disturbed it).</summary>
+        public bool Quiet;
+        public int Version;
+    }
+
+    internal void Disturb(int slot) => _slots[slot].Quiet = false;
 
     /// <summary>Colliders on no body; rebuilt when a collider comes, goes or changes body.</summary>
     private readonly List<Collider> _statics = [];
@@ -79,24 +100,44 @@ public sealed partial class PhysicsWorld : IFrameSystem
     internal void AddBody(Rigidbody b)
     {
         _bodies.Add(b);
+        if (_slots.Length == _slotCount)
+        {
+            Array.Resize(ref _slots, _slotCount * 2);
+        }
+
+        b.Owner = this;
+        b.SlotIndex = _slotCount;
+        _slots[_slotCount++] = new BodySlot { Body = b, Transform = b.CachedTransform };
         b.IsRegistered = true;
         b.WrittenVersion = -1;
         MarkRelist(b);
 
         // The new body takes the colliders on and under its object from the body above them, or from the world.
-        var root = b.Transform;
-        foreach (var c in _colliders)
+        _found.Clear();
+        b.GameObject.CollectInChildren(_found, includeInactive: true);
+        foreach (var c in _found)
         {
-            if (c.Transform.IsChildOf(root))
+            if (c.IsRegistered)
             {
                 MarkPending(c);
             }
         }
+
+        _found.Clear();
     }
 
     internal void RemoveBody(Rigidbody b)
     {
         _bodies.Remove(b);
+        for (var k = b.SlotIndex + 1; k < _slotCount; k++)
+        {
+            _slots[k - 1] = _slots[k];
+            _slots[k - 1].Body.SlotIndex = k - 1;
+        }
+
+        _slots[--_slotCount] = default;
+        b.Owner = null;
+        b.SlotIndex = -1;
         b.IsRegistered = false;
         foreach (var c in b.Colliders)
         {
@@ -168,6 +209,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         }
 
         _moving.Clear();
+        _movingOutOfOrder = false;
     }
 
     /// <summary>
@@ -238,8 +280,15 @@ public sealed partial class PhysicsWorld : IFrameSystem
     {
         Attach();
         var span = steps * FixedDeltaTime;
-        foreach (var b in _bodies)
+        for (var k = 0; k < _slotCount; k++)
         {
+            ref var slot = ref _slots[k];
+            if (slot.Quiet && slot.Transform.Version == slot.Version)
+            {
+                continue;
+            }
+
+            var b = slot.Body;
             b.Prepare();
             if (b.IsDynamic)
             {
@@ -247,20 +296,21 @@ public sealed partial class PhysicsWorld : IFrameSystem
                 {
                     AddMoving(b);
                 }
-
-                RefreshShapes(b);
-                continue;
             }
-
-            // Kinematic moves are spread over this frame's sub-steps, so what they push moves smoothly too.
-            b.V = b.HasMoveTarget ? (b.MoveTarget - b.Pos) / span : Vector3.Zero;
-            b.W = b.HasRotationTarget ? AngularVelocityBetween(b.Rot, b.RotationTarget, span) : Vector3.Zero;
-            if (b.IsMovingKinematic)
+            else
             {
-                AddMoving(b);
+                // Kinematic moves are spread over this frame's sub-steps, so what they push moves smoothly too.
+                b.V = b.HasMoveTarget ? (b.MoveTarget - b.Pos) / span : Vector3.Zero;
+                b.W = b.HasRotationTarget ? AngularVelocityBetween(b.Rot, b.RotationTarget, span) : Vector3.Zero;
+                if (b.IsMovingKinematic || b.HasMoveTarget || b.HasRotationTarget)
+                {
+                    AddMoving(b);
+                }
             }
 
             RefreshShapes(b);
+            slot.Quiet = b.Settled && !b.InMovingList && b.CollidersOnBody;
+            slot.Version = b.WrittenVersion;
         }
 
         if (_staticsDirty)
@@ -313,9 +363,11 @@ public sealed partial class PhysicsWorld : IFrameSystem
         return new Vector3(delta.X, delta.Y, delta.Z) / sin * (angle / time);
     }
 
+    /// <summary>Only moving bodies or those sent somewhere have anything to write; in the bodies' order, so a
+    /// body under another one is written after it.</summary>
     private void WriteBack()
     {
-        foreach (var b in _bodies)
+        foreach (var b in _movingOutOfOrder ? _bodies : _moving)
         {
             if ((b.IsDynamic && !b.IsSleeping) || b.HasMoveTarget || b.HasRotationTarget)
             {

@@ -24,10 +24,47 @@ public sealed partial class Rigidbody
 
     /// <summary>Prepared while at rest (asleep, or kinematic and not moving): its mass and collider offsets stay
     /// right until it wakes, its mass changes, or it or one of its colliders moves.</summary>
-    internal bool Settled;
+    internal bool Settled
+    {
+        get => _settled;
+        set
+        {
+            _settled = value;
+            if (!value)
+            {
+                Disturb();
+            }
+        }
+    }
 
     /// <summary>The pose or the collider offsets changed since the colliders' world shapes were last worked out.</summary>
-    internal bool ShapesStale = true;
+    internal bool ShapesStale
+    {
+        get => _shapesStale;
+        set
+        {
+            _shapesStale = value;
+            if (value)
+            {
+                Disturb();
+            }
+        }
+    }
+
+    private bool _settled;
+    private bool _shapesStale = true;
+
+    /// <summary>The world this body is registered with, and its place in the world's list of bodies.</summary>
+    internal PhysicsWorld? Owner;
+    internal int SlotIndex = -1;
+
+    /// <summary>True when all colliders sit on the body's own object, so they stay put while its transform does.</summary>
+    internal bool CollidersOnBody => _collidersSeenVersion >= 0;
+
+    internal Transform CachedTransform => _transform ??= Transform;
+
+    /// <summary>Something changed the body: the world looks at it again at the next step.</summary>
+    private void Disturb() => Owner?.Disturb(SlotIndex);
 
     /// <summary>In this frame's list of bodies that move (awake, or kinematic and on its way somewhere).</summary>
     internal bool InMovingList;
@@ -108,7 +145,7 @@ public sealed partial class Rigidbody
     internal void Prepare()
     {
         // Most bodies rest from one frame to the next: this test touches only the body and its own transform.
-        var t = _transform ??= Transform;
+        var t = CachedTransform;
         var version = t.Version;
         if (Settled && !IsActive && !HasMoveTarget && !HasRotationTarget && version == WrittenVersion &&
             (_collidersSeenVersion == version || (_collidersSeenVersion < 0 && CollidersStayed())))
