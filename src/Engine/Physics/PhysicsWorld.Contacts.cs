@@ -94,6 +94,12 @@ public sealed partial class PhysicsWorld
     private void FindContacts(float h)
     {
         _count = 0;
+        if (!AnythingMoves())
+        {
+            // Every pair needs a moving collider; the order catches up when something moves again.
+            return;
+        }
+
         SortAlongWidestAxis(h, out var reach);
         CollectMovingColliders();
         var alongZ = _sortAlongZ;
@@ -188,8 +194,11 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void SortAlongWidestAxis(float h, out float reach)
     {
+        // Sorted along the axis of the last step while the spread is measured; the rare step whose colliders
+        // spread wider along the other axis sorts again.
         float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
         float minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
+        var alongZ = _sortAlongZ;
         for (var k = 0; k < _searchCount; k++)
         {
             ref readonly var slot = ref _search[k];
@@ -202,28 +211,23 @@ public sealed partial class PhysicsWorld
                 minZ = MathF.Min(minZ, slot.LowZ);
                 maxZ = MathF.Max(maxZ, slot.LowZ);
             }
+
+            if (k > 0 && _search[k].Before(_search[k - 1], alongZ))
+            {
+                SlideBack(k, alongZ);
+            }
         }
 
-        var alongZ = _sortAlongZ = maxZ - minZ > maxX - minX;
-        for (var k = 1; k < _searchCount; k++)
+        if (maxZ - minZ > maxX - minX != alongZ)
         {
-            if (!_search[k].Before(_search[k - 1], alongZ))
+            alongZ = _sortAlongZ = !alongZ;
+            for (var k = 1; k < _searchCount; k++)
             {
-                continue;
+                if (_search[k].Before(_search[k - 1], alongZ))
+                {
+                    SlideBack(k, alongZ);
+                }
             }
-
-            var moved = _search[k];
-            var j = k;
-            do
-            {
-                _search[j] = _search[j - 1];
-                _search[j].Collider.OrderIndex = j;
-                j--;
-            }
-            while (j > 0 && moved.Before(_search[j - 1], alongZ));
-
-            _search[j] = moved;
-            moved.Collider.OrderIndex = j;
         }
 
         var fastest = 0f;
@@ -236,6 +240,36 @@ public sealed partial class PhysicsWorld
         }
 
         reach = 0.01f + 2f * fastest * h;
+    }
+
+    /// <summary>Moves the slot at k back past the slots that sort after it.</summary>
+    private void SlideBack(int k, bool alongZ)
+    {
+        var moved = _search[k];
+        var j = k;
+        do
+        {
+            _search[j] = _search[j - 1];
+            _search[j].Collider.OrderIndex = j;
+            j--;
+        }
+        while (j > 0 && moved.Before(_search[j - 1], alongZ));
+
+        _search[j] = moved;
+        moved.Collider.OrderIndex = j;
+    }
+
+    private bool AnythingMoves()
+    {
+        foreach (var b in _moving)
+        {
+            if (IsMoving(b) && HasSolidCollider(b))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool HasSolidCollider(Rigidbody b)

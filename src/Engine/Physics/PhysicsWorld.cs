@@ -388,7 +388,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
                 var t = b.Transform;
                 if (t.Position != b.Pos || t.Rotation != b.Rot)
                 {
-                    t.SetPositionAndRotation(b.Pos, b.Rot);
+                    // One walk down the object's children instead of one for the position and one for the rotation.
+                    t.SetWorldPose(b.Pos, b.Rot);
                 }
 
                 b.WrittenVersion = t.Version;
