@@ -55,6 +55,13 @@ public abstract class Collider : Component
     /// are broken by it, so the search meets pairs in the same order whatever the sort did before).</summary>
     internal bool IsRegistered;
     internal PhysicsWorld? Owner;
+
+    /// <summary>Its place in the world's list of static colliders while it is on no body, else -1.</summary>
+    internal int StaticIndex = -1;
+
+    internal Transform CachedTransform => _transform ??= Transform;
+
+    private Transform? _transform;
     internal long RegistrationOrder;
 
     /// <summary>Where the collider sits in the world's contact-search order.</summary>
@@ -78,7 +85,7 @@ public abstract class Collider : Component
     /// </summary>
     internal bool RefreshStaticShape()
     {
-        var version = Transform.Version;
+        var version = CachedTransform.Version;
         if (_staticShapeKept && _staticShapeVersion == version)
         {
             return false;
@@ -90,10 +97,18 @@ public abstract class Collider : Component
         return true;
     }
 
+    /// <summary>A collider switched on again has its shape made anew: its place in the contact search is new.</summary>
+    internal void ForgetShape() => Reshaped();
+
     /// <summary>A size or centre changed, or the collider moved to another body: the kept shape is stale.</summary>
     private protected void Reshaped()
     {
         _staticShapeKept = false;
+        if (StaticIndex >= 0)
+        {
+            Owner?.DisturbStatic(StaticIndex);
+        }
+
         _body?.ShapesStale = true;
     }
 
@@ -112,7 +127,7 @@ public abstract class Collider : Component
     /// <summary>The shape where the transform puts it now.</summary>
     internal ShapeData CurrentShape()
     {
-        var t = Transform;
+        var t = CachedTransform;
         return Shape(t.Position, t.Rotation, t.LossyScale);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Physics;
 
@@ -99,6 +100,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float EffectiveMass(in Constraint c, Vector3 dir)
     {
         var k = 0f;
@@ -115,6 +117,7 @@ public sealed partial class PhysicsWorld
         return k;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector3 RelativeVelocity(in Constraint c)
     {
         var va = c.A is null ? Vector3.Zero : c.A.V + Vector3.Cross(c.A.W, c.RA);
@@ -122,6 +125,7 @@ public sealed partial class PhysicsWorld
         return vb - va;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Apply(in Constraint c, Vector3 impulse)
     {
         if (c.A is { IsActive: true } a)

@@ -39,9 +39,21 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     internal void Disturb(int slot) => _slots[slot].Quiet = false;
 
-    /// <summary>Colliders on no body; rebuilt when a collider comes, goes or changes body.</summary>
-    private readonly List<Collider> _statics = [];
+    /// <summary>Colliders on no body, with the transform version their kept shape was made at; rebuilt when a
+    /// collider comes, goes or changes body.</summary>
+    private StaticSlot[] _statics = new StaticSlot[16];
+    private int _staticCount;
     private bool _staticsDirty = true;
+
+    private struct StaticSlot
+    {
+        public Collider Collider;
+        public Transform Transform;
+        public bool Kept;
+        public int Version;
+    }
+
+    internal void DisturbStatic(int slot) => _statics[slot].Kept = false;
     private float _accumulator;
 
     private PhysicsWorld(Runtime runtime)
@@ -76,6 +88,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         c.Owner = this;
         c.IsRegistered = true;
         c.RegistrationOrder = _nextRegistration++;
+        c.ForgetShape();
         AddToSearch(c);
         MarkPending(c);
     }
@@ -315,23 +328,51 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
         if (_staticsDirty)
         {
-            _staticsDirty = false;
-            _statics.Clear();
-            foreach (var c in _colliders)
-            {
-                if (c.AttachedRigidbody is null)
-                {
-                    _statics.Add(c);
-                }
-            }
+            ListStatics();
         }
 
-        foreach (var c in _statics)
+        for (var k = 0; k < _staticCount; k++)
         {
+            ref var slot = ref _statics[k];
+            if (slot.Kept && slot.Transform.Version == slot.Version)
+            {
+                continue;
+            }
+
+            var c = slot.Collider;
             if (c.RefreshStaticShape())
             {
                 SetShape(c, c.World);
             }
+
+            slot.Kept = true;
+            slot.Version = slot.Transform.Version;
+        }
+    }
+
+    private void ListStatics()
+    {
+        _staticsDirty = false;
+        for (var k = 0; k < _staticCount; k++)
+        {
+            _statics[k].Collider.StaticIndex = -1;
+        }
+
+        _staticCount = 0;
+        foreach (var c in _colliders)
+        {
+            if (c.AttachedRigidbody is not null)
+            {
+                continue;
+            }
+
+            if (_staticCount == _statics.Length)
+            {
+                Array.Resize(ref _statics, _staticCount * 2);
+            }
+
+            c.StaticIndex = _staticCount;
+            _statics[_staticCount++] = new StaticSlot { Collider = c, Transform = c.CachedTransform };
         }
     }
 

@@ -170,7 +170,7 @@ public sealed partial class Rigidbody
         var allOnBody = true;
         foreach (var c in Colliders)
         {
-            var ct = c.Transform;
+            var ct = c.CachedTransform;
             c.SeenVersion = ct.Version;
             c.Scale = ct.LossyScale;
             if (ct == t)
@@ -205,7 +205,7 @@ public sealed partial class Rigidbody
     {
         foreach (var c in Colliders)
         {
-            if (c.SeenVersion != c.Transform.Version)
+            if (c.SeenVersion != c.CachedTransform.Version)
             {
                 return false;
             }
