@@ -330,6 +330,15 @@ internal static class GameApp
             Log.Info("Ads debug screen on: rewarded, interstitial and banner at the placement main_screen");
         }
 
+        // The start is over once the loading screen goes.
+        runtime.Scenes.SceneUnloaded += scene =>
+        {
+            if (scene.Name == Core.Scenes.UiSceneController.LoadingSceneName)
+            {
+                JitProfile.Finish();
+            }
+        };
+
         Log.Info($"Starting scene {first}");
         runtime.Scenes.LoadSceneAsync(first);
     }

@@ -14,6 +14,7 @@ internal static class JitProfile
     public const string FolderName = "Cache";
     public const string ShippedFile = "startup.jitprofile";
 
+    /// <summary>Starts replaying the data folder's profile and recording this run's; <see cref="Finish"/> ends the recording.</summary>
     public static void Start(string dataFolder, bool headless)
     {
         try
@@ -36,4 +37,10 @@ internal static class JitProfile
             // Only the start is slower without it.
         }
     }
+
+    /// <summary>
+    /// Ends the recording once the start is over, on a worker: the profile is written then, rather than on the way
+    /// out, and holds the start alone.
+    /// </summary>
+    public static void Finish() => ThreadPool.QueueUserWorkItem(static _ => ProfileOptimization.StartProfile(null), null);
 }
