@@ -75,12 +75,13 @@ internal sealed unsafe class StaticChunk
         IndicesChanged = true;
     }
 
-    /// <summary>Makes the drawn index list again when its members' view changed, and sends it to the GPU.</summary>
-    public void UpdateIndices(bool upload)
+    /// <summary>Makes the drawn index list again when its members' view changed, and sends it to the GPU; false
+    /// when nothing changed.</summary>
+    public bool UpdateIndices(bool upload)
     {
         if (!IndicesChanged)
         {
-            return;
+            return false;
         }
 
         IndicesChanged = false;
@@ -106,6 +107,8 @@ internal sealed unsafe class StaticChunk
 
             Rlgl.DisableVertexArray();
         }
+
+        return true;
     }
 
     /// <summary>Draws the members in view with the bound program; false when none is.</summary>

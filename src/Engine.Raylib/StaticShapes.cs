@@ -86,23 +86,39 @@ internal sealed class StaticShapes : IDisposable
         return false;
     }
 
-    /// <summary>Ends the frame's submissions: drops what is gone, builds chunks of what settled, draws the chunks
-    /// (the caller has bound the World shader). Returns the draw calls made.</summary>
-    public int Draw()
+    /// <summary>Grows whenever what the chunks draw changes: a chunk built or gone, a member in or out of view or
+    /// out of its chunk.</summary>
+    public long Version { get; private set; }
+
+    /// <summary>Ends the frame's submissions: drops what is gone, builds chunks of what settled and makes the drawn
+    /// index lists of the chunks that changed.</summary>
+    public void Update()
     {
         Retire();
         Build();
+        foreach (var chunk in _chunks)
+        {
+            if (chunk.UpdateIndices(_upload))
+            {
+                Version++;
+            }
+        }
+
+        _frame++;
+    }
+
+    /// <summary>Draws the chunks (the caller has bound the World shader); returns the draw calls made.</summary>
+    public int Draw()
+    {
         var draws = 0;
         foreach (var chunk in _chunks)
         {
-            chunk.UpdateIndices(_upload);
             if (_upload && chunk.Draw())
             {
                 draws++;
             }
         }
 
-        _frame++;
         return draws;
     }
 
@@ -119,6 +135,7 @@ internal sealed class StaticShapes : IDisposable
         _chunks.Clear();
         _members.Clear();
         _candidates.Clear();
+        Version++;
     }
 
     // Members not drawn this frame (destroyed, hidden) leave their chunks; candidates not seen this frame are dropped.
@@ -145,6 +162,7 @@ internal sealed class StaticShapes : IDisposable
             {
                 _chunks[i].Unload();
                 _chunks.RemoveAt(i);
+                Version++;
             }
         }
 

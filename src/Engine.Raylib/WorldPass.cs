@@ -36,7 +36,10 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
 
     // The static chunks draw with the batch's World program; without it (unusable) the frame does without them.
     private StaticShapes? _staticThisFrame;
+    private readonly StaticLayer? _layer;
     private Matrix4x4 _view;
+    private Matrix4x4 _viewProjection;
+    private (int X, int Y, int Width, int Height) _viewport;
 
     /// <param name="residentShapes">Draw solid primitives from geometry kept on the GPU (else all on the CPU batch).</param>
     /// <param name="keepDump">Keep the last frame's shapes, to be written as a <see cref="WorldDump"/>.</param>
@@ -45,6 +48,7 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         _materials = new MaterialRenderer(shadersFolder);
         _resident = residentShapes ? new ResidentShapes() : null;
         _static = residentShapes ? new StaticShapes() : null;
+        _layer = residentShapes ? new StaticLayer() : null;
         Dump = keepDump ? new WorldDump() : null;
         _batch.BeforeDraw = program => _materials.Bind(program, null);
     }
@@ -72,9 +76,11 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         // The camera may leave the top of the screen to the UI: the world goes into the part below it.
         var part = camera.PixelRect;
         var world = new RectF(viewport.X + part.X, viewport.Y + part.Y, part.Width, part.Height);
-        Rlgl.Viewport((int)(world.X * pixelScale), (int)((windowHeight - world.Y - world.Height) * pixelScale),
+        _viewport = ((int)(world.X * pixelScale), (int)((windowHeight - world.Y - world.Height) * pixelScale),
             (int)(world.Width * pixelScale), (int)(world.Height * pixelScale));
+        Rlgl.Viewport(_viewport.X, _viewport.Y, _viewport.Width, _viewport.Height);
         var projection = camera.ProjectionMatrix * GlDepth;
+        _viewProjection = camera.ViewMatrix * projection;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         _volume = new ViewVolume(camera);
@@ -169,14 +175,15 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
     {
         if (_static is not null)
         {
-            if (_batch.Program is { } program)
+            _static.Update();
+            if (_batch.Program is not { } program)
+            {
+                _static.Clear();
+            }
+            else if (_static.Count > 0 && _layer?.Draw(_static, _materials, program, _viewProjection, _viewport) != true)
             {
                 _materials.BeginWorld(program);
                 _materials.EndWorld(_static.Draw());
-            }
-            else
-            {
-                _static.Clear();
             }
         }
 
@@ -224,8 +231,14 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
 
     public void Dispose()
     {
+        if (_layer is { } layer && layer.Copied + layer.Redrawn + layer.Direct > 0)
+        {
+            Log.Info($"World shapes: the static chunks' picture was reused in {layer.Copied} frames, drawn again in {layer.Redrawn} and drawn straight in {layer.Direct}");
+        }
+
         _resident?.Dispose();
         _static?.Dispose();
+        _layer?.Dispose();
         _batch.Dispose();
         _materials.Dispose();
     }

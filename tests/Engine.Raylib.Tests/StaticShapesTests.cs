@@ -45,7 +45,7 @@ public sealed class StaticShapesTests : IDisposable
                 inChunk[i] = _statics.Submit(s, s.Geometry, s.World, s.Color, s.Unlit, light ?? Sun, s.Visible);
             }
 
-            _statics.Draw();
+            _statics.Update();
         }
 
         return inChunk;
