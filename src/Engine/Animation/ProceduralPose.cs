@@ -6,17 +6,19 @@ namespace Engine.Animation;
 /// Moves part of a model made of primitives from what an <see cref="Animator"/> is playing: while one of
 /// <see cref="States"/> shows (every state when the list is empty) the pose applies, weighted through transition
 /// blends, at that state's clip time. Poses work relative to the target's rest pose, taken when the pose starts,
-/// and put the rest pose back when their states stop showing.
+/// and put the rest pose back when their states stop showing. Poses move after every component's LateUpdate.
 /// </summary>
-[ExecutionOrder(1000)]
 public abstract class ProceduralPose : Component
 {
     private Transform? _target;
     private bool _wasShowing;
     private CompiledController? _indexedFor;
     private string[] _indexedNames = [];
+    private List<string>? _indexedList;
+    private int _indexedCount;
     private int[] _indices = [];
     private ulong _indexedStates;
+    private PoseSystem? _poses;
 
     /// <summary>The animator to follow; empty means the first one on this object or its parents.</summary>
     public Animator? Animator;
@@ -24,6 +26,10 @@ public abstract class ProceduralPose : Component
     /// <summary>Path of the moved child below this object ("Arm/Axe"); empty moves this object.</summary>
     public string Target = "";
 
+    /// <summary>
+    /// The states the pose shows in. Change it by adding, removing or assigning a new list: a resting pose reads
+    /// only whether the list is the same one of the same length.
+    /// </summary>
     public List<string> States = [];
 
     protected Vector3 RestPosition { get; private set; }
@@ -47,11 +53,28 @@ public abstract class ProceduralPose : Component
         RestScale = _target.LocalScale;
     }
 
-    protected internal override void LateUpdate()
+    protected internal override void OnEnable()
+    {
+        _poses = PoseSystem.Current;
+        _poses.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        _poses?.Remove(this);
+        _poses = null;
+    }
+
+    /// <summary>Applies the pose for this frame: run by the pose system after every component's LateUpdate.</summary>
+    internal void Move()
     {
         // Most poses of a crew rest most of the time (an axe swing while walking): none of their states shows.
+        // Only this pose and its animator are read here, so the list is taken as unchanged while it is the same
+        // list of the same length (an entry replaced in place is seen once a state of the pose shows).
+        var states = States;
         if (!_wasShowing && Animator is { } animator && (animator.ShowingStates & _indexedStates) == 0 &&
-            States.Count > 0 && animator.Compiled == _indexedFor && SameNames())
+            ReferenceEquals(states, _indexedList) && states.Count == _indexedCount && states.Count > 0 &&
+            animator.Compiled == _indexedFor)
         {
             return;
         }
@@ -137,7 +160,9 @@ public abstract class ProceduralPose : Component
         if (compiled != _indexedFor || !SameNames())
         {
             _indexedFor = compiled;
+            _indexedList = States;
             _indexedNames = [.. States];
+            _indexedCount = _indexedNames.Length;
             _indices = new int[_indexedNames.Length];
             _indexedStates = 0UL;
             for (var i = 0; i < _indices.Length; i++)

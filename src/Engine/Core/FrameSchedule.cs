@@ -42,6 +42,9 @@ public static class FrameSchedule
     /// <summary>...and particles emit from where their emitters ended up.</summary>
     public static readonly FrameSlot Particles = new(FramePhase.Motion, 300);
 
+    /// <summary>Procedural poses move the models once every component's LateUpdate has placed them.</summary>
+    public static readonly FrameSlot Poses = new(FramePhase.LateUpdate, 0);
+
     /// <summary>Container late tickables, after every component's LateUpdate.</summary>
     public static readonly FrameSlot ContainerLateTicks = new(FramePhase.LateTick, -1000);
 

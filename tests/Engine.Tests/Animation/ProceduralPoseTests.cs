@@ -142,11 +142,11 @@ public class ProceduralPoseTests
         host.RunFrames(5);
         Assert.Equal(version, window.Transform.Version);
 
-        // The swing rests through a walk, then is told to swing while walking: in place and by a new list.
+        // The swing rests through a walk, then is told to swing while walking: by an added state and a new list.
         animator.Play("Walk");
         host.RunFrames(3);
         Assert.Equal(Quaternion.Identity, arm.LocalRotation);
-        swing.States[0] = "Walk";
+        swing.States.Add("Walk");
         host.Step();
         Assert.NotEqual(0f, AngleAboutX(arm), 1);
         bob.States = ["Attack"];

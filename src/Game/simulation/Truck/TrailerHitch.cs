@@ -20,13 +20,11 @@ public sealed class TrailerHitch : Component
     private Vector3 _axle;
     private bool _placed;
 
-    // What the last pull started from, and whether it left the axle where it was (then the same hitch and tractor
-    // pull it nowhere again, and the trailer is left alone: a parked truck costs nothing).
-    private Transform? _pulledBy;
-    private Vector3 _pulledHitch;
-    private Quaternion _pulledTractor;
-    private Quaternion _pulledLocal;
-    private bool _settled;
+    // The last heading written, under which tractor turned how, and the local rotation that gave.
+    private Transform? _headedUnder;
+    private Quaternion _heading;
+    private Quaternion _headedTractor;
+    private Quaternion _headedLocal;
 
     /// <summary>Puts the trailer straight behind the tractor again (after the tractor was moved by hand).</summary>
     public void Straighten() => _placed = false;
@@ -41,14 +39,6 @@ public sealed class TrailerHitch : Component
         }
 
         var hitch = Transform.Position;
-        var tractorRotation = tractor.Rotation;
-        if (_settled && _placed && tractor == _pulledBy && Bitwise.Same(hitch, _pulledHitch) && Bitwise.Same(tractorRotation, _pulledTractor) &&
-            Bitwise.Same(Transform.LocalRotation, _pulledLocal))
-        {
-            return;
-        }
-
-        var axleBefore = _axle;
         var tractorForward = Flat(tractor.Forward);
         if (tractorForward.LengthSquared() < 1e-8f)
         {
@@ -74,12 +64,22 @@ public sealed class TrailerHitch : Component
         }
 
         _axle = hitch - heading * _axleDistance;
-        Transform.Rotation = MathUtil.LookRotation(heading, Vector3.UnitY);
-        _settled = Bitwise.Same(_axle, axleBefore);
-        _pulledBy = tractor;
-        _pulledHitch = hitch;
-        _pulledTractor = tractorRotation;
-        _pulledLocal = Transform.LocalRotation;
+        var rotation = MathUtil.LookRotation(heading, Vector3.UnitY);
+
+        // A third of the frames a truck drives straight or stands: the same heading under a tractor that did not
+        // turn is the same local rotation again, and writing it would only mark the trailer and its load moved.
+        var tractorRotation = tractor.Rotation;
+        if (tractor == _headedUnder && Bitwise.Same(rotation, _heading) && Bitwise.Same(tractorRotation, _headedTractor) &&
+            Bitwise.Same(Transform.LocalRotation, _headedLocal))
+        {
+            return;
+        }
+
+        Transform.Rotation = rotation;
+        _headedUnder = tractor;
+        _heading = rotation;
+        _headedTractor = tractorRotation;
+        _headedLocal = Transform.LocalRotation;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -77,31 +77,47 @@ public partial class WoodcutterController : Component, IDisposable
         ReleaseClaim();
         manager.SetWorkSpot(null);
         var forest = _level?.Forest;
+        if (forest is null)
+        {
+            _tree = null;
+            return;
+        }
+
+        // Nobody moves while the trees are weighed: where the crew stands and the road are taken once for all.
+        var crew = CrewSpots();
+        var road = RoadPoints();
+
         // A tree with no walkable spot round it at all (it stands past the ground's edge) is still worked, from as
         // near as the woodcutter gets; one whose room the rest of the crew takes waits for later.
-        _tree = forest?.GetClosestFreeTree(Transform.Position,
-            tree => FindWorkSpot(tree, forest) is not null || FindWorkSpot(tree, forest, alone: true) is null);
+        _tree = forest.GetClosestFreeTree(Transform.Position,
+            tree => FindWorkSpot(tree, forest, crew, road) is not null || FindWorkSpot(tree, forest, [], road) is null);
         if (_tree is not null)
         {
             _tree.SetBusy();
             manager.SetTree(_tree);
-            manager.SetWorkSpot(FindWorkSpot(_tree, forest!));
+            manager.SetWorkSpot(FindWorkSpot(_tree, forest, crew, road));
         }
     }
 
     /// <summary>Where this woodcutter would stand to fell the tree, clear of the trees and of the rest of the crew.</summary>
-    private Vector3? FindWorkSpot(TreeController tree, ForestController forest, bool alone = false)
-    {
-        // Where the others stand now and where they are going.
-        var crew = _level?.Woodcutters?.Woodcutters
+    private Vector3? FindWorkSpot(TreeController tree, ForestController forest) =>
+        FindWorkSpot(tree, forest, CrewSpots(), RoadPoints());
+
+    private Vector3? FindWorkSpot(TreeController tree, ForestController forest,
+        IReadOnlyList<(Vector3 At, float Radius)> crew, IReadOnlyList<Vector3> road) =>
+        WorkSpot.Find(tree, Transform.Position, IsMachine, forest.Trees, crew, road);
+
+    /// <summary>Where the others stand now and where they are going.</summary>
+    private List<(Vector3 At, float Radius)> CrewSpots() =>
+        _level?.Woodcutters?.Woodcutters
             .Where(w => !ReferenceEquals(w, this) && w.IsAlive() && w.GameObject.ActiveInHierarchy)
             .SelectMany(w => w.ActivitiesManager?.WorkSpot is { } spot
                 ? new[] { (spot, WorkSpot.Measures(w.IsMachine).Radius), (w.Transform.Position, WorkSpot.Measures(w.IsMachine).Radius) }
                 : [(w.Transform.Position, WorkSpot.Measures(w.IsMachine).Radius)])
-            ?? [];
-        var road = _level?.TruckPath.Where(p => p is not null && !p.IsDestroyed).Select(p => p.Position).ToList() ?? [];
-        return WorkSpot.Find(tree, Transform.Position, IsMachine, forest.Trees, alone ? [] : crew, road);
-    }
+            .ToList() ?? [];
+
+    private List<Vector3> RoadPoints() =>
+        _level?.TruckPath.Where(p => p is not null && !p.IsDestroyed).Select(p => p.Position).ToList() ?? [];
 
     private bool IsMachine => _currentSkin == WoodcutterType.Harvester;
 

@@ -27,11 +27,12 @@ public static class WorkSpot
     public static Vector3? Find(TreeController tree, Vector3 from, bool machine, IReadOnlyList<TreeController> trees,
         IEnumerable<(Vector3 At, float Radius)> crew, IReadOnlyList<Vector3> road)
     {
+        // A woodcutter weighing many trees hands in one list of the crew for all of them.
+        var others = crew as IReadOnlyList<(Vector3 At, float Radius)> ?? crew.ToList();
         var (reach, radius) = Measures(machine);
         var centre = tree.Transform.Position;
         var toward = Flat(from - centre);
         var start = toward.LengthSquared() > 1e-6f ? MathF.Atan2(toward.X, toward.Z) : 0f;
-        var others = crew.ToList();
         for (var i = 0; i < Directions; i++)
         {
             // The way it comes from first, then alternately a little to either side.
@@ -47,25 +48,13 @@ public static class WorkSpot
         return null;
     }
 
+    // Every test must pass and none has a side effect: the cheap ones go first, the ground's last.
     private static bool Fits(Vector3 spot, TreeController tree, float radius, IReadOnlyList<TreeController> trees,
-        List<(Vector3 At, float Radius)> crew, IReadOnlyList<Vector3> road)
+        IReadOnlyList<(Vector3 At, float Radius)> crew, IReadOnlyList<Vector3> road)
     {
-        if (!NavMesh.SamplePosition(spot, out var hit, 0.1f) || Vector3.Distance(Flat(hit.Position), Flat(spot)) > 0.1f)
+        for (var i = 0; i < crew.Count; i++)
         {
-            return false;
-        }
-
-        foreach (var other in trees)
-        {
-            if (!ReferenceEquals(other, tree) && other.IsAlive() &&
-                Distance(spot, other.Transform.Position) < TrunkRadius + radius)
-            {
-                return false;
-            }
-        }
-
-        foreach (var (at, size) in crew)
-        {
+            var (at, size) = crew[i];
             if (Distance(spot, at) < size + radius)
             {
                 return false;
@@ -80,7 +69,17 @@ public static class WorkSpot
             }
         }
 
-        return true;
+        for (var i = 0; i < trees.Count; i++)
+        {
+            var other = trees[i];
+            if (!ReferenceEquals(other, tree) && other.IsAlive() &&
+                Distance(spot, other.Transform.Position) < TrunkRadius + radius)
+            {
+                return false;
+            }
+        }
+
+        return NavMesh.SamplePosition(spot, out var hit, 0.1f) && !(Vector3.Distance(Flat(hit.Position), Flat(spot)) > 0.1f);
     }
 
     private static float Distance(Vector3 a, Vector3 b) => Vector3.Distance(Flat(a), Flat(b));
