@@ -121,7 +121,7 @@ public sealed partial class ContentCatalog
                 if (json["type"] is { Type: JTokenType.String } typeName
                     && ContentTypes.Resolve(typeName.Value<string>()!, typeof(Asset), out _) is { } assetType)
                 {
-                    MemberMap.For(assetType);
+                    ValueReader.Prepare(assetType);
                 }
 
                 return;
@@ -156,15 +156,15 @@ public sealed partial class ContentCatalog
         }
     }
 
-    // The member tables of the component types are made once per process; making them here keeps that reflection
-    // off the main thread's first build.
+    // The member and converter tables of the component types are made once per process; making them here keeps
+    // that reflection off the main thread's first build.
     private void WarmMembers(IEnumerable<ObjectNode> nodes)
     {
         foreach (var node in nodes)
         {
             foreach (var component in node.Components)
             {
-                MemberMap.For(component.Type);
+                ValueReader.Prepare(component.Type);
                 _prefetchComponentType?.Invoke(component.Type);
             }
 

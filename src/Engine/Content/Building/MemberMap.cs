@@ -35,6 +35,9 @@ internal sealed partial class MemberMap
 
     public static MemberMap For(Type type) => Cache.GetOrAdd(type, static t => new MemberMap(t));
 
+    /// <summary>Every member content may set, each once.</summary>
+    public IEnumerable<Member> Members => _exact.Values;
+
     public bool TryGet(string name, out Member member)
     {
         if (_exact.TryGetValue(name, out member!))

@@ -18,6 +18,47 @@ internal static partial class ValueReader
         Culture = CultureInfo.InvariantCulture,
     });
 
+    /// <summary>
+    /// Makes ahead, on any thread, the member table of a type and the converter tables its leaf members need, through
+    /// its lists, dictionaries and nested settings classes: the leaf serializer reads every method of a primitive or
+    /// enum type once (looking for serialization callbacks), which is slow on a start's main thread.
+    /// </summary>
+    public static void Prepare(Type type) => Prepare(type, []);
+
+    private static void Prepare(Type type, HashSet<Type> seen)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (!seen.Add(type))
+        {
+            return;
+        }
+
+        if (type.IsArray)
+        {
+            Prepare(type.GetElementType()!, seen);
+        }
+        else if (ListElement(type) is { } element)
+        {
+            Prepare(element, seen);
+        }
+        else if (DictionaryTypes(type) is { } kv)
+        {
+            Prepare(kv.Key, seen);
+            Prepare(kv.Value, seen);
+        }
+        else if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal))
+        {
+            Leaves.ContractResolver.ResolveContract(type);
+        }
+        else if (IsPlainObject(type) || typeof(Component).IsAssignableFrom(type) || typeof(Asset).IsAssignableFrom(type))
+        {
+            foreach (var member in MemberMap.For(type).Members)
+            {
+                Prepare(member.Type, seen);
+            }
+        }
+    }
+
     /// <summary>Sets each member named in <paramref name="members"/> on <paramref name="target"/>.</summary>
     public static void ApplyMembers(object target, JObject members, ReadContext ctx, string path, string? skip = null)
     {
