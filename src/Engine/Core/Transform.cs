@@ -74,6 +74,12 @@ public sealed partial class Transform
         }
     }
 
+    /// <summary>
+    /// Told when a move makes <see cref="Version"/> change on its next read (once until somebody reads it again):
+    /// carving obstacles and navigation agents listen, so the many that stand still cost nothing a frame.
+    /// </summary>
+    internal Action? Moved { get; set; }
+
     public Transform? Parent { get; private set; }
 
     /// <summary>The children in order; a foreach over them allocates nothing.</summary>
@@ -303,7 +309,13 @@ public sealed partial class Transform
             return;
         }
 
+        var versionRead = (_stale & Stale.Version) == 0;
         _stale = Stale.All;
+        if (versionRead)
+        {
+            Moved?.Invoke();
+        }
+
         _uiRect?.LayoutChanged();
         var children = _children;
         for (var i = 0; i < children.Count; i++)

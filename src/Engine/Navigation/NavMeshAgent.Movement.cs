@@ -4,25 +4,29 @@ namespace Engine.Navigation;
 
 public sealed partial class NavMeshAgent
 {
-    /// <summary>One navigation step of dt scaled seconds.</summary>
-    internal void Step(float dt)
+    /// <summary>
+    /// One navigation step of dt scaled seconds. The world has stamped its usable surfaces with this frame's number
+    /// just before, so a standing agent costs a few compares on its own fields.
+    /// </summary>
+    /// Returns false when the agent has nothing to do and the next step would change nothing until something wakes it.
+    internal bool Step(float dt, NavMeshWorld world, int frame)
     {
-        if (!Resync())
+        if (!Resync(world, _surface is not null && _surface.UsableFrame != frame))
         {
             Velocity = Vector3.Zero;
-            return;
+            return false;
         }
 
         if (dt <= 0f)
         {
-            return;
+            return true;
         }
 
-        if (_corners.Count == 0 || IsStopped)
+        if (_corners.Count == 0 || _isStopped)
         {
             _speed = 0f;
             Velocity = Vector3.Zero;
-            return;
+            return false;
         }
 
         var remaining = RemainingDistance - MathF.Max(0f, StoppingDistance);
@@ -30,7 +34,7 @@ public sealed partial class NavMeshAgent
         {
             _speed = 0f;
             Velocity = Vector3.Zero;
-            return;
+            return false;
         }
 
         var accel = Acceleration > 0f ? Acceleration : float.PositiveInfinity;
@@ -56,10 +60,12 @@ public sealed partial class NavMeshAgent
         var moved = _position - before;
         Velocity = moved / dt;
         WriteTransform(moved, dt);
+        return true;
     }
 
     private void Advance(float distance)
     {
+        Moved();
         while (distance > 0f)
         {
             var to = _corners[_corner];
@@ -83,9 +89,11 @@ public sealed partial class NavMeshAgent
         }
     }
 
+    private void Moved() => _remainingKnown = false;
+
     private void WriteTransform(Vector3 moved, float dt)
     {
-        var t = Transform;
+        var t = _transform!;
         Vector3? position = UpdatePosition ? _position + new Vector3(0f, BaseOffset, 0f) : null;
         Quaternion? rotation = null;
         var flat = new Vector3(moved.X, 0f, moved.Z);
@@ -103,16 +111,17 @@ public sealed partial class NavMeshAgent
     /// Follows the transform when other code wrote it, and the surface when it was rebuilt or switched off.
     /// Returns whether the agent stands on a surface.
     /// </summary>
-    private bool Resync()
+    private bool Resync(NavMeshWorld world) => Resync(world, _surface is not null && !_surface.IsUsable);
+
+    private bool Resync(NavMeshWorld world, bool lost)
     {
-        var moved = Transform.Version != _writtenVersion;
-        var lost = _surface is not null && !_surface.IsUsable;
+        var moved = _transform!.Version != _writtenVersion;
         if (_surface is not null && !moved && !lost)
         {
             return _surface.Grid == _grid || Rebase();
         }
 
-        if (_surface is null && !moved && _placeVersion == NavMeshWorld.Current.Version)
+        if (_surface is null && !moved && _placeVersion == world.Version)
         {
             return false;
         }
@@ -203,6 +212,8 @@ public sealed partial class NavMeshAgent
         _surface = hit.Surface;
         _grid = hit.Surface!.Grid;
         _position = hit.Position;
+        Moved();
+        Wake();
         var t = Transform;
         var wanted = _position + new Vector3(0f, BaseOffset, 0f);
         if (UpdatePosition && Vector3.DistanceSquared(t.Position, wanted) > 1e-8f)
@@ -250,6 +261,8 @@ public sealed partial class NavMeshAgent
         AddTurnaround();
         _corner = Math.Min(1, _corners.Count - 1);
         _position = _corners[0];
+        Moved();
+        Wake();
     }
 
     private void ClearPath()
@@ -257,6 +270,8 @@ public sealed partial class NavMeshAgent
         _corners.Clear();
         _suffix.Clear();
         _corner = 0;
+        Moved();
+        Wake();
         _speed = 0f;
         Velocity = Vector3.Zero;
     }

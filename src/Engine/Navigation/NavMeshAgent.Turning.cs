@@ -26,7 +26,7 @@ public sealed partial class NavMeshAgent
             return target;
         }
 
-        var forward = Flat(Transform.Forward);
+        var forward = Flat(_transform!.Forward);
         var ahead = Flat(_corners[_corner] - _position);
         if (forward.LengthSquared() < 1e-6f || ahead.LengthSquared() < 1e-6f ||
             Vector3.Dot(Vector3.Normalize(forward), Vector3.Normalize(ahead)) >= TurningCosine)

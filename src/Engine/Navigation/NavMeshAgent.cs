@@ -12,9 +12,14 @@ public sealed partial class NavMeshAgent : Component
 {
     private readonly List<Vector3> _corners = [];
     private readonly List<float> _suffix = [];
+    private readonly Action _wake;
+    private NavMeshWorld? _world;
     private NavMeshSurface? _surface;
     private NavGrid? _grid;
+    private Transform? _transform;
     private Vector3 _position;
+    private float _remaining;
+    private bool _remainingKnown;
     private Vector3 _destination;
     private bool _hasDestination;
     private bool _pathPending;
@@ -26,6 +31,9 @@ public sealed partial class NavMeshAgent : Component
     private float _acceleration = 8f;
     private float _angularSpeed = 120f;
     private float _topSpeed = 3.5f;
+    private bool _isStopped;
+
+    public NavMeshAgent() => _wake = Wake;
 
     /// <summary>Top speed in metres per second.</summary>
     public float Speed
@@ -52,7 +60,15 @@ public sealed partial class NavMeshAgent : Component
     public float StoppingDistance
     {
         get => _stoppingDistance;
-        set => _stoppingDistance = Finite(value, nameof(StoppingDistance));
+        set
+        {
+            var changed = _stoppingDistance != Finite(value, nameof(StoppingDistance));
+            _stoppingDistance = value;
+            if (changed)
+            {
+                Wake();
+            }
+        }
     }
 
     /// <summary>Slow down ahead of the destination so the agent stops there rather than overshooting.</summary>
@@ -74,7 +90,21 @@ public sealed partial class NavMeshAgent : Component
     public bool UpdateRotation { get; set; } = true;
 
     /// <summary>A stopped agent keeps its path but does not move along it.</summary>
-    public bool IsStopped { get; set; }
+    public bool IsStopped
+    {
+        get => _isStopped;
+        set
+        {
+            if (_isStopped != value)
+            {
+                _isStopped = value;
+                Wake();
+            }
+        }
+    }
+
+    /// <summary>Index among the world's agents while enabled, else -1.</summary>
+    internal int Slot { get; set; } = -1;
 
     public bool IsOnNavMesh => _surface is not null;
 
@@ -109,7 +139,14 @@ public sealed partial class NavMeshAgent : Component
                 return _pathPending ? float.PositiveInfinity : 0f;
             }
 
-            return Vector3.Distance(_position, _corners[_corner]) + _suffix[_corner];
+            // Asked every step and by the game's activities every frame, while most agents stand at their end.
+            if (!_remainingKnown)
+            {
+                _remaining = Vector3.Distance(_position, _corners[_corner]) + _suffix[_corner];
+                _remainingKnown = true;
+            }
+
+            return _remaining;
         }
     }
 
@@ -119,7 +156,7 @@ public sealed partial class NavMeshAgent : Component
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
-        if (!IsActiveAndEnabled || !Resync() || _surface is null || !IsFinite(target) ||
+        if (!IsActiveAndEnabled || !Resync(NavMeshWorld.Current) || _surface is null || !IsFinite(target) ||
             !_surface.SamplePosition(target, out var hit, DestinationRange))
         {
             return false;
@@ -157,9 +194,13 @@ public sealed partial class NavMeshAgent : Component
         return true;
     }
 
+    private protected override void Attached(GameObject owner) => _transform = owner.Transform;
+
     protected internal override void OnEnable()
     {
-        NavMeshWorld.Current.Agents.Add(this);
+        _world = NavMeshWorld.Current;
+        _world.AddAgent(this);
+        _transform!.Moved += _wake;
         _writtenVersion = -1;
         _placeVersion = -1;
         TryPlace();
@@ -168,7 +209,9 @@ public sealed partial class NavMeshAgent : Component
     protected internal override void OnDisable()
     {
         var world = NavMeshWorld.Current;
-        world.Agents.Remove(this);
+        _transform!.Moved -= _wake;
+        world.RemoveAgent(this);
+        _world = null;
         world.Dequeue(this);
         _surface = null;
         _grid = null;
@@ -176,6 +219,9 @@ public sealed partial class NavMeshAgent : Component
         _pathPending = false;
         _hasDestination = false;
     }
+
+    /// <summary>A sleeping agent (nothing to do) steps again: its transform, path or settings changed.</summary>
+    private void Wake() => _world?.Wake(this);
 
     private static float Finite(float value, string name) =>
         float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, "Agent settings must be finite numbers");

@@ -36,6 +36,12 @@ public sealed partial class NavMeshSurface : Component
 
     internal bool IsUsable => HasData && IsActiveAndEnabled;
 
+    /// <summary>The navigation frame this surface was last found usable in (agents test it instead of the hierarchy).</summary>
+    internal int UsableFrame { get; set; } = -1;
+
+    /// <summary>Usable at the last navigation frame (a change wakes every agent).</summary>
+    internal bool WasUsable { get; set; }
+
     /// <summary>Builds at once on the main thread.</summary>
     public void BuildNavMesh()
     {

@@ -11,7 +11,9 @@ internal sealed class NavMeshWorld : IFrameSystem
 
     private readonly Runtime _runtime;
     private readonly List<NavMeshAgent> _pending = [];
+    private readonly List<NavObstacle> _moved = [];
     private bool _obstaclesDirty;
+    private int _frame;
     private System.Numerics.Vector4 _dirty;
 
     private NavMeshWorld(Runtime runtime)
@@ -28,7 +30,12 @@ internal sealed class NavMeshWorld : IFrameSystem
 
     public List<NavObstacle> Obstacles { get; } = [];
 
-    public List<NavMeshAgent> Agents { get; } = [];
+    /// <summary>The enabled agents in the order they step; an agent's slot is its index here.</summary>
+    private AgentSlot[] _agents = new AgentSlot[16];
+    private int _agentCount;
+    private int _wokenVersion = -1;
+
+    public int AgentCount => _agentCount;
 
     /// <summary>Bumped whenever a surface is built, removed, enabled or disabled.</summary>
     public int Version { get; private set; }
@@ -67,6 +74,9 @@ internal sealed class NavMeshWorld : IFrameSystem
         }
     }
 
+    /// <summary>An enabled obstacle's transform (or one above it) moved: it is looked at on the next frame.</summary>
+    public void ObstacleMoved(NavObstacle obstacle) => _moved.Add(obstacle);
+
     /// <summary>Marks the ground under a footprint as needing a new carve.</summary>
     private void Touch(in NavBuildSources.Footprint footprint)
     {
@@ -98,20 +108,108 @@ internal sealed class NavMeshWorld : IFrameSystem
             agent.ComputePendingPath();
         }
 
+        // Whether a surface is usable walks its object's hierarchy: once a frame for each surface, not for each agent.
+        WakeAllOnSurfaceChange();
+        var frame = _frame;
+
         var dt = _runtime.Clock.DeltaTime;
-        for (var i = 0; i < Agents.Count; i++)
+        for (var i = 0; i < _agentCount; i++)
         {
-            Agents[i].Step(dt);
+            ref var slot = ref _agents[i];
+            if (slot.Awake)
+            {
+                slot.Awake = slot.Agent.Step(dt, this, frame);
+            }
         }
     }
 
+    public void AddAgent(NavMeshAgent agent)
+    {
+        if (_agentCount == _agents.Length)
+        {
+            Array.Resize(ref _agents, _agentCount * 2);
+        }
+
+        agent.Slot = _agentCount;
+        _agents[_agentCount++] = new AgentSlot(agent, true);
+    }
+
+    public void RemoveAgent(NavMeshAgent agent)
+    {
+        var at = agent.Slot;
+        if (at < 0 || at >= _agentCount || _agents[at].Agent != agent)
+        {
+            return;
+        }
+
+        // Kept in order: agents that ask for paths in one frame share its search budget first come, first served.
+        Array.Copy(_agents, at + 1, _agents, at, _agentCount - at - 1);
+        _agents[--_agentCount] = default;
+        for (var i = at; i < _agentCount; i++)
+        {
+            _agents[i].Agent.Slot = i;
+        }
+
+        agent.Slot = -1;
+    }
+
+    /// <summary>The agent steps again from the next frame on (something it depends on changed).</summary>
+    public void Wake(NavMeshAgent agent)
+    {
+        var at = agent.Slot;
+        if (at >= 0 && at < _agentCount)
+        {
+            _agents[at].Awake = true;
+        }
+    }
+
+    /// <summary>
+    /// Agents with nothing to do (no path, stopped, arrived or off every surface) sleep until their transform
+    /// moves, their path or settings change, or a surface changes; then every one of them looks again.
+    /// </summary>
+    private void WakeAllOnSurfaceChange()
+    {
+        var changed = _wokenVersion != Version;
+        var frame = ++_frame;
+        for (var i = 0; i < Surfaces.Count; i++)
+        {
+            var surface = Surfaces[i];
+            var usable = surface.IsUsable;
+            if (usable != surface.WasUsable)
+            {
+                surface.WasUsable = usable;
+                changed = true;
+            }
+
+            if (usable)
+            {
+                surface.UsableFrame = frame;
+            }
+        }
+
+        if (!changed)
+        {
+            return;
+        }
+
+        _wokenVersion = Version;
+        for (var i = 0; i < _agentCount; i++)
+        {
+            _agents[i].Awake = true;
+        }
+    }
+
+    private record struct AgentSlot(NavMeshAgent Agent, bool Awake);
+
     private void Recarve()
     {
-        // Most obstacles (trees, buildings) never move: the version test keeps the quiet ones to a compare.
-        for (var i = 0; i < Obstacles.Count; i++)
+        // Most obstacles (trees, buildings) never move: only those whose transform told us it moved are looked
+        // at, and the version test still drops the ones moved back or carved since.
+        for (var i = 0; i < _moved.Count; i++)
         {
-            var obstacle = Obstacles[i];
-            if (obstacle.Carving && obstacle.CarvedVersion != obstacle.Transform.Version &&
+            var obstacle = _moved[i];
+            obstacle.MoveQueued = false;
+            if (obstacle.Registered && obstacle.Carving && obstacle.CarvedVersion != obstacle.Transform.Version &&
                 obstacle.MovedSinceCarve(out var before, out var now))
             {
                 if (before is { } old)
@@ -122,6 +220,8 @@ internal sealed class NavMeshWorld : IFrameSystem
                 Touch(now);
             }
         }
+
+        _moved.Clear();
 
         if (!_obstaclesDirty)
         {

@@ -8,6 +8,12 @@ namespace Engine.Navigation;
 /// </summary>
 public sealed class NavObstacle : Component
 {
+    private readonly Action _moved;
+    private NavMeshWorld? _world;
+    private bool _carving = true;
+
+    public NavObstacle() => _moved = OnMoved;
+
     public NavObstacleShape Shape { get; set; } = NavObstacleShape.Box;
 
     /// <summary>Centre in the object's local space.</summary>
@@ -19,7 +25,30 @@ public sealed class NavObstacle : Component
     public float Radius { get; set; } = 0.5f;
 
     /// <summary>When true, moving, enabling or disabling the obstacle after a build updates the surfaces.</summary>
-    public bool Carving { get; set; } = true;
+    public bool Carving
+    {
+        get => _carving;
+        set
+        {
+            if (_carving == value)
+            {
+                return;
+            }
+
+            _carving = value;
+            if (value)
+            {
+                // It may have moved while it did not carve: look at it again as if it had just moved.
+                OnMoved();
+            }
+        }
+    }
+
+    /// <summary>Between OnEnable and OnDisable: counted among the world's obstacles.</summary>
+    internal bool Registered => _world is not null;
+
+    /// <summary>Waits in the world's list of obstacles to look at next frame.</summary>
+    internal bool MoveQueued { get; set; }
 
     internal int CarvedVersion { get; set; } = -1;
 
@@ -48,11 +77,28 @@ public sealed class NavObstacle : Component
         ? NavBuildSources.Footprint.FromCylinder(Transform, Center, Radius, Size.Y)
         : NavBuildSources.Footprint.FromBox(Transform, Center, Size);
 
-    protected internal override void OnEnable()
+    private void OnMoved()
     {
-        CarvedVersion = Transform.Version;
-        NavMeshWorld.Current.ObstacleChanged(this, true);
+        if (!MoveQueued && _world is { } world)
+        {
+            MoveQueued = true;
+            world.ObstacleMoved(this);
+        }
     }
 
-    protected internal override void OnDisable() => NavMeshWorld.Current.ObstacleChanged(this, false);
+    protected internal override void OnEnable()
+    {
+        var t = Transform;
+        CarvedVersion = t.Version;
+        _world = NavMeshWorld.Current;
+        t.Moved += _moved;
+        _world.ObstacleChanged(this, true);
+    }
+
+    protected internal override void OnDisable()
+    {
+        Transform.Moved -= _moved;
+        _world = null;
+        NavMeshWorld.Current.ObstacleChanged(this, false);
+    }
 }
