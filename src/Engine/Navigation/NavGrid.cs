@@ -151,6 +151,14 @@ internal sealed partial class NavGrid
             cell = -1;
         }
 
+        // Every candidate lies inside a cell, so a grid further off than the search reaches (with a cell to spare
+        // for rounding) has none: each placement asks every surface, most of them far away.
+        var reach = maxDistance + CellSize;
+        if (OriginX - p.X > reach || p.X - MaxX > reach || OriginZ - p.Z > reach || p.Z - MaxZ > reach)
+        {
+            return false;
+        }
+
         var bestSq = maxDistance * maxDistance;
         var cover = Math.Max(Math.Max(Math.Abs(cx), Math.Abs(cx - Width + 1)), Math.Max(Math.Abs(cz), Math.Abs(cz - Depth + 1)));
         var maxRing = (int)Math.Min(MathF.Ceiling(maxDistance / CellSize) + 1, cover);

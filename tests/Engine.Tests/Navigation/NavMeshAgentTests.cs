@@ -233,6 +233,71 @@ public class NavMeshAgentTests
         Assert.All(agents, a => Assert.Equal(NavMeshPathStatus.PathComplete, a.PathStatus));
     }
 
+    // An agent with nothing to do is left out of the frame until something that concerns it changes.
+    [Theory]
+    [InlineData("parent moves")]
+    [InlineData("stopping distance shrinks")]
+    [InlineData("surface switched off")]
+    [InlineData("wall across the rest of the path")]
+    public void An_agent_at_rest_wakes_for_every_change_that_concerns_it(string change)
+    {
+        using var host = new HeadlessHost();
+        var surface = NavFixture.Ground(Vector3.Zero, new Vector2(20f, 20f));
+        var wall = NavFixture.Wall(new Vector3(5f, 0.5f, -9.5f), new Vector3(0.5f, 1f, 10f));
+        surface.BuildNavMesh();
+        var crew = new GameObject("crew");
+        var agent = NavFixture.Agent(new Vector3(-8f, 0f, 0f));
+        agent.Transform.SetParent(crew.Transform);
+        agent.StoppingDistance = change == "stopping distance shrinks" ? 4f : 0f;
+        host.Step();
+        var goal = new Vector3(8f, 0f, 0f);
+        Assert.True(agent.SetDestination(goal));
+        if (change == "wall across the rest of the path")
+        {
+            host.RunFrames(20);
+            agent.IsStopped = true;
+        }
+        else
+        {
+            Assert.True(host.RunUntil(() => agent.RemainingDistance <= agent.StoppingDistance, 600));
+        }
+
+        host.RunFrames(10);
+        var rested = agent.Transform.Position;
+        switch (change)
+        {
+            case "parent moves":
+                crew.Transform.Position = new Vector3(0f, 0f, -3f);
+                host.Step();
+                Assert.Equal(rested.Z - 3f, agent.NextPosition.Z, 1);
+                Assert.True(agent.RemainingDistance > 2.9f);
+                break;
+            case "stopping distance shrinks":
+                agent.StoppingDistance = 0f;
+                break;
+            case "surface switched off":
+                surface.Enabled = false;
+                host.Step();
+                Assert.False(agent.IsOnNavMesh);
+                Assert.False(agent.HasPath);
+                return;
+            case "wall across the rest of the path":
+                wall.Transform.Position = new Vector3(rested.X + 3f, 0.5f, 0f);
+                host.Step();
+                Assert.True(agent.Corners.Count > 2, "the stopped agent should have a way round");
+                agent.IsStopped = false;
+                break;
+        }
+
+        Assert.True(host.RunUntil(() =>
+        {
+            Assert.True(NavFixture.Clear([wall], agent.Transform.Position, 0.29f), $"walked into the wall at {agent.Transform.Position}");
+            return agent.RemainingDistance <= 1e-3f;
+        }, 60 * 20));
+        Assert.Equal(goal.X, agent.Transform.Position.X, 2);
+        Assert.Equal(goal.Z, agent.Transform.Position.Z, 2);
+    }
+
     [Fact]
     public void Zero_speed_or_the_stopped_flag_holds_an_agent_on_its_path_until_released()
     {

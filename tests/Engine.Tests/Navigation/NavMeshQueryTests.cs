@@ -106,6 +106,34 @@ public class NavMeshQueryTests
     }
 
     [Fact]
+    public void An_obstacle_moved_by_its_parent_or_moved_while_it_did_not_carve_still_updates_the_surface()
+    {
+        using var host = new HeadlessHost();
+        var surface = NavFixture.Ground(Vector3.Zero, new Vector2(10f, 10f));
+        var holder = new GameObject("holder");
+        var rock = NavFixture.Wall(new Vector3(0f, 0.5f, 0f), Vector3.One);
+        rock.Transform.SetParent(holder.Transform);
+        surface.BuildNavMesh();
+        Assert.False(NavMesh.SamplePosition(Vector3.Zero, out _, 0.1f));
+
+        holder.Transform.Position = new Vector3(3f, 0f, 0f);
+        host.Step();
+        Assert.True(NavMesh.SamplePosition(Vector3.Zero, out _, 0.1f));
+        Assert.False(NavMesh.SamplePosition(new Vector3(3f, 0f, 0f), out _, 0.1f));
+
+        rock.Carving = false;
+        holder.Transform.Position = Vector3.Zero;
+        host.RunFrames(3);
+        Assert.True(NavMesh.SamplePosition(Vector3.Zero, out _, 0.1f));
+
+        // Carving again catches up with the move it sat out.
+        rock.Carving = true;
+        host.Step();
+        Assert.False(NavMesh.SamplePosition(Vector3.Zero, out _, 0.1f));
+        Assert.True(NavMesh.SamplePosition(new Vector3(3f, 0f, 0f), out _, 0.1f));
+    }
+
+    [Fact]
     public void An_agent_walks_around_an_obstacle_moved_into_its_way()
     {
         using var host = new HeadlessHost();
