@@ -107,33 +107,8 @@ public sealed partial class NavMeshAgent
             rotation = MathUtil.RotateTowards(t.Rotation, goal, MathF.Max(0f, AngularSpeed) * dt);
         }
 
-        // The world pose turned into the parent's space as Transform.SetWorldPose does, with the parent's inverse kept
-        // while the parent stays put: agents walk under a location's root that never moves, so its matrix is
-        // inverted once rather than for every agent every frame. The second setter finds the subtree marked already.
-        var parent = t.Parent;
-        if (position is { } p)
-        {
-            t.LocalPosition = parent is null ? p : Vector3.Transform(p, ParentInverse(parent));
-        }
-
-        if (rotation is { } r)
-        {
-            t.LocalRotation = parent is null ? r : Quaternion.Concatenate(r, Quaternion.Inverse(parent.Rotation));
-        }
-
+        t.SetWorldPose(position, rotation);
         _writtenVersion = t.Version;
-    }
-
-    private Matrix4x4 ParentInverse(Transform parent)
-    {
-        if (!ReferenceEquals(parent, _inverseOf) || parent.Version != _inverseVersion)
-        {
-            _parentInverse = parent.WorldToLocalMatrix;
-            _inverseOf = parent;
-            _inverseVersion = parent.Version;
-        }
-
-        return _parentInverse;
     }
 
     /// <summary>

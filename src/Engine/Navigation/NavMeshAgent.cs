@@ -26,9 +26,6 @@ public sealed partial class NavMeshAgent : Component
     private int _corner;
     private float _speed;
     private int _writtenVersion = -1;
-    private Matrix4x4 _parentInverse;
-    private Transform? _inverseOf;
-    private int _inverseVersion;
     private int _placeVersion = -1;
     private float _stoppingDistance;
     private float _acceleration = 8f;
@@ -205,7 +202,6 @@ public sealed partial class NavMeshAgent : Component
         _world.AddAgent(this);
         _transform!.Moved += _wake;
         _writtenVersion = -1;
-        _inverseOf = null;
         _placeVersion = -1;
         TryPlace();
     }
