@@ -188,7 +188,11 @@ public sealed partial class Animator
         var before = _time;
         _time += dt * StateSpeed(state);
         var version = _stateVersion;
-        FireEvents(state, before, _time, _entered);
+        if (state.HasEvents)
+        {
+            FireEvents(state, before, _time, _entered);
+        }
+
         _entered = false;
         if (version == _stateVersion && !IsDestroyed &&
             (_conditionsChanged || state.WaitsForClipTime || c.AnyStateWaitsForClipTime))

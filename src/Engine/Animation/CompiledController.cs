@@ -109,9 +109,13 @@ internal sealed class CompiledController
 
         public float Length { get; } = Clip?.SafeLength ?? 1f;
 
-        public bool Loop => Clip?.Loop ?? false;
+        // Taken when the controller is compiled, like the length (a controller changed in code calls MarkChanged).
+        public bool Loop { get; } = Clip?.Loop ?? false;
 
         public ClipEvent[] Events { get; } = Clip is null ? [] : [.. Clip.Events.Where(e => float.IsFinite(e.Time)).OrderBy(e => e.Time)];
+
+        // Read on every step: most states have no events, and their step need not look at the array.
+        public bool HasEvents { get; } = Clip is not null && Clip.Events.Any(e => float.IsFinite(e.Time));
 
         /// <summary>One of the state's own transitions waits for a clip time (an exit time), not only for parameters.</summary>
         public bool WaitsForClipTime { get; } = Transitions.Any(t => t.HasExitTime);

@@ -83,19 +83,24 @@ public partial class WoodcutterController : Component, IDisposable
             return;
         }
 
-        // Nobody moves while the trees are weighed: where the crew stands and the road are taken once for all.
-        var crew = CrewSpots();
-        var road = RoadPoints();
+        // Nobody moves while the trees are weighed: where the crew stands and the road are taken once, when the
+        // first free tree is weighed (often none is free).
+        List<(Vector3 At, float Radius)>? crew = null;
+        List<Vector3>? road = null;
 
         // A tree with no walkable spot round it at all (it stands past the ground's edge) is still worked, from as
         // near as the woodcutter gets; one whose room the rest of the crew takes waits for later.
-        _tree = forest.GetClosestFreeTree(Transform.Position,
-            tree => FindWorkSpot(tree, forest, crew, road) is not null || FindWorkSpot(tree, forest, [], road) is null);
+        _tree = forest.GetClosestFreeTree(Transform.Position, tree =>
+        {
+            crew ??= CrewSpots();
+            road ??= RoadPoints();
+            return FindWorkSpot(tree, forest, crew, road) is not null || FindWorkSpot(tree, forest, [], road) is null;
+        });
         if (_tree is not null)
         {
             _tree.SetBusy();
             manager.SetTree(_tree);
-            manager.SetWorkSpot(FindWorkSpot(_tree, forest, crew, road));
+            manager.SetWorkSpot(FindWorkSpot(_tree, forest, crew ?? CrewSpots(), road ?? RoadPoints()));
         }
     }
 

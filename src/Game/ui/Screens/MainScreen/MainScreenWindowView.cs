@@ -39,6 +39,7 @@ public class MainScreenWindowView : BaseAnimatedWindowView
     private RectTransform[] _overWorld = [];
 
     private readonly List<RectF> _covers = [];
+    private readonly Dictionary<GameObject, RectTransform> _rects = [];
 
     [SerializeField]
     private RewardView? _rewardView;
@@ -90,10 +91,11 @@ public class MainScreenWindowView : BaseAnimatedWindowView
             }
 
             // The row is active in the hierarchy, so a child is when it is active itself: no walk up to the root.
-            foreach (var child in row.Transform.Children)
+            var children = row.Transform;
+            for (var i = 0; i < children.ChildCount; i++)
             {
-                var go = child.GameObject;
-                if (go.ActiveSelf && !go.IsDestroyed && go.GetComponent<RectTransform>() is { } rect)
+                var go = children.GetChild(i).GameObject;
+                if (go.ActiveSelf && !go.IsDestroyed && RectOf(go) is { } rect)
                 {
                     _covers.Add(rect.ScreenRect);
                 }
@@ -101,6 +103,33 @@ public class MainScreenWindowView : BaseAnimatedWindowView
         }
 
         WorldLabelCovers.Set(this, _covers);
+    }
+
+    // The rows' buttons keep their rectangles: looked up once per button, not every frame.
+    private RectTransform? RectOf(GameObject go)
+    {
+        if (_rects.TryGetValue(go, out var known) && known.IsAlive())
+        {
+            return known;
+        }
+
+        var rect = go.GetComponent<RectTransform>();
+        if (rect is null)
+        {
+            _rects.Remove(go);
+        }
+        else
+        {
+            // Buttons destroyed since stay behind as keys: a bounded cache just starts over.
+            if (_rects.Count >= 256)
+            {
+                _rects.Clear();
+            }
+
+            _rects[go] = rect;
+        }
+
+        return rect;
     }
 
     protected override void OnDisable()
