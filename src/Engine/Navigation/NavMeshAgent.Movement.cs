@@ -175,7 +175,7 @@ public sealed partial class NavMeshAgent
 
     private void RequestPath()
     {
-        var world = NavMeshWorld.Current;
+        var world = World;
         if (world.HasBudget)
         {
             ComputePath();
@@ -189,7 +189,7 @@ public sealed partial class NavMeshAgent
 
     private bool TryPlace()
     {
-        var world = NavMeshWorld.Current;
+        var world = World;
         _placeVersion = world.Version;
         var p = Transform.Position - new Vector3(0f, BaseOffset, 0f);
         if (!IsFinite(p) || !NavMesh.SamplePosition(p, out var hit, PlacementRange))
@@ -243,7 +243,7 @@ public sealed partial class NavMeshAgent
     {
         _pathPending = false;
         var status = _surface!.FindPath(_position, _destination, DestinationRange, _corners, out var expanded);
-        NavMeshWorld.Current.Spent += expanded;
+        World.Spent += expanded;
         PathStatus = status;
         if (status == NavMeshPathStatus.PathInvalid)
         {

@@ -220,6 +220,9 @@ public sealed partial class NavMeshAgent : Component
         _hasDestination = false;
     }
 
+    /// <summary>The world it is enabled in (found through the runtime while it is not).</summary>
+    private NavMeshWorld World => _world ?? NavMeshWorld.Current;
+
     /// <summary>A sleeping agent (nothing to do) steps again: its transform, path or settings changed.</summary>
     private void Wake() => _world?.Wake(this);
 
