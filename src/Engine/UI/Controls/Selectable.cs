@@ -39,7 +39,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
         for (var t = Transform; t is not null; t = t.Parent)
         {
-            var group = t.GameObject.GetComponent<CanvasGroup>();
+            var group = GroupOn(t.GameObject);
             if (group is { Enabled: true, Interactable: false })
             {
                 return false;
@@ -47,6 +47,22 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         }
 
         return true;
+    }
+
+    // Every button asks this of each of its ancestors every frame: a plain type test per component, not the
+    // generic lookup's, finds the same first live group.
+    private static CanvasGroup? GroupOn(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is CanvasGroup { IsDestroyed: false } group)
+            {
+                return group;
+            }
+        }
+
+        return null;
     }
 
     public virtual void OnPointerDown(PointerEventData eventData)

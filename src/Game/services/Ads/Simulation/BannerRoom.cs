@@ -12,6 +12,7 @@ namespace Game.Ads.Simulation;
 public sealed class BannerRoom : Component
 {
     private RectTransform? _rect;
+    private SimulatedAdsOverlay? _overlay;
 
     /// <summary>The room kept free, in this canvas's units.</summary>
     public float Room { get; private set; }
@@ -26,7 +27,13 @@ public sealed class BannerRoom : Component
         }
 
         var scale = Canvas.RootOf(Transform) is { } canvas && canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
-        var room = SimulatedAdsOverlay.BannerScreenHeight / scale;
+        // The run's one overlay, kept while it lives: the layout asks every frame.
+        if (!_overlay.IsAlive())
+        {
+            _overlay = SimulatedAdsOverlay.Find();
+        }
+
+        var room = SimulatedAdsOverlay.BannerScreenHeightOf(_overlay) / scale;
         if (MathF.Abs(room - Room) < 0.01f)
         {
             return;

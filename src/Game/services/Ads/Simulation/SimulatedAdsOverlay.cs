@@ -50,14 +50,11 @@ public sealed class SimulatedAdsOverlay : Component
     public string RewardText => _reward.GameObject.ActiveSelf ? _reward.Value : "";
 
     /// <summary>The banner's height in screen pixels while it shows, else 0: what the layout leaves free at the bottom.</summary>
-    public static float BannerScreenHeight
-    {
-        get
-        {
-            var overlay = Find();
-            return overlay.IsAlive() && overlay._banner.ActiveInHierarchy ? overlay._bannerRect.ScreenRect.Height : 0f;
-        }
-    }
+    public static float BannerScreenHeight => BannerScreenHeightOf(Find());
+
+    /// <summary><see cref="BannerScreenHeight"/> of an overlay already found.</summary>
+    public static float BannerScreenHeightOf(SimulatedAdsOverlay? overlay) =>
+        overlay.IsAlive() && overlay._banner.ActiveInHierarchy ? overlay._bannerRect.ScreenRect.Height : 0f;
 
     /// <summary>Makes the run's overlay over the current SDK (again when the SDK was replaced).</summary>
     public static SimulatedAdsOverlay Create()
@@ -78,9 +75,11 @@ public sealed class SimulatedAdsOverlay : Component
         return overlay;
     }
 
-    // The layout asks for the banner's room every frame: the overlay found once is kept for the run, not searched
-    // for again through the persistent scene.
-    private static SimulatedAdsOverlay? Find()
+    /// <summary>
+    /// The run's overlay (in the persistent scene), or null. The layout asks for the banner's room every frame: the
+    /// overlay found once is kept for the run, not searched for again through the persistent scene.
+    /// </summary>
+    public static SimulatedAdsOverlay? Find()
     {
         var runtime = Runtime.Current;
         var known = Known.Of(runtime);

@@ -39,7 +39,7 @@ public class MainScreenWindowView : BaseAnimatedWindowView
     private RectTransform[] _overWorld = [];
 
     private readonly List<RectF> _covers = [];
-    private readonly Dictionary<GameObject, RectTransform> _rects = [];
+    private readonly List<(Transform Child, RectTransform? Rect)> _rects = [];
 
     [SerializeField]
     private RewardView? _rewardView;
@@ -83,6 +83,7 @@ public class MainScreenWindowView : BaseAnimatedWindowView
         }
 
         _covers.Clear();
+        var k = 0;
         foreach (var row in _overWorld)
         {
             if (!row.IsAlive() || !row.GameObject.ActiveInHierarchy)
@@ -94,8 +95,9 @@ public class MainScreenWindowView : BaseAnimatedWindowView
             var children = row.Transform;
             for (var i = 0; i < children.ChildCount; i++)
             {
-                var go = children.GetChild(i).GameObject;
-                if (go.ActiveSelf && !go.IsDestroyed && RectOf(go) is { } rect)
+                var child = children.GetChild(i);
+                var go = child.GameObject;
+                if (go.ActiveSelf && !go.IsDestroyed && RectOf(k++, child) is { } rect)
                 {
                     _covers.Add(rect.ScreenRect);
                 }
@@ -105,28 +107,22 @@ public class MainScreenWindowView : BaseAnimatedWindowView
         WorldLabelCovers.Set(this, _covers);
     }
 
-    // The rows' buttons keep their rectangles: looked up once per button, not every frame.
-    private RectTransform? RectOf(GameObject go)
+    // The rows' buttons keep their rectangles: looked up again only where a different button stands in the rows.
+    private RectTransform? RectOf(int k, Transform child)
     {
-        if (_rects.TryGetValue(go, out var known) && known.IsAlive())
+        if (k < _rects.Count && _rects[k].Child == child && _rects[k].Rect is { } known && known.IsAlive())
         {
             return known;
         }
 
-        var rect = go.GetComponent<RectTransform>();
-        if (rect is null)
+        var rect = child.GameObject.GetComponent<RectTransform>();
+        if (k < _rects.Count)
         {
-            _rects.Remove(go);
+            _rects[k] = (child, rect);
         }
         else
         {
-            // Buttons destroyed since stay behind as keys: a bounded cache just starts over.
-            if (_rects.Count >= 256)
-            {
-                _rects.Clear();
-            }
-
-            _rects[go] = rect;
+            _rects.Add((child, rect));
         }
 
         return rect;
