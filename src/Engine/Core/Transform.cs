@@ -317,10 +317,11 @@ public sealed partial class Transform
         }
 
         _uiRect?.LayoutChanged();
-        var children = _children;
-        for (var i = 0; i < children.Count; i++)
+
+        // Nothing below changes the hierarchy, so the children are walked in place.
+        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_children))
         {
-            children[i].MarkDirty();
+            child.MarkDirty();
         }
     }
 
