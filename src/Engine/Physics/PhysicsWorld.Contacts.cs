@@ -100,6 +100,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        BringDeferredUpToDate();
         SortAlongWidestAxis(h, out var reach);
         CollectMovingColliders();
         var alongZ = _sortAlongZ;

@@ -19,6 +19,12 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private long _nextRegistration;
     private readonly List<Collider> _found = [];
 
+    /// <summary>Kinematic bodies whose new pose waits until something needs it (see <see cref="CanDefer"/>).</summary>
+    private readonly List<Rigidbody> _deferred = [];
+
+    /// <summary>Registered bodies asleep.</summary>
+    private int _sleepers;
+
     // The bodies in the order of the list above, with what lets a body at rest be passed over without touching it.
     private BodySlot[] _slots = new BodySlot[64];
     private int _slotCount;
@@ -102,6 +108,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         RemoveFromSearch(c);
         if (c.AttachedRigidbody is { } body)
         {
+            BringUpToDateForWaking(body);
             body.Colliders.Remove(c);
             body.Settled = false;
         }
@@ -121,6 +128,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         b.Owner = this;
         b.SlotIndex = _slotCount;
         _slots[_slotCount++] = new BodySlot { Body = b, Transform = b.CachedTransform };
+        _sleepers += b.IsSleeping ? 1 : 0;
         b.IsRegistered = true;
         b.WrittenVersion = -1;
         MarkRelist(b);
@@ -141,6 +149,15 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     internal void RemoveBody(Rigidbody b)
     {
+        BringUpToDateForWaking(b);
+        b.Deferred = false;
+        if (b.InDeferredList)
+        {
+            b.InDeferredList = false;
+            _deferred.Remove(b);
+        }
+
+        _sleepers -= b.IsSleeping ? 1 : 0;
         _bodies.Remove(b);
         for (var k = b.SlotIndex + 1; k < _slotCount; k++)
         {
@@ -213,6 +230,13 @@ public sealed partial class PhysicsWorld : IFrameSystem
         for (var i = 0; i < steps; i++)
         {
             SubStep(FixedDeltaTime);
+        }
+
+        // A body that fell asleep may be woken when one of the waiting bodies' colliders goes away: their shapes
+        // must be where this frame put them (before the write-back moves anything they hang from).
+        if (_sleepers > 0)
+        {
+            BringDeferredUpToDate();
         }
 
         WriteBack();
@@ -302,28 +326,22 @@ public sealed partial class PhysicsWorld : IFrameSystem
             }
 
             var b = slot.Body;
-            b.Prepare();
-            if (b.IsDynamic)
+            if (CanDefer(b))
             {
-                if (b.IsActive)
+                // A kinematic body carried by its parent (a log on a truck) only meets moving bodies: its new pose
+                // is read when a step has something moving, or when a body falls asleep that its going could wake.
+                b.Deferred = true;
+                if (!b.InDeferredList)
                 {
-                    AddMoving(b);
+                    b.InDeferredList = true;
+                    _deferred.Add(b);
                 }
-            }
-            else
-            {
-                // Kinematic moves are spread over this frame's sub-steps, so what they push moves smoothly too.
-                b.V = b.HasMoveTarget ? (b.MoveTarget - b.Pos) / span : Vector3.Zero;
-                b.W = b.HasRotationTarget ? AngularVelocityBetween(b.Rot, b.RotationTarget, span) : Vector3.Zero;
-                if (b.IsMovingKinematic || b.HasMoveTarget || b.HasRotationTarget)
-                {
-                    AddMoving(b);
-                }
+
+                continue;
             }
 
-            RefreshShapes(b);
-            slot.Quiet = b.Settled && !b.InMovingList && b.CollidersOnBody;
-            slot.Version = b.WrittenVersion;
+            b.Deferred = false;
+            Visit(ref slot, span);
         }
 
         if (_staticsDirty)
@@ -375,6 +393,67 @@ public sealed partial class PhysicsWorld : IFrameSystem
             _statics[_staticCount++] = new StaticSlot { Collider = c, Transform = c.CachedTransform };
         }
     }
+
+    /// <summary>Reads a body's pose and colliders as they are now and works out what it does this frame.</summary>
+    private void Visit(ref BodySlot slot, float span)
+    {
+        var b = slot.Body;
+        b.Prepare();
+        if (b.IsDynamic)
+        {
+            if (b.IsActive)
+            {
+                AddMoving(b);
+            }
+        }
+        else
+        {
+            // Kinematic moves are spread over this frame's sub-steps, so what they push moves smoothly too.
+            b.V = b.HasMoveTarget ? (b.MoveTarget - b.Pos) / span : Vector3.Zero;
+            b.W = b.HasRotationTarget ? AngularVelocityBetween(b.Rot, b.RotationTarget, span) : Vector3.Zero;
+            if (b.IsMovingKinematic || b.HasMoveTarget || b.HasRotationTarget)
+            {
+                AddMoving(b);
+            }
+        }
+
+        RefreshShapes(b);
+        slot.Quiet = b.Settled && !b.InMovingList && b.CollidersOnBody;
+        slot.Version = b.WrittenVersion;
+    }
+
+    /// <summary>
+    /// A settled kinematic body with all its colliders on its own object neither moves nor pushes: until something
+    /// moving may meet it, or a sleeping body may be woken by its going, its pose can wait (the transform it would
+    /// be read from does not change within the frame's steps).
+    /// </summary>
+    private bool CanDefer(Rigidbody b) =>
+        _sleepers == 0 && !b.IsDynamic && b.Settled && !b.HasMoveTarget && !b.HasRotationTarget && b.CollidersOnBody;
+
+    /// <summary>Reads the poses that were left to wait, as the frame's preparation would have.</summary>
+    private void BringDeferredUpToDate()
+    {
+        foreach (var b in _deferred)
+        {
+            b.InDeferredList = false;
+            BringUpToDate(b);
+        }
+
+        _deferred.Clear();
+    }
+
+    private void BringUpToDate(Rigidbody b)
+    {
+        if (b.Deferred && b.IsRegistered)
+        {
+            b.Deferred = false;
+
+            // Settled and kinematic without a target: it takes no part in the moves of the frame.
+            Visit(ref _slots[b.SlotIndex], 1f);
+        }
+    }
+
+    internal void SleepChanged(bool asleep) => _sleepers += asleep ? 1 : -1;
 
     /// <summary>The sub-steps only integrate these; a body woken during the frame joins them.</summary>
     private void AddMoving(Rigidbody b)
@@ -438,9 +517,24 @@ public sealed partial class PhysicsWorld : IFrameSystem
         }
     }
 
+    /// <summary>A waiting pose is needed where its shape going away may wake a sleeping body (a body put to sleep
+    /// by code; at the end of a frame with sleeping bodies no pose waits).</summary>
+    private void BringUpToDateForWaking(Rigidbody b)
+    {
+        if (b.Deferred && _sleepers > 0 && !b.CachedTransform.IsDestroyed)
+        {
+            BringUpToDate(b);
+        }
+    }
+
     /// <summary>Wakes sleeping bodies near a shape that went away, so nothing hangs in the air.</summary>
     private void WakeAround(in ShapeData gone)
     {
+        if (_sleepers == 0)
+        {
+            return;
+        }
+
         foreach (var b in _bodies)
         {
             if (!b.IsSleeping)

@@ -72,6 +72,10 @@ public sealed partial class Rigidbody
     /// <summary>Its collider list is rebuilt at the next step (a collider joined or left it).</summary>
     internal bool Relist;
 
+    /// <summary>Its new pose waits in the world's list until something needs it.</summary>
+    internal bool Deferred;
+    internal bool InDeferredList;
+
     private Transform? _transform;
 
     /// <summary>The transform version all colliders were read at, when they all sit on the body's own object; -1

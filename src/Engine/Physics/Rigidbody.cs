@@ -79,7 +79,20 @@ public sealed partial class Rigidbody : Component
     /// <summary>Angular speed is capped at this many radians per second.</summary>
     public float MaxAngularVelocity { get; set; } = 50f;
 
-    public bool IsSleeping { get; private set; }
+    public bool IsSleeping
+    {
+        get => _isSleeping;
+        private set
+        {
+            if (_isSleeping != value)
+            {
+                _isSleeping = value;
+                Owner?.SleepChanged(value);
+            }
+        }
+    }
+
+    private bool _isSleeping;
 
     /// <summary>Where physics has the body now (the transform catches up at the end of each physics step).</summary>
     public Vector3 Position => IsRegistered && Transform.Version == WrittenVersion ? Pos : Transform.Position;
