@@ -32,9 +32,17 @@ public sealed partial class PhysicsWorld
         /// when last looked at; nothing else about it changed since (that would have disturbed it).</summary>
         public bool Quiet;
         public int Version;
+
+        /// <summary>Its pose waits (see <see cref="CanDefer"/>) and nothing disturbed it since.</summary>
+        public bool Deferred;
     }
 
-    internal void Disturb(int slot) => _slots[slot].Quiet = false;
+    internal void Disturb(int slot)
+    {
+        ref var s = ref _slots[slot];
+        s.Quiet = false;
+        s.Deferred = false;
+    }
 
     /// <summary>Colliders on no body, with the transform version their kept shape was made at; rebuilt when a
     /// collider comes, goes or changes body.</summary>

@@ -99,7 +99,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         for (var k = 0; k < _slotCount; k++)
         {
             ref var slot = ref _slots[k];
-            if (slot.Quiet && slot.Transform.Version == slot.Version)
+            if ((slot.Quiet && slot.Transform.Version == slot.Version) || (slot.Deferred && _sleepers == 0))
             {
                 continue;
             }
@@ -107,6 +107,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
             var b = slot.Body;
             if (CanDefer(b))
             {
+                slot.Deferred = true;
                 // A kinematic body carried by its parent (a log on a truck) only meets moving bodies: its new pose
                 // is read when a step has something moving, or when a body falls asleep that its going could wake.
                 b.Deferred = true;
@@ -173,6 +174,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         RefreshShapes(b);
         slot.Quiet = b.Settled && !b.InMovingList && b.CollidersOnBody;
         slot.Version = b.WrittenVersion;
+        slot.Deferred = false;
     }
 
     /// <summary>The sub-steps only integrate these; a body woken during the frame joins them.</summary>

@@ -170,7 +170,8 @@ public sealed partial class Rigidbody
 
         var com = Vector3.Zero;
         var solid = 0;
-        var inverseRot = Quaternion.Inverse(Rot);
+        var inverseRot = Quaternion.Identity;
+        var inverseKnown = false;
         var allOnBody = true;
         foreach (var c in Colliders)
         {
@@ -185,6 +186,12 @@ public sealed partial class Rigidbody
             else
             {
                 allOnBody = false;
+                if (!inverseKnown)
+                {
+                    inverseRot = Quaternion.Inverse(Rot);
+                    inverseKnown = true;
+                }
+
                 c.BodyOffset = Vector3.Transform(ct.Position - Pos, inverseRot);
                 c.BodyRotation = Quaternion.Normalize(Quaternion.Concatenate(ct.Rotation, inverseRot));
             }
@@ -252,7 +259,12 @@ public sealed partial class Rigidbody
 
         inertia = Vector3.Max(inertia, new Vector3(1e-4f * _mass));
         InvInertiaLocal = Vector3.One / inertia;
-        RefreshInertia();
+
+        // An awake body turns it into world axes at the start of every sub-step anyway.
+        if (!IsActive)
+        {
+            RefreshInertia();
+        }
     }
 
     /// <summary>World shape of one of the body's colliders at the body's current pose.</summary>
