@@ -16,8 +16,9 @@ public sealed partial class Animator
     private float _fadeDuration;
     private float _fadeElapsed;
 
-    // Set when a parameter or the state changed: until then a transition without an exit time that did not fire
-    // last step cannot fire now, so a step only looks at the transitions that wait for a clip time.
+    // Set when a parameter's value or the state changed (code that sets the same value every frame changes
+    // nothing): until then a transition without an exit time that did not fire last step cannot fire now, so a
+    // step only looks at the transitions that wait for a clip time.
     private bool _conditionsChanged = true;
 
     public string GetCurrentStateName() => Compiled is { } c && _state >= 0 ? c.States[_state].Name : "";

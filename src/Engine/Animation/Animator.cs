@@ -69,8 +69,9 @@ public sealed partial class Animator : Component
     {
         if (Find(name, AnimatorParameterType.Float) is var i and >= 0)
         {
-            _floats[i] = float.IsFinite(value) ? value : 0f;
-            _conditionsChanged = true;
+            var v = float.IsFinite(value) ? value : 0f;
+            _conditionsChanged |= _floats[i] != v;
+            _floats[i] = v;
         }
     }
 
@@ -80,8 +81,8 @@ public sealed partial class Animator : Component
     {
         if (Find(name, AnimatorParameterType.Int) is var i and >= 0)
         {
+            _conditionsChanged |= _ints[i] != value;
             _ints[i] = value;
-            _conditionsChanged = true;
         }
     }
 
@@ -93,8 +94,9 @@ public sealed partial class Animator : Component
     {
         if (FindById(id, AnimatorParameterType.Float) is var i and >= 0)
         {
-            _floats[i] = float.IsFinite(value) ? value : 0f;
-            _conditionsChanged = true;
+            var v = float.IsFinite(value) ? value : 0f;
+            _conditionsChanged |= _floats[i] != v;
+            _floats[i] = v;
         }
     }
 
@@ -104,8 +106,8 @@ public sealed partial class Animator : Component
     {
         if (FindById(id, AnimatorParameterType.Int) is var i and >= 0)
         {
+            _conditionsChanged |= _ints[i] != value;
             _ints[i] = value;
-            _conditionsChanged = true;
         }
     }
 
@@ -163,8 +165,8 @@ public sealed partial class Animator : Component
     {
         if (Find(name, type) is var i and >= 0)
         {
+            _conditionsChanged |= _bools[i] != value;
             _bools[i] = value;
-            _conditionsChanged = true;
         }
     }
 
@@ -172,8 +174,8 @@ public sealed partial class Animator : Component
     {
         if (FindById(id, type) is var i and >= 0)
         {
+            _conditionsChanged |= _bools[i] != value;
             _bools[i] = value;
-            _conditionsChanged = true;
         }
     }
 

@@ -53,13 +53,14 @@ public abstract class ProceduralPose : Component
         RestScale = _target.LocalScale;
     }
 
-    protected internal override void OnEnable()
+    // Sealed: the pose system's list follows these two.
+    protected internal sealed override void OnEnable()
     {
         _poses = PoseSystem.Current;
         _poses.Add(this);
     }
 
-    protected internal override void OnDisable()
+    protected internal sealed override void OnDisable()
     {
         _poses?.Remove(this);
         _poses = null;
