@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Physics;
 
 /// <summary>
@@ -74,11 +76,15 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveCollider(Collider c)
     {
-        _colliders.Remove(c);
-        _staticsDirty = true;
-        c.Owner = null;
-        c.IsRegistered = false;
-        RemoveFromSearch(c);
+        if (c.Owner == this)
+        {
+            _colliders.RemoveAt(IndexOf(_colliders, c));
+            _staticsDirty = true;
+            c.Owner = null;
+            c.IsRegistered = false;
+            RemoveFromSearch(c);
+        }
+
         if (c.AttachedRigidbody is { } body)
         {
             BringUpToDateForWaking(body);
@@ -122,25 +128,11 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveBody(Rigidbody b)
     {
-        BringUpToDateForWaking(b);
-        b.Deferred = false;
-        if (b.InDeferredList)
+        if (b.Owner == this)
         {
-            b.InDeferredList = false;
-            _deferred.Remove(b);
+            Unregister(b);
         }
 
-        _sleepers -= b.IsSleeping ? 1 : 0;
-        _bodies.Remove(b);
-        for (var k = b.SlotIndex + 1; k < _slotCount; k++)
-        {
-            _slots[k - 1] = _slots[k];
-            _slots[k - 1].Body.SlotIndex = k - 1;
-        }
-
-        _slots[--_slotCount] = default;
-        b.Owner = null;
-        b.SlotIndex = -1;
         b.IsRegistered = false;
         foreach (var c in b.Colliders)
         {
@@ -154,6 +146,46 @@ public sealed partial class PhysicsWorld
         _staticsDirty |= b.Colliders.Count > 0;
         b.Colliders.Clear();
         b.ResetMotion();
+    }
+
+    private void Unregister(Rigidbody b)
+    {
+        BringUpToDateForWaking(b);
+        b.Deferred = false;
+        if (b.InDeferredList)
+        {
+            b.InDeferredList = false;
+            _deferred.Remove(b);
+        }
+
+        _sleepers -= b.IsSleeping ? 1 : 0;
+
+        // The body list and the slots keep one order.
+        _bodies.RemoveAt(b.SlotIndex);
+        for (var k = b.SlotIndex + 1; k < _slotCount; k++)
+        {
+            _slots[k - 1] = _slots[k];
+            _slots[k - 1].Body.SlotIndex = k - 1;
+        }
+
+        _slots[--_slotCount] = default;
+        b.Owner = null;
+        b.SlotIndex = -1;
+    }
+
+    /// <summary>Where a registered collider sits in the list, by reference (a pool switches logs off all the time).</summary>
+    private static int IndexOf(List<Collider> list, Collider c)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (ReferenceEquals(items[i], c))
+            {
+                return i;
+            }
+        }
+
+        throw new InvalidOperationException($"{c} is not registered");
     }
 
     private void MarkPending(Collider c)
