@@ -40,9 +40,11 @@ public sealed class GeolocationTests
     {
         using var logs = new LogCapture();
         using var server = new TestHttpServer(n => n == 0 ? (status, body) : (200, Answer)) { Delay = TimeSpan.FromMilliseconds(delayMs) };
-        // The late answer comes a minute after a one-second limit; every answer that is not meant to be late gets half
-        // a minute, so a busy machine running the tests in parallel cannot turn it into a miss.
-        var settings = Settings(server.Url, delayMs > 0 ? 1f : 30f);
+        // The late answer comes a minute after a five-second limit, long enough for the request itself to reach the
+        // server on a busy machine (a one-second limit sometimes ran out before the request was even sent); every
+        // answer that is not meant to be late gets half a minute, so tests running in parallel cannot turn it into a
+        // miss.
+        var settings = Settings(server.Url, delayMs > 0 ? 5f : 30f);
         using var manager = new GeolocationManager(settings, null);
 
         var failed = await manager.GetIpGeoData().RequestGeoDataAsync();
