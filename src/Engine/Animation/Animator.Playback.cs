@@ -66,7 +66,58 @@ public sealed partial class Animator
     /// One bit for the current state and one for the state being left during a blend (by index; any state from
     /// 64 on sets every bit): a pose whose states have none of these bits shows nothing, without asking further.
     /// </summary>
-    internal ulong ShowingStates { get; private set; }
+    internal ulong ShowingStates
+    {
+        get => _showing;
+        private set
+        {
+            if (value != _showing)
+            {
+                _showing = value;
+                WakePoses(value);
+            }
+        }
+    }
+
+    private ulong _showing;
+
+    // The poses of this animator that rest (none of their states shows): they cost nothing a frame until a state
+    // of theirs shows or the controller changes, when the pose system takes them back.
+    private readonly List<ProceduralPose> _restingPoses = [];
+
+    internal void AddRestingPose(ProceduralPose pose)
+    {
+        pose.RestingIndex = _restingPoses.Count;
+        _restingPoses.Add(pose);
+    }
+
+    internal void RemoveRestingPose(ProceduralPose pose)
+    {
+        var i = pose.RestingIndex;
+        if (i >= 0 && i < _restingPoses.Count && ReferenceEquals(_restingPoses[i], pose))
+        {
+            var last = _restingPoses[^1];
+            _restingPoses[i] = last;
+            last.RestingIndex = i;
+            _restingPoses.RemoveAt(_restingPoses.Count - 1);
+        }
+
+        pose.RestingIndex = -1;
+    }
+
+    /// <summary>Wakes the resting poses with a state among <paramref name="states"/> (every one for all bits).</summary>
+    private void WakePoses(ulong states)
+    {
+        // Waking takes a pose out of the list: walk it from the end.
+        for (var i = _restingPoses.Count - 1; i >= 0; i--)
+        {
+            if (i < _restingPoses.Count && _restingPoses[i] is { } pose &&
+                (states == ulong.MaxValue || (pose.RestsOn & states) != 0))
+            {
+                pose.Wake();
+            }
+        }
+    }
 
     internal static ulong StateBit(int index) => index < 0 ? 0UL : index < 64 ? 1UL << index : ulong.MaxValue;
 

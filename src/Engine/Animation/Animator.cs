@@ -26,6 +26,7 @@ public sealed partial class Animator : Component
         {
             _controller = value;
             _compiled = null;
+            WakePoses(ulong.MaxValue);
         }
     }
 
@@ -117,6 +118,7 @@ public sealed partial class Animator : Component
     public void Rebind()
     {
         _compiled = null;
+        WakePoses(ulong.MaxValue);
         _ = Compiled;
     }
 
@@ -153,6 +155,7 @@ public sealed partial class Animator : Component
         }
 
         _compiled = _controller.Compiled;
+        WakePoses(ulong.MaxValue);
         var p = _compiled.Parameters;
         _floats = p.Select(x => x.DefaultFloat).ToArray();
         _ints = p.Select(x => x.DefaultInt).ToArray();

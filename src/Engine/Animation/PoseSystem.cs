@@ -1,36 +1,64 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine.Animation;
 
 /// <summary>
 /// Moves the enabled procedural poses of one runtime once every component's LateUpdate has run, in the order the
-/// poses were made. A crew's poses are many and mostly at rest: walking them here costs a check each, where a
-/// LateUpdate of their own cost a call each as well.
+/// poses were made. A crew's poses are many and mostly at rest: a resting pose leaves this system's list for its
+/// animator's and comes back when one of its states shows, so only the poses that may move are walked.
 /// </summary>
 internal sealed class PoseSystem : IFrameSystem
 {
-    private readonly UpdateList _poses = new();
+    // The poses to look at, sorted by when they were made; a pose leaving mid-pass leaves a hole closed afterwards.
+    private ProceduralPose?[] _items = new ProceduralPose?[64];
+    private int _count;
+    private bool _holes;
+
+    // Poses enabled or woken since the last pass: they join, in their place, when the next pass begins.
+    private readonly List<ProceduralPose> _pending = [];
 
     private PoseSystem(Runtime runtime) => runtime.AddSystem(FrameSchedule.Poses, this);
 
     public static PoseSystem Current => Runtime.Current.GetService(static r => new PoseSystem(r));
 
-    // Like a LateUpdate: a pose enabled while the poses move joins the next frame, one switched off leaves at once.
-    public void Add(ProceduralPose pose) => _poses.Add(pose, 0);
+    /// <summary>How many poses the next pass looks at (the resting ones are not among them).</summary>
+    internal int AwakeCount => _count + _pending.Count - CountHoles();
 
-    public void Remove(ProceduralPose pose) => _poses.Remove(pose, 0);
+    // Like a LateUpdate: a pose enabled while the poses move joins the next frame, one switched off leaves at once.
+    public void Add(ProceduralPose pose)
+    {
+        if (pose.PoseIndex == -1)
+        {
+            pose.PoseIndex = Pending;
+            _pending.Add(pose);
+        }
+    }
+
+    public void Remove(ProceduralPose pose)
+    {
+        var i = pose.PoseIndex;
+        if (i == Pending)
+        {
+            _pending.Remove(pose);
+        }
+        else if (i >= 0 && i < _count && ReferenceEquals(_items[i], pose))
+        {
+            _items[i] = null;
+            _holes = true;
+        }
+
+        pose.PoseIndex = -1;
+    }
+
+    private const int Pending = -2;
 
     public void RunFrame()
     {
-        _poses.Merge();
-        var items = _poses.Items;
-        var count = _poses.RawCount;
+        Merge();
+        var items = _items;
+        var count = _count;
         for (var i = 0; i < count; i++)
         {
-            // Only poses join this list: no cast check per pose.
-            if (items[i] is { Started: true } item)
+            if (items[i] is { Started: true } pose)
             {
-                var pose = Unsafe.As<ProceduralPose>(item);
                 try
                 {
                     pose.Move();
@@ -42,6 +70,79 @@ internal sealed class PoseSystem : IFrameSystem
             }
         }
 
-        _poses.Compact();
+        Compact();
+    }
+
+    private void Merge()
+    {
+        if (_pending.Count == 0)
+        {
+            return;
+        }
+
+        Compact();
+        _pending.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+        var total = _count + _pending.Count;
+        if (total > _items.Length)
+        {
+            Array.Resize(ref _items, Math.Max(total, _items.Length * 2));
+        }
+
+        // Both runs are sorted: merge from the back, in place.
+        int i = _count - 1, j = _pending.Count - 1, k = total - 1;
+        while (j >= 0)
+        {
+            if (i >= 0 && _items[i]!.Sequence > _pending[j].Sequence)
+            {
+                _items[k--] = _items[i--];
+            }
+            else
+            {
+                _items[k--] = _pending[j--];
+            }
+        }
+
+        _count = total;
+        _pending.Clear();
+        for (var n = 0; n < _count; n++)
+        {
+            _items[n]!.PoseIndex = n;
+        }
+    }
+
+    private void Compact()
+    {
+        if (!_holes)
+        {
+            return;
+        }
+
+        var k = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            if (_items[i] is { } pose)
+            {
+                pose.PoseIndex = k;
+                _items[k++] = pose;
+            }
+        }
+
+        Array.Clear(_items, k, _count - k);
+        _count = k;
+        _holes = false;
+    }
+
+    private int CountHoles()
+    {
+        var holes = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            if (_items[i] is null)
+            {
+                holes++;
+            }
+        }
+
+        return holes;
     }
 }

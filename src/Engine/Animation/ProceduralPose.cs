@@ -14,23 +14,68 @@ public abstract class ProceduralPose : Component
     private bool _wasShowing;
     private CompiledController? _indexedFor;
     private string[] _indexedNames = [];
-    private List<string>? _indexedList;
+    private PoseStates? _indexedList;
     private int _indexedCount;
     private int[] _indices = [];
     private ulong _indexedStates;
     private PoseSystem? _poses;
 
+    private Animator? _animator;
+    private PoseStates _states;
+
     /// <summary>The animator to follow; empty means the first one on this object or its parents.</summary>
-    public Animator? Animator;
+    public Animator? Animator
+    {
+        get => _animator;
+        set
+        {
+            if (!ReferenceEquals(value, _animator))
+            {
+                _animator = value;
+                Wake();
+            }
+        }
+    }
 
     /// <summary>Path of the moved child below this object ("Arm/Axe"); empty moves this object.</summary>
     public string Target = "";
 
     /// <summary>
-    /// The states the pose shows in. Change it by adding, removing or assigning a new list: a resting pose reads
-    /// only whether the list is the same one of the same length.
+    /// The states the pose shows in (every state when empty). Adding, removing, replacing or assigning a new list
+    /// wakes a resting pose.
     /// </summary>
-    public List<string> States = [];
+    public PoseStates States
+    {
+        get => _states;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (!ReferenceEquals(value, _states))
+            {
+                _states.Owners.Remove(this);
+                _states = value;
+                value.Owners.Add(this);
+                Wake();
+            }
+        }
+    }
+
+    /// <summary>Where the pose system keeps this pose (-1: not there, -2: joining on its next pass).</summary>
+    internal int PoseIndex { get; set; } = -1;
+
+    /// <summary>Where this pose waits among its animator's resting poses (-1 while the pose system moves it).</summary>
+    internal int RestingIndex { get; set; } = -1;
+
+    /// <summary>The states whose showing wakes this pose while it rests.</summary>
+    internal ulong RestsOn => _indexedStates;
+
+    private Animator? _restingOn;
+
+    protected ProceduralPose()
+    {
+        _states = [];
+        _states.Owners.Add(this);
+    }
 
     protected Vector3 RestPosition { get; private set; }
 
@@ -62,8 +107,28 @@ public abstract class ProceduralPose : Component
 
     protected internal sealed override void OnDisable()
     {
-        _poses?.Remove(this);
+        if (_restingOn is { } animator)
+        {
+            animator.RemoveRestingPose(this);
+            _restingOn = null;
+        }
+        else
+        {
+            _poses?.Remove(this);
+        }
+
         _poses = null;
+    }
+
+    /// <summary>A resting pose goes back to the pose system, which looks at it again on its next pass.</summary>
+    internal void Wake()
+    {
+        if (_restingOn is { } animator)
+        {
+            animator.RemoveRestingPose(this);
+            _restingOn = null;
+            _poses?.Add(this);
+        }
     }
 
     /// <summary>Applies the pose for this frame: run by the pose system after every component's LateUpdate.</summary>
@@ -71,12 +136,21 @@ public abstract class ProceduralPose : Component
     {
         // Most poses of a crew rest most of the time (an axe swing while walking): none of their states shows.
         // Only this pose and its animator are read here, so the list is taken as unchanged while it is the same
-        // list of the same length (an entry replaced in place is seen once a state of the pose shows).
+        // list of the same length.
         var states = States;
         if (!_wasShowing && Animator is { } animator && (animator.ShowingStates & _indexedStates) == 0 &&
             ReferenceEquals(states, _indexedList) && states.Count == _indexedCount && states.Count > 0 &&
             animator.Compiled == _indexedFor)
         {
+            // Nothing here changes until a state of this pose shows, the controller or the animator changes or
+            // the list does: each of those wakes it, so until then the pose system does not look at it.
+            if (_poses is { } poses)
+            {
+                poses.Remove(this);
+                _restingOn = animator;
+                animator.AddRestingPose(this);
+            }
+
             return;
         }
 

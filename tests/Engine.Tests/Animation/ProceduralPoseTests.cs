@@ -155,6 +155,34 @@ public class ProceduralPoseTests
     }
 
     [Fact]
+    public void A_resting_pose_wakes_when_given_another_animator_and_when_switched_on_again()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.05f);
+        var (animator, arm, _, _) = Figure();
+        var swing = animator.GetComponent<SwingPose>()!;
+        host.RunFrames(3);
+        Assert.Equal(Quaternion.Identity, arm.LocalRotation);
+
+        var (striking, _, _, _) = Figure();
+        striking.Play("Attack");
+        swing.Animator = striking;
+        host.RunFrames(2);
+        Assert.NotEqual(0f, AngleAboutX(arm), 1);
+        swing.Animator = animator;
+        host.Step();
+        Assert.Equal(0f, AngleAboutX(arm), 3);
+
+        // Its state began to show while it was switched off.
+        host.RunFrames(2);
+        swing.Enabled = false;
+        animator.Play("Attack");
+        host.Step();
+        swing.Enabled = true;
+        host.RunFrames(2);
+        Assert.NotEqual(0f, AngleAboutX(arm), 1);
+    }
+
+    [Fact]
     public void A_fade_pose_drives_a_windows_canvas_group_on_real_time()
     {
         using var host = new HeadlessHost(frameDelta: 0.1f);
