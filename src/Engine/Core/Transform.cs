@@ -97,6 +97,11 @@ public sealed partial class Transform
         set
         {
             _gameObject.ThrowIfDestroyed();
+            if (SameBits(value, _localPosition))
+            {
+                return;
+            }
+
             _localPosition = value;
             MarkDirty();
         }
@@ -108,7 +113,13 @@ public sealed partial class Transform
         set
         {
             _gameObject.ThrowIfDestroyed();
-            _localRotation = Quaternion.Normalize(value);
+            var normalized = Quaternion.Normalize(value);
+            if (SameBits(normalized, _localRotation))
+            {
+                return;
+            }
+
+            _localRotation = normalized;
             MarkDirty();
         }
     }
@@ -119,6 +130,11 @@ public sealed partial class Transform
         set
         {
             _gameObject.ThrowIfDestroyed();
+            if (SameBits(value, _localScale))
+            {
+                return;
+            }
+
             _localScale = value;
             MarkDirty();
         }
@@ -237,17 +253,22 @@ public sealed partial class Transform
     internal void SetWorldPose(Vector3? position, Quaternion? rotation)
     {
         _gameObject.ThrowIfDestroyed();
+        var changed = false;
         if (position is { } p)
         {
-            _localPosition = Parent is null ? p : Parent.InverseTransformPoint(p);
+            var local = Parent is null ? p : Parent.InverseTransformPoint(p);
+            changed = !SameBits(local, _localPosition);
+            _localPosition = local;
         }
 
         if (rotation is { } r)
         {
-            _localRotation = Quaternion.Normalize(Parent is null ? r : Quaternion.Concatenate(r, Quaternion.Inverse(Parent.Rotation)));
+            var local = Quaternion.Normalize(Parent is null ? r : Quaternion.Concatenate(r, Quaternion.Inverse(Parent.Rotation)));
+            changed |= !SameBits(local, _localRotation);
+            _localRotation = local;
         }
 
-        if (position.HasValue || rotation.HasValue)
+        if (changed)
         {
             MarkDirty();
         }
@@ -298,6 +319,19 @@ public sealed partial class Transform
 
         return false;
     }
+
+    // A write of the pose it already has moves nothing, so nothing is marked: the cached world values stay right,
+    // Version stays put and nothing that follows it (bodies, obstacles, agents) wakes or re-syncs for it. Agents
+    // standing still write their pose every frame. Compared bit for bit, so even a -0 written over a 0 is a move.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        System.Runtime.CompilerServices.Unsafe.As<Vector3, Vector3Bits>(ref a) == System.Runtime.CompilerServices.Unsafe.As<Vector3, Vector3Bits>(ref b);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        System.Runtime.CompilerServices.Unsafe.As<Quaternion, QuaternionBits>(ref a) == System.Runtime.CompilerServices.Unsafe.As<Quaternion, QuaternionBits>(ref b);
+
+    private readonly record struct Vector3Bits(int X, int Y, int Z);
+
+    private readonly record struct QuaternionBits(long XY, long ZW);
 
     // Every cached world value is read through the parent's, so a node whose cache is fresh has a fresh parent.
     // Turned around: a node already stale in every respect has a wholly stale subtree, and marking it again can

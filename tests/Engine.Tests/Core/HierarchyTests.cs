@@ -183,6 +183,20 @@ public class HierarchyTests
         top.Position = Vector3.Zero;
         Expect("new and old parent moved", all, top, middle, aside, leaf);
         AssertNear(new Vector3(5, 0, 0) + aside.TransformVector(leaf.LocalPosition), leaf.Position);
+
+        // Writing the pose a transform already has moves nothing (standing agents do it every frame).
+        aside.Position = aside.Position;
+        aside.LocalRotation = aside.LocalRotation;
+        aside.LocalScale = aside.LocalScale;
+        leaf.SetWorldPose(leaf.Position, leaf.Rotation);
+        Expect("same pose written again", all);
+        AssertNear(new Vector3(5, 0, 0) + aside.TransformVector(leaf.LocalPosition), leaf.Position);
+
+        // Bit for bit: a -0 over a 0 is a change, and a real move still lands after the skipped writes.
+        top.LocalPosition = new Vector3(-0f, 0f, 0f);
+        Expect("a -0 written over a 0", all, top, middle);
+        aside.LocalPosition = aside.LocalPosition + Vector3.UnitY;
+        Expect("moved after same-pose writes", all, aside, leaf);
     }
 
     [Fact]

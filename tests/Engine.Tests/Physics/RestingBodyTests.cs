@@ -67,6 +67,29 @@ public class RestingBodyTests
     }
 
     [Fact]
+    public void A_log_asleep_stays_asleep_and_in_place_when_code_writes_the_pose_it_already_has()
+    {
+        using var host = new HeadlessHost();
+        PhysicsFixture.Ground(-3f);
+        var table = PhysicsFixture.Static<BoxCollider>(Vector3.Zero);
+        table.Size = new Vector3(3f, 1f, 3f);
+        var sleeper = PhysicsFixture.Log(new Vector3(0f, 0.5f + PhysicsFixture.LogRadius, 0f));
+        Assert.True(host.RunUntil(() => sleeper.IsSleeping, 60 * 10), "the log should fall asleep first");
+        var t = sleeper.Transform;
+        var (position, rotation) = (t.Position, t.Rotation);
+        for (var i = 0; i < 30; i++)
+        {
+            t.LocalPosition = t.LocalPosition;
+            t.LocalRotation = t.LocalRotation;
+            host.Step();
+            Assert.True(sleeper.IsSleeping, $"frame {i}: an unchanged pose must not wake the log");
+        }
+
+        Assert.Equal(position, t.Position);
+        Assert.Equal(rotation, t.Rotation);
+    }
+
+    [Fact]
     public void A_body_takes_the_colliders_under_its_object_and_hands_them_on_when_it_goes()
     {
         using var host = new HeadlessHost();
