@@ -38,7 +38,7 @@ public sealed class PoseStates : Collection<string>
     {
         for (var i = 0; i < Owners.Count; i++)
         {
-            Owners[i].Wake();
+            Owners[i].StatesChanged();
         }
     }
 }

@@ -13,9 +13,10 @@ public abstract class ProceduralPose : Component
     private Transform? _target;
     private bool _wasShowing;
     private CompiledController? _indexedFor;
-    private string[] _indexedNames = [];
-    private PoseStates? _indexedList;
     private int _indexedCount;
+
+    // Set by any change to the state list (or a new one): the indices are looked up again on the next move.
+    private bool _statesChanged = true;
     private int[] _indices = [];
     private ulong _indexedStates;
     private PoseSystem? _poses;
@@ -55,7 +56,7 @@ public abstract class ProceduralPose : Component
                 _states.Owners.Remove(this);
                 _states = value;
                 value.Owners.Add(this);
-                Wake();
+                StatesChanged();
             }
         }
     }
@@ -120,6 +121,13 @@ public abstract class ProceduralPose : Component
         _poses = null;
     }
 
+    /// <summary>The state list changed: the pose looks its states up again, and a resting one wakes.</summary>
+    internal void StatesChanged()
+    {
+        _statesChanged = true;
+        Wake();
+    }
+
     /// <summary>A resting pose goes back to the pose system, which looks at it again on its next pass.</summary>
     internal void Wake()
     {
@@ -135,12 +143,9 @@ public abstract class ProceduralPose : Component
     internal void Move()
     {
         // Most poses of a crew rest most of the time (an axe swing while walking): none of their states shows.
-        // Only this pose and its animator are read here, so the list is taken as unchanged while it is the same
-        // list of the same length.
-        var states = States;
+        // Only this pose and its animator are read here: the list tells the pose when it changes.
         if (!_wasShowing && Animator is { } animator && (animator.ShowingStates & _indexedStates) == 0 &&
-            ReferenceEquals(states, _indexedList) && states.Count == _indexedCount && states.Count > 0 &&
-            animator.Compiled == _indexedFor)
+            !_statesChanged && _indexedCount > 0 && animator.Compiled == _indexedFor)
         {
             // Nothing here changes until a state of this pose shows, the controller or the animator changes or
             // the list does: each of those wakes it, so until then the pose system does not look at it.
@@ -202,7 +207,7 @@ public abstract class ProceduralPose : Component
 
     private (float Weight, float Time) Sample(Animator animator)
     {
-        if (States.Count == 0)
+        if ((_statesChanged ? States.Count : _indexedCount) == 0)
         {
             return (1f, animator.CurrentPoseTime);
         }
@@ -232,41 +237,22 @@ public abstract class ProceduralPose : Component
     private int[] StateIndices(Animator animator)
     {
         var compiled = animator.Compiled;
-        if (compiled != _indexedFor || !SameNames())
+        if (compiled != _indexedFor || _statesChanged)
         {
             _indexedFor = compiled;
-            _indexedList = States;
-            _indexedNames = [.. States];
-            _indexedCount = _indexedNames.Length;
-            _indices = new int[_indexedNames.Length];
+            _statesChanged = false;
+            var states = States;
+            _indexedCount = states.Count;
+            _indices = new int[_indexedCount];
             _indexedStates = 0UL;
             for (var i = 0; i < _indices.Length; i++)
             {
-                _indices[i] = compiled is null ? -1 : animator.StateIndexOf(_indexedNames[i]);
+                _indices[i] = compiled is null ? -1 : animator.StateIndexOf(states[i]);
                 _indexedStates |= Animator.StateBit(_indices[i]);
             }
         }
 
         return _indices;
-    }
-
-    private bool SameNames()
-    {
-        var states = States;
-        if (states.Count != _indexedNames.Length)
-        {
-            return false;
-        }
-
-        for (var i = 0; i < _indexedNames.Length; i++)
-        {
-            if (!ReferenceEquals(states[i], _indexedNames[i]))
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     /// <summary>Sets a local rotation unless the target holds exactly that one already (a held pose moves nothing).</summary>

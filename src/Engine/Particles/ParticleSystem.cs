@@ -8,7 +8,7 @@ namespace Engine.Particles;
 /// size over their life. Particles live in fixed arrays sized by MaxParticles: nothing is allocated per frame.
 /// Runs on the scaled clock unless told otherwise, and is drawn by the world pass.
 /// </summary>
-public sealed partial class ParticleSystem : Component, IWorldDrawable
+public sealed partial class ParticleSystem : Component, ISlottedWorldDrawable
 {
     private int _maxParticles = 200;
 
@@ -85,6 +85,14 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
     /// <summary>Where the particle world keeps this system among its enabled ones (-1 when it does not).</summary>
     internal int WorldIndex { get; set; } = -1;
 
+    /// <summary>Where the particle world keeps this system among the running ones (-1 when it does not).</summary>
+    internal int RunningIndex { get; set; } = -1;
+
+    int ISlottedWorldDrawable.WorldSlot { get; set; } = -1;
+
+    // The registry of the runtime that enabled the system, to leave on disable without looking it up.
+    private RenderRegistry? _registry;
+
     // The world of the runtime that enabled the system: waking up happens on every emission.
     private ParticleWorld? _world;
 
@@ -148,7 +156,8 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
     {
         _world = ParticleWorld.Current;
         _world.Add(this);
-        RenderRegistry.Current.Add(this);
+        _registry = RenderRegistry.Current;
+        _registry.Add(this);
         if (PlayOnAwake)
         {
             Play();
@@ -159,7 +168,8 @@ public sealed partial class ParticleSystem : Component, IWorldDrawable
     {
         _world?.Remove(this);
         _world = null;
-        RenderRegistry.Current.Remove(this);
+        _registry?.Remove(this);
+        _registry = null;
         Stop(clear: true);
     }
 

@@ -20,7 +20,8 @@ internal sealed class ParticleWorld : IFrameSystem
 
     // Only systems playing or with particles in the air are stepped: most of a level's systems wait for their
     // moment (a tree felled, a sale) and stepping them all cost more than the few that were running.
-    private readonly List<ParticleSystem> _running = [];
+    // A system switched off leaves a hole here (it knows its place), closed up by the next step.
+    private readonly List<ParticleSystem?> _running = [];
 
     public void Add(ParticleSystem system)
     {
@@ -48,7 +49,13 @@ internal sealed class ParticleWorld : IFrameSystem
         if (system.IsRunning)
         {
             system.IsRunning = false;
-            _running.Remove(system);
+            var r = system.RunningIndex;
+            if (r >= 0 && r < _running.Count && ReferenceEquals(_running[r], system))
+            {
+                _running[r] = null;
+            }
+
+            system.RunningIndex = -1;
         }
     }
 
@@ -58,6 +65,7 @@ internal sealed class ParticleWorld : IFrameSystem
         if (!system.IsRunning)
         {
             system.IsRunning = true;
+            system.RunningIndex = _running.Count;
             _running.Add(system);
         }
     }
@@ -69,6 +77,11 @@ internal sealed class ParticleWorld : IFrameSystem
         for (var i = 0; i < _running.Count; i++)
         {
             var system = _running[i];
+            if (system is null)
+            {
+                continue;
+            }
+
             if (system.IsRunning)
             {
                 system.Simulate(system.UseUnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime);
@@ -77,11 +90,13 @@ internal sealed class ParticleWorld : IFrameSystem
             // A system woken while this loop ran was added at the end and is stepped this frame too.
             if (system.IsRunning && system.IsAlive)
             {
+                system.RunningIndex = kept;
                 _running[kept++] = system;
             }
             else
             {
                 system.IsRunning = false;
+                system.RunningIndex = -1;
             }
         }
 

@@ -111,6 +111,12 @@ public interface IWorldDrawable
     void DrawWorld(IRenderer3D renderer);
 }
 
+/// <summary>A world drawable that comes and goes often (particle systems) and keeps its slot in the draw list.</summary>
+internal interface ISlottedWorldDrawable : IWorldDrawable
+{
+    int WorldSlot { get; set; }
+}
+
 /// <summary>A screen layer drawn over the world, in ascending sort order (UI canvases, overlays).</summary>
 public interface IScreenLayer
 {
@@ -127,6 +133,7 @@ public sealed class RenderRegistry
     private readonly List<MeshRenderer> _meshes = [];
     private int _meshHoles;
     private readonly List<IWorldDrawable> _world = [];
+    private int _worldHoles;
     private readonly List<IScreenLayer> _screen = [];
     private readonly List<Light> _lights = [];
 
@@ -141,7 +148,14 @@ public sealed class RenderRegistry
         }
     }
 
-    public IReadOnlyList<IWorldDrawable> WorldDrawables => _world;
+    public IReadOnlyList<IWorldDrawable> WorldDrawables
+    {
+        get
+        {
+            CompactWorld();
+            return _world;
+        }
+    }
 
     public IReadOnlyList<IScreenLayer> ScreenLayers => _screen;
 
@@ -191,9 +205,61 @@ public sealed class RenderRegistry
         _meshHoles = 0;
     }
 
-    public void Add(IWorldDrawable d) => _world.Add(d);
+    public void Add(IWorldDrawable d)
+    {
+        if (d is ISlottedWorldDrawable slotted)
+        {
+            slotted.WorldSlot = _world.Count;
+        }
 
-    public void Remove(IWorldDrawable d) => _world.Remove(d);
+        _world.Add(d);
+    }
+
+    // Logs and trees switch their particle systems off all the time: those leave a hole, like renderers.
+    public void Remove(IWorldDrawable d)
+    {
+        if (d is not ISlottedWorldDrawable slotted)
+        {
+            _world.Remove(d);
+            return;
+        }
+
+        var slot = slotted.WorldSlot;
+        if ((uint)slot < (uint)_world.Count && ReferenceEquals(_world[slot], d))
+        {
+            _world[slot] = null!;
+            slotted.WorldSlot = -1;
+            if (++_worldHoles > 64 && _worldHoles * 2 > _world.Count)
+            {
+                CompactWorld();
+            }
+        }
+    }
+
+    private void CompactWorld()
+    {
+        if (_worldHoles == 0)
+        {
+            return;
+        }
+
+        var kept = 0;
+        for (var i = 0; i < _world.Count; i++)
+        {
+            if (_world[i] is { } d)
+            {
+                if (d is ISlottedWorldDrawable slotted)
+                {
+                    slotted.WorldSlot = kept;
+                }
+
+                _world[kept++] = d;
+            }
+        }
+
+        _world.RemoveRange(kept, _world.Count - kept);
+        _worldHoles = 0;
+    }
 
     public void Add(IScreenLayer layer) => _screen.Add(layer);
 

@@ -69,10 +69,15 @@ public class ParticleSystemTests
         Assert.Equal(4, systems[4].ParticleCount);
         Assert.Equal(0, systems[0].ParticleCount);
 
+        // The draw list keeps its order: one switched on again is drawn last.
+        var drawn = RenderRegistry.Current;
+        Assert.Equal([systems[2], systems[3], systems[4]], drawn.WorldDrawables);
+
         systems[1].GameObject.SetActive(true);
         host.Step();
         Assert.Equal(4, world.Systems.Count);
         Assert.Equal(1, systems[1].ParticleCount);
+        Assert.Equal([systems[2], systems[3], systems[4], systems[1]], drawn.WorldDrawables);
     }
 
     [Fact]
