@@ -32,6 +32,23 @@ public static class Wait
         return runtime.WaitList.Time(kind, runtime.Clock.Now(kind) + Math.Max(0f, seconds), token);
     }
 
+    /// <summary>
+    /// Counts scaled seconds down as a loop of <see cref="NextFrame"/> waits taking <see cref="Time.DeltaTime"/> off
+    /// would, with the same float steps, and resumes on the frame that brings the count to zero or below (never
+    /// this one; at once when there is nothing to count). Unlike <see cref="Seconds"/>, whose due time is a sum on
+    /// the clock, it ends on exactly the frame such a loop would, without resuming on the frames in between.
+    /// </summary>
+    public static ValueTask CountDown(float seconds, CancellationToken token = default)
+    {
+        if (!(seconds > 0f))
+        {
+            return token.IsCancellationRequested ? ValueTask.FromCanceled(token) : ValueTask.CompletedTask;
+        }
+
+        var runtime = R;
+        return runtime.WaitList.CountDown(runtime.Clock.FrameCount + 1, seconds, token);
+    }
+
     /// <summary>Checks the condition once a frame (first on the next frame) until it holds.</summary>
     public static ValueTask Until(Func<bool> condition, CancellationToken token = default) =>
         condition() ? ValueTask.CompletedTask : R.WaitList.Until(condition, token);

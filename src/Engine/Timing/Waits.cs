@@ -51,6 +51,22 @@ internal sealed class Waits
         return Add(waiter, token, kind == TimeKind.Scaled ? WaitKind.Scaled : WaitKind.Real, 0, due - 1e-9);
     }
 
+    /// <summary>
+    /// A count of scaled seconds taken down by each frame's delta from <paramref name="firstFrame"/> on, kept in the
+    /// list entry, so the frames in between resume nothing.
+    /// </summary>
+    public ValueTask CountDown(long firstFrame, float seconds, CancellationToken token)
+    {
+        if (token.IsCancellationRequested)
+        {
+            return ValueTask.FromCanceled(token);
+        }
+
+        var waiter = OnMainThread && _frameWaiters.TryPop(out var free) ? free : new FrameWaiter(this);
+        waiter.Target = long.MaxValue;
+        return Add(waiter, token, WaitKind.CountDown, firstFrame, 0, seconds);
+    }
+
     public ValueTask Until(Func<bool> condition, CancellationToken token) =>
         token.IsCancellationRequested ? ValueTask.FromCanceled(token) : Add(new ConditionWaiter(this, condition), token, WaitKind.Condition, 0, 0);
 
@@ -67,6 +83,7 @@ internal sealed class Waits
         var frame = _clock.FrameCount;
         var scaledNow = _clock.Time;
         var realNow = _clock.RealTime;
+        var scaledDelta = _clock.DeltaTime;
 
         // Swap lists so waits added by continuations start counting next frame.
         (_active, _spare) = (_spare, _active);
@@ -81,8 +98,25 @@ internal sealed class Waits
                 continue;
             }
 
+            if (entry.Kind == WaitKind.CountDown && frame >= entry.Frame)
+            {
+                // The very float steps of "left -= Time.DeltaTime" once a frame, so it ends on the same frame.
+                var left = entry.Left - scaledDelta;
+                if (left > 0f)
+                {
+                    _active.Add(entry with { Left = left });
+                }
+                else
+                {
+                    waiter.Finish(canceled: false);
+                }
+
+                continue;
+            }
+
             var due = entry.Kind switch
             {
+                WaitKind.CountDown => false,
                 WaitKind.Frame => frame >= entry.Frame,
                 WaitKind.Scaled => scaledNow >= entry.Due,
                 WaitKind.Real => realNow >= entry.Due,
@@ -103,10 +137,10 @@ internal sealed class Waits
 
     private bool OnMainThread => _context.IsMainThread;
 
-    private ValueTask Add(Waiter waiter, CancellationToken token, WaitKind kind, long frame, double due)
+    private ValueTask Add(Waiter waiter, CancellationToken token, WaitKind kind, long frame, double due, float left = 0f)
     {
         waiter.Attach(token);
-        _active.Add(new Entry(waiter, waiter.Version, kind, frame, due));
+        _active.Add(new Entry(waiter, waiter.Version, kind, frame, due, left));
         return new ValueTask(waiter, waiter.Version);
     }
 
@@ -116,13 +150,14 @@ internal sealed class Waits
         Scaled,
         Real,
         Condition,
+        CountDown,
     }
 
     /// <summary>
     /// A wait in the list, with what makes it due kept alongside, so a frame reads the list alone. Due is the timer's
-    /// due time less the allowance the waiter's own test makes.
+    /// due time less the allowance the waiter's own test makes; Left is what a count-down still has to go.
     /// </summary>
-    private readonly record struct Entry(Waiter Waiter, short Version, WaitKind Kind, long Frame, double Due);
+    private readonly record struct Entry(Waiter Waiter, short Version, WaitKind Kind, long Frame, double Due, float Left);
 
     /// <summary>
     /// One wait, awaitable through a <see cref="ValueTask"/>. Completion (a due wait in the frame, or its token

@@ -133,7 +133,7 @@ public class RoutineAndWaitTests
     {
         using var host = new HeadlessHost();
         var cts = new CancellationTokenSource();
-        Task frame = null!, scaled = null!, real = null!, until = null!;
+        Task frame = null!, scaled = null!, real = null!, until = null!, countDown = null!;
         var resumedAfterCancel = false;
         host.Start(async () =>
         {
@@ -141,6 +141,7 @@ public class RoutineAndWaitTests
             scaled = Wait.Seconds(1000, cts.Token).AsTask();
             real = Wait.RealSeconds(1000, cts.Token).AsTask();
             until = Wait.Until(() => false, cts.Token).AsTask();
+            countDown = Wait.CountDown(1000, cts.Token).AsTask();
             try
             {
                 await scaled;
@@ -155,11 +156,56 @@ public class RoutineAndWaitTests
 
         cts.Cancel();
         host.Step();
-        Assert.All([frame, scaled, real, until], t => Assert.True(t.IsCanceled));
+        Assert.All([frame, scaled, real, until, countDown], t => Assert.True(t.IsCanceled));
         Assert.False(resumedAfterCancel);
 
         Assert.True(Wait.NextFrame(cts.Token).IsCanceled);
         Assert.True(Wait.Seconds(1, cts.Token).IsCanceled);
+        Assert.True(Wait.CountDown(1, cts.Token).IsCanceled);
+    }
+
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(1f / 60f)]
+    [InlineData(0.3f)]
+    [InlineData(2.7182817f)]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void A_count_down_ends_on_the_frame_a_loop_taking_each_delta_off_ends_on(float seconds)
+    {
+        using var host = new HeadlessHost();
+        long? byLoop = null, byCountDown = null;
+        var order = new List<string>();
+        host.Start(async () =>
+        {
+            var timer = seconds;
+            while (timer > 0f)
+            {
+                await Wait.NextFrame();
+                timer -= Time.DeltaTime;
+            }
+
+            byLoop = Time.FrameCount;
+            order.Add("loop");
+        });
+        host.Start(async () =>
+        {
+            await Wait.CountDown(seconds);
+            byCountDown = Time.FrameCount;
+            order.Add("count-down");
+        });
+
+        // Uneven frames, a frozen stretch and a faster clock: the count takes exactly each frame's delta off.
+        float[] deltas = [1f / 60f, 1f / 30f, 0.007f, 1f / 60f, 0.021f];
+        for (var i = 0; i < 400 && byCountDown is null; i++)
+        {
+            host.Runtime.Clock.TimeScale = i is >= 20 and < 30 ? 0f : i >= 60 ? 1.7f : 1f;
+            host.Step(deltas[i % deltas.Length]);
+        }
+
+        Assert.NotNull(byCountDown);
+        Assert.Equal(byLoop, byCountDown);
+        Assert.Equal(["loop", "count-down"], order);
     }
 
     [Fact]

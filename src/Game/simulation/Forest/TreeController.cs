@@ -102,12 +102,10 @@ public class TreeController : Component, IDisposable
 
     private async Task Regenerate(float delay, float duration)
     {
-        var timer = delay;
-        var destroyed = DestroyCancellationToken;
-        while (timer > 0f)
+        // Counted down frame by frame on the scaled clock, so the tree grows back on the frame it always did.
+        if (delay > 0f)
         {
-            await Wait.NextFrame(destroyed);
-            timer -= Time.DeltaTime;
+            await Wait.CountDown(delay, DestroyCancellationToken);
         }
 
         _view?.StartRegenerate(duration);
