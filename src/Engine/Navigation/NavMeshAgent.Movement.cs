@@ -107,8 +107,18 @@ public sealed partial class NavMeshAgent
             rotation = MathUtil.RotateTowards(t.Rotation, goal, MathF.Max(0f, AngularSpeed) * dt);
         }
 
+        // An agent standing still writes the pose it wrote last frame: while nothing else moved the transform or
+        // its parents since, that write would change nothing, so it is not even worked out again.
+        if (rotation is null && position is { } p && _poseVersion == _writtenVersion && Animation.Bitwise.Same(p, _writtenPosition) &&
+            t.Version == _writtenVersion)
+        {
+            return;
+        }
+
         t.SetWorldPose(position, rotation);
         _writtenVersion = t.Version;
+        _poseVersion = position.HasValue ? _writtenVersion : -1;
+        _writtenPosition = position.GetValueOrDefault();
     }
 
     /// <summary>

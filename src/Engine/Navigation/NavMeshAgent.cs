@@ -26,6 +26,10 @@ public sealed partial class NavMeshAgent : Component
     private int _corner;
     private float _speed;
     private int _writtenVersion = -1;
+
+    // The world position the last step wrote, and the transform's version just after it (-1: none to go by).
+    private Vector3 _writtenPosition;
+    private int _poseVersion = -1;
     private int _placeVersion = -1;
     private float _stoppingDistance;
     private float _acceleration = 8f;
@@ -202,6 +206,7 @@ public sealed partial class NavMeshAgent : Component
         _world.AddAgent(this);
         _transform!.Moved += _wake;
         _writtenVersion = -1;
+        _poseVersion = -1;
         _placeVersion = -1;
         TryPlace();
     }

@@ -313,10 +313,20 @@ public class NavMeshAgentTests
             hold(true);
             host.Step();
             var held = agent.Transform.Position;
+            var version = agent.Transform.Version;
             host.RunFrames(30);
             Assert.Equal(held, agent.Transform.Position);
             Assert.Equal(Vector3.Zero, agent.Velocity);
             Assert.True(agent.HasPath);
+
+            // Held, it leaves its transform alone (nothing under it wakes), yet still follows a move by other code.
+            Assert.Equal(version, agent.Transform.Version);
+            agent.Transform.Position = held + new Vector3(0f, 0f, 2f);
+            host.RunFrames(5);
+            Assert.Equal(held.Z + 2f, agent.Transform.Position.Z, 3);
+            agent.Transform.Position = held;
+            host.RunFrames(5);
+            Assert.Equal(held, agent.Transform.Position);
             hold(false);
             host.RunFrames(30);
             Assert.True(agent.Transform.Position.X > held.X + 0.5f);
