@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Engine.Content;
-using Game.Tests.World;
 
 namespace Benchmarks;
 
@@ -35,15 +33,13 @@ public static class PhaseProbe
             }
         }
 
-        Action<ContentCatalog>? prepare = location == SimulatedLocation.Stress ? StressLocation.Apply : null;
-        using var game = new GameSceneFixture(seed: 7, prepare: prepare);
-        const int steps = SimulationBenchmarks.StepsPerSecond;
-        game.Host.FrameDelta = 1f / steps;
-        if (!game.RunUntilLoaded(120))
+        using var game = SimulationProbe.Start(location);
+        if (game is null)
         {
-            Console.Error.WriteLine($"The {location} location did not load");
             return 1;
         }
+
+        const int steps = SimulationBenchmarks.StepsPerSecond;
 
         var minutes = new List<string>();
         for (var done = 0; done < warmUp; done += 60)

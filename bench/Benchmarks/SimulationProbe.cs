@@ -29,12 +29,9 @@ public static class SimulationProbe
             }
         }
 
-        Action<ContentCatalog>? prepare = location == SimulatedLocation.Stress ? StressLocation.Apply : null;
-        using var game = new GameSceneFixture(seed: 7, prepare: prepare);
-        game.Host.FrameDelta = 1f / SimulationBenchmarks.StepsPerSecond;
-        if (!game.RunUntilLoaded(120))
+        using var game = Start(location);
+        if (game is null)
         {
-            Console.Error.WriteLine($"The {location} location did not load");
             return 1;
         }
 
@@ -45,5 +42,21 @@ public static class SimulationProbe
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{location}: {seconds} simulated s in {watch.Elapsed.TotalSeconds:0.000} wall s, {seconds / watch.Elapsed.TotalSeconds:0} simulated s a wall s"));
         return 0;
+    }
+
+    /// <summary>The benchmark's game: seed 7, 60 steps a simulated second, loaded; null (and a line) when it did not load.</summary>
+    internal static GameSceneFixture? Start(SimulatedLocation location)
+    {
+        Action<ContentCatalog>? prepare = location == SimulatedLocation.Stress ? StressLocation.Apply : null;
+        var game = new GameSceneFixture(seed: 7, prepare: prepare);
+        game.Host.FrameDelta = 1f / SimulationBenchmarks.StepsPerSecond;
+        if (game.RunUntilLoaded(120))
+        {
+            return game;
+        }
+
+        Console.Error.WriteLine($"The {location} location did not load");
+        game.Dispose();
+        return null;
     }
 }

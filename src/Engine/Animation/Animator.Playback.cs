@@ -85,25 +85,15 @@ public sealed partial class Animator
     // of theirs shows or the controller changes, when the pose system takes them back.
     private readonly List<ProceduralPose> _restingPoses = [];
 
-    internal void AddRestingPose(ProceduralPose pose)
-    {
-        pose.RestingIndex = _restingPoses.Count;
-        _restingPoses.Add(pose);
-    }
+    internal void AddRestingPose(ProceduralPose pose) => SlotList.Add(_restingPoses, pose, SetRestingIndex);
 
     internal void RemoveRestingPose(ProceduralPose pose)
     {
-        var i = pose.RestingIndex;
-        if (i >= 0 && i < _restingPoses.Count && ReferenceEquals(_restingPoses[i], pose))
-        {
-            var last = _restingPoses[^1];
-            _restingPoses[i] = last;
-            last.RestingIndex = i;
-            _restingPoses.RemoveAt(_restingPoses.Count - 1);
-        }
-
+        SlotList.Remove(_restingPoses, pose, pose.RestingIndex, SetRestingIndex);
         pose.RestingIndex = -1;
     }
+
+    private static void SetRestingIndex(ProceduralPose pose, int index) => pose.RestingIndex = index;
 
     /// <summary>Wakes the resting poses with a state among <paramref name="states"/> (every one for all bits).</summary>
     private void WakePoses(ulong states)

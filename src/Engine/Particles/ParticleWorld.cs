@@ -25,26 +25,19 @@ internal sealed class ParticleWorld : IFrameSystem
 
     public void Add(ParticleSystem system)
     {
-        system.WorldIndex = _systems.Count;
-        _systems.Add(system);
+        SlotList.Add(_systems, system, SetWorldIndex);
         if (system.IsAlive)
         {
             Wake(system);
         }
     }
 
+    private static void SetWorldIndex(ParticleSystem system, int index) => system.WorldIndex = index;
+
     // Logs and trees switch their effects on and off all the time: the last system fills the gap, no search.
     public void Remove(ParticleSystem system)
     {
-        var i = system.WorldIndex;
-        if (i >= 0 && i < _systems.Count && ReferenceEquals(_systems[i], system))
-        {
-            var last = _systems[^1];
-            _systems[i] = last;
-            last.WorldIndex = i;
-            _systems.RemoveAt(_systems.Count - 1);
-            system.WorldIndex = -1;
-        }
+        SlotList.Remove(_systems, system, system.WorldIndex, SetWorldIndex);
 
         if (system.IsRunning)
         {
