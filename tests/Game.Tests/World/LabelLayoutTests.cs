@@ -183,6 +183,39 @@ public sealed class LabelLayoutTests
         Assert.Null(shown[1f]);
     }
 
+    // Rising toward the camera must not swell the sale's text: it keeps the height on screen it left the truck with.
+    [Fact]
+    public void ASalesTextKeepsItsSizeOnScreenAsItRisesAndFades()
+    {
+        using var game = new GameSceneFixture();
+        Assert.True(game.RunUntilLoaded());
+        var truck = game.World.Location!.StoreTrucksManager!.Trucks[0];
+        var billboard = truck.GetComponentInChildren<global::UI.InWorld.StoreTruckBillboardController>()!;
+        game.OnMainThread(() =>
+        {
+            Screen.SetSize(new Vector2(540, 960));
+            game.GameContainer.Resolve<CameraController>().ScrollTo(0f);
+            billboard.ShowIncome("12.5");
+        });
+        var heights = new List<float>();
+        // Its first 0.8 s, about 10 of its 13 metres (higher up it passes under the gift button and is left out).
+        foreach (var step in new[] { 0.05f, 0.35f, 0.35f })
+        {
+            game.Host.RunSeconds(step);
+            game.OnMainThread(() =>
+            {
+                DrawScreen(new Vector2(540, 960));
+                var rect = DrawnLabels(game).Where(l => l.Name.Contains("12.5", StringComparison.Ordinal))
+                    .Select(l => (RectF?)l.Rect).FirstOrDefault();
+                Assert.True(rect is not null, $"the sale's text is not drawn {heights.Count} steps in");
+                heights.Add(rect.Value.Height);
+            });
+        }
+
+        Assert.True(heights.Max() <= heights[0] * 1.1f && heights.Min() >= heights[0] * 0.9f,
+            $"the sale's text changed its height as it flew: {string.Join(", ", heights)} px");
+    }
+
     private static RectF? ScreenRect(Camera camera, Transform body)
     {
         var points = new List<Vector2>();

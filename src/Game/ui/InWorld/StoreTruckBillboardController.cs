@@ -2,6 +2,7 @@ using System.Numerics;
 using Core.Controllers;
 using Core.ExtendedTasks;
 using Engine;
+using Engine.Rendering;
 using Engine.Tweening;
 
 namespace UI.InWorld;
@@ -20,6 +21,7 @@ public class StoreTruckBillboardController : BaseBillboardController
     private Vector3 _localPosition;
     private Transform? _parent;
     private int _flight;
+    private float _fontSize;
 
     public string LastIncome { get; private set; } = "";
 
@@ -40,13 +42,16 @@ public class StoreTruckBillboardController : BaseBillboardController
         {
             _localPosition = _income.Transform.LocalPosition;
             _parent = _income.Transform.Parent;
+            _fontSize = _income.Label?.FontSize ?? 0f;
             _income.GameObject.SetActive(false);
         }
     }
 
     /// <summary>
     /// The text leaves the truck (it must not drive off with it) and rises, then fades. A newer sale takes the
-    /// view over, so an older flight stops where it is instead of fighting over the same text.
+    /// view over, so an older flight stops where it is instead of fighting over the same text. Rising toward the
+    /// camera would swell the text to several times its size (and push it off the screen's edge), so it keeps the
+    /// size it left the truck with on screen: its height in metres grows with its depth in the view.
     /// </summary>
     private async Task Fly(BaseBillboardView income, string text, int flight)
     {
@@ -63,9 +68,25 @@ public class StoreTruckBillboardController : BaseBillboardController
 
         view.LocalPosition = _localPosition;
         view.SetParent(view.Root == view ? null : view.Root, true);
+        var label = income.Label;
+        if (label is not null)
+        {
+            label.FontSize = _fontSize;
+        }
+
+        var launchDepth = ViewDepth(view.Position);
+        void KeepScreenSize()
+        {
+            if (label is not null && flight == _flight && launchDepth > MinimalDepth && ViewDepth(view.Position) is var depth and > MinimalDepth)
+            {
+                label.FontSize = _fontSize * depth / launchDepth;
+            }
+        }
+
         try
         {
-            await view.DOMove(view.Position + Vector3.UnitY * FlyHeight, FlyDuration).SetEase(Ease.Linear).Wait(token);
+            await view.DOMove(view.Position + Vector3.UnitY * FlyHeight, FlyDuration).SetEase(Ease.Linear)
+                .OnUpdate(KeepScreenSize).Wait(token);
             var alpha = 1f;
             while (alpha > 0f)
             {
@@ -75,6 +96,7 @@ public class StoreTruckBillboardController : BaseBillboardController
                     return;
                 }
 
+                KeepScreenSize();
                 alpha -= Time.DeltaTime;
                 SetAlpha(income, Math.Max(0f, alpha));
             }
@@ -89,6 +111,12 @@ public class StoreTruckBillboardController : BaseBillboardController
             income.GameObject.SetActive(false);
         }
     }
+
+    private const float MinimalDepth = 0.1f;
+
+    /// <summary>How far in front of the main camera a point lies (0 without a camera: the size is then left alone).</summary>
+    private static float ViewDepth(Vector3 point) =>
+        Camera.Main is { } camera ? Vector3.Dot(point - camera.Transform.Position, camera.Transform.Forward) : 0f;
 
     private static void SetAlpha(BaseBillboardView view, float alpha)
     {
