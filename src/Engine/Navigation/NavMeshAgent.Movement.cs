@@ -60,7 +60,10 @@ public sealed partial class NavMeshAgent
         var moved = _position - before;
         Velocity = moved / dt;
         WriteTransform(moved, dt);
-        return true;
+
+        // Held at speed 0 on its path (a crew waiting its turn): the next step, whatever its dt, would move and
+        // write nothing, so it sleeps until a new speed, its transform, path or settings wake it.
+        return target != 0f || step != 0f;
     }
 
     private void Advance(float distance)

@@ -43,7 +43,15 @@ public sealed partial class NavMeshAgent : Component
     public float Speed
     {
         get => _topSpeed;
-        set => _topSpeed = Finite(value, nameof(Speed));
+        set
+        {
+            var changed = _topSpeed != Finite(value, nameof(Speed));
+            _topSpeed = value;
+            if (changed)
+            {
+                Wake();
+            }
+        }
     }
 
     /// <summary>Turning speed in degrees per second.</summary>
