@@ -19,7 +19,11 @@ internal sealed partial class NavGrid
         Walkable = new bool[width * depth];
         Heights = new float[width * depth];
         Regions = new int[width * depth];
+        Extent = new NavGridExtent(originX, originZ, MaxX, MaxZ, cellSize, width, depth);
     }
+
+    /// <summary>Where the grid lies, in a small value the world keeps for every surface side by side.</summary>
+    public NavGridExtent Extent { get; }
 
     public float OriginX { get; }
 
@@ -44,11 +48,11 @@ internal sealed partial class NavGrid
 
     public float MaxZ => OriginZ + Depth * CellSize;
 
-    public int CellX(float x) => (int)MathF.Floor((x - OriginX) / CellSize);
+    public int CellX(float x) => Extent.CellX(x);
 
-    public int CellZ(float z) => (int)MathF.Floor((z - OriginZ) / CellSize);
+    public int CellZ(float z) => Extent.CellZ(z);
 
-    public bool InBounds(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;
+    public bool InBounds(int x, int z) => Extent.InBounds(x, z);
 
     public bool IsWalkable(int x, int z) => InBounds(x, z) && Walkable[z * Width + x];
 
@@ -151,10 +155,7 @@ internal sealed partial class NavGrid
             cell = -1;
         }
 
-        // Every candidate lies inside a cell, so a grid further off than the search reaches (with a cell to spare
-        // for rounding) has none: each placement asks every surface, most of them far away.
-        var reach = maxDistance + CellSize;
-        if (OriginX - p.X > reach || p.X - MaxX > reach || OriginZ - p.Z > reach || p.Z - MaxZ > reach)
+        if (Extent.OutOfReach(p, maxDistance))
         {
             return false;
         }
@@ -222,4 +223,26 @@ internal sealed partial class NavGrid
             Heights[z * Width + x],
             Math.Clamp(p.Z, minZ + inset, minZ + CellSize - inset));
     }
+}
+
+/// <summary>A grid's place and size, copied out of it so that a look over many grids stays in one small array.</summary>
+internal readonly record struct NavGridExtent(float OriginX, float OriginZ, float MaxX, float MaxZ, float CellSize, int Width, int Depth)
+{
+    public int CellX(float x) => (int)MathF.Floor((x - OriginX) / CellSize);
+
+    public int CellZ(float z) => (int)MathF.Floor((z - OriginZ) / CellSize);
+
+    public bool InBounds(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;
+
+    // Every candidate lies inside a cell, so a grid further off than the search reaches (with a cell to spare
+    // for rounding) has none: each placement asks every surface, most of them far away.
+    public bool OutOfReach(Vector3 p, float maxDistance)
+    {
+        var reach = maxDistance + CellSize;
+        return OriginX - p.X > reach || p.X - MaxX > reach || OriginZ - p.Z > reach || p.Z - MaxZ > reach;
+    }
+
+    /// <summary>True only where <see cref="NavGrid.Sample"/> would find nothing: off the grid and beyond reach.</summary>
+    public bool Misses(Vector3 p, float maxDistance) =>
+        !(maxDistance >= 0) || (!InBounds(CellX(p.X), CellZ(p.Z)) && OutOfReach(p, maxDistance));
 }

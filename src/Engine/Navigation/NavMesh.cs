@@ -6,21 +6,8 @@ namespace Engine.Navigation;
 public static class NavMesh
 {
     /// <summary>The nearest point on any surface within maxDistance; false (and no hit) when none is that close.</summary>
-    public static bool SamplePosition(Vector3 position, out NavMeshHit hit, float maxDistance)
-    {
-        hit = default;
-        var best = float.MaxValue;
-        foreach (var surface in NavMeshWorld.Current.Surfaces)
-        {
-            if (surface.SamplePosition(position, out var h, maxDistance) && h.Distance < best)
-            {
-                best = h.Distance;
-                hit = h;
-            }
-        }
-
-        return hit.Hit;
-    }
+    public static bool SamplePosition(Vector3 position, out NavMeshHit hit, float maxDistance) =>
+        NavMeshWorld.Current.SamplePosition(position, out hit, maxDistance);
 
     /// <summary>
     /// A path between two points: the source must lie within two cells of a surface; the target is snapped onto

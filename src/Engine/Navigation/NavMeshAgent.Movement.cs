@@ -205,7 +205,7 @@ public sealed partial class NavMeshAgent
         var world = World;
         _placeVersion = world.Version;
         var p = Transform.Position - new Vector3(0f, BaseOffset, 0f);
-        if (!IsFinite(p) || !NavMesh.SamplePosition(p, out var hit, PlacementRange))
+        if (!IsFinite(p) || !world.SamplePosition(p, out var hit, PlacementRange))
         {
             _surface = null;
             _grid = null;

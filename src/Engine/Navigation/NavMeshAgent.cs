@@ -196,7 +196,7 @@ public sealed partial class NavMeshAgent : Component
     /// <summary>Moves the agent at once to the surface point nearest to position; false when none is in range.</summary>
     public bool Warp(Vector3 position)
     {
-        if (!IsFinite(position) || !NavMesh.SamplePosition(position, out var hit, PlacementRange))
+        if (!IsFinite(position) || !World.SamplePosition(position, out var hit, PlacementRange))
         {
             return false;
         }

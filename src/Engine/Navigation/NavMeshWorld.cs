@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Navigation;
 
 /// <summary>
@@ -14,7 +16,7 @@ internal sealed class NavMeshWorld : IFrameSystem
     private readonly List<NavObstacle> _moved = [];
     private bool _obstaclesDirty;
     private int _frame;
-    private System.Numerics.Vector4 _dirty;
+    private Vector4 _dirty;
 
     private NavMeshWorld(Runtime runtime)
     {
@@ -34,6 +36,8 @@ internal sealed class NavMeshWorld : IFrameSystem
     private AgentSlot[] _agents = new AgentSlot[16];
     private int _agentCount;
     private int _wokenVersion = -1;
+    private NavGridExtent?[] _extents = [];
+    private int _extentsVersion = -1;
 
     public int AgentCount => _agentCount;
 
@@ -46,6 +50,51 @@ internal sealed class NavMeshWorld : IFrameSystem
     public bool HasBudget => Spent < ExpansionBudget;
 
     public void SurfacesChanged() => Version++;
+
+    /// <summary>The nearest point on any usable surface within maxDistance; on a tie the surface enabled first.</summary>
+    public bool SamplePosition(Vector3 position, out NavMeshHit hit, float maxDistance)
+    {
+        if (_extentsVersion != Version || _extents.Length != Surfaces.Count)
+        {
+            RefreshExtents();
+        }
+
+        hit = default;
+        var best = float.MaxValue;
+        for (var i = 0; i < Surfaces.Count; i++)
+        {
+            // A re-placed agent asks every surface, and most lie far off: those are passed over from the extents
+            // alone, without touching the surface, its grid or its object.
+            if (_extents[i] is not { } extent || extent.Misses(position, maxDistance))
+            {
+                continue;
+            }
+
+            if (Surfaces[i].SamplePosition(position, out var h, maxDistance) && h.Distance < best)
+            {
+                best = h.Distance;
+                hit = h;
+            }
+        }
+
+        return hit.Hit;
+    }
+
+    // Every change of a surface's list, grid or walkable cells bumps Version, so the copies stay true between bumps.
+    private void RefreshExtents()
+    {
+        if (_extents.Length != Surfaces.Count)
+        {
+            _extents = new NavGridExtent?[Surfaces.Count];
+        }
+
+        for (var i = 0; i < Surfaces.Count; i++)
+        {
+            _extents[i] = Surfaces[i].Grid is { WalkableCount: > 0 } grid ? grid.Extent : null;
+        }
+
+        _extentsVersion = Version;
+    }
 
     public void ObstacleChanged(NavObstacle obstacle, bool enabled)
     {
@@ -82,7 +131,7 @@ internal sealed class NavMeshWorld : IFrameSystem
     {
         var b = footprint.Bounds(0f);
         _dirty = _obstaclesDirty
-            ? new System.Numerics.Vector4(MathF.Min(_dirty.X, b.X), MathF.Min(_dirty.Y, b.Y), MathF.Max(_dirty.Z, b.Z), MathF.Max(_dirty.W, b.W))
+            ? new Vector4(MathF.Min(_dirty.X, b.X), MathF.Min(_dirty.Y, b.Y), MathF.Max(_dirty.Z, b.Z), MathF.Max(_dirty.W, b.W))
             : b;
         _obstaclesDirty = true;
     }
