@@ -42,6 +42,7 @@ public sealed partial class Transform
             Parent._children.Remove(this);
         }
 
+        CountIn(parent);
         Parent = parent;
         parent?.CountUiRects(_uiRectsBelow);
         _gameObject.RefreshActiveInHierarchy();
@@ -103,6 +104,7 @@ public sealed partial class Transform
         {
             parent.CountUiRects(-_uiRectsBelow);
             parent._children.Remove(this);
+            CountIn(null);
         }
     }
 }

@@ -15,6 +15,11 @@ public sealed partial class Transform
     private Vector3 _lossyScale = Vector3.One;
     private int _version;
     private int _uiRectsBelow;
+
+    // How many children are not stale in every respect, kept by the parent whose list holds them (_countedIn): a
+    // move walks down to the children only while one of them was read since they were last marked.
+    private int _freshChildren;
+    private Transform? _countedIn;
     private Stale _stale = Stale.Matrix | Stale.Rotation | Stale.Scale | Stale.Inverse;
 
     internal Transform(GameObject owner) => _gameObject = owner;
@@ -176,7 +181,7 @@ public sealed partial class Transform
             if ((_stale & Stale.Inverse) != 0)
             {
                 _worldToLocal = Matrix4x4.Invert(toWorld, out var inv) ? inv : Matrix4x4.Identity;
-                _stale &= ~Stale.Inverse;
+                Freshen(Stale.Inverse);
             }
 
             return _worldToLocal;
@@ -198,7 +203,7 @@ public sealed partial class Transform
             if ((_stale & Stale.Rotation) != 0)
             {
                 _rotation = Parent is null ? _localRotation : Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
-                _stale &= ~Stale.Rotation;
+                Freshen(Stale.Rotation);
             }
 
             return _rotation;
@@ -214,7 +219,7 @@ public sealed partial class Transform
             if ((_stale & Stale.Scale) != 0)
             {
                 _lossyScale = Parent is null ? _localScale : _localScale * Parent.LossyScale;
-                _stale &= ~Stale.Scale;
+                Freshen(Stale.Scale);
             }
 
             return _lossyScale;
@@ -344,6 +349,11 @@ public sealed partial class Transform
         }
 
         var versionRead = (_stale & Stale.Version) == 0;
+        if (_stale != Stale.All && _countedIn is { } parent)
+        {
+            parent._freshChildren--;
+        }
+
         _stale = Stale.All;
         if (versionRead)
         {
@@ -351,6 +361,13 @@ public sealed partial class Transform
         }
 
         _uiRect?.LayoutChanged();
+
+        // Children stale in every respect would each stop at once: with none read since the last move (a walking
+        // agent's parts, a truck's deep tree), they are not even looked at.
+        if (_freshChildren == 0 && _uiRectsBelow == 0)
+        {
+            return;
+        }
 
         // Nothing below changes the hierarchy, so the children are walked in place.
         foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_children))
@@ -364,7 +381,36 @@ public sealed partial class Transform
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                     Matrix4x4.CreateTranslation(_localPosition);
         _localToWorld = Parent is null ? local : local * Parent.LocalToWorldMatrix;
-        _stale &= ~Stale.Matrix;
+        Freshen(Stale.Matrix);
+    }
+
+    private void Freshen(Stale refreshed)
+    {
+        if (_stale == Stale.All && _countedIn is { } parent)
+        {
+            parent._freshChildren++;
+        }
+
+        _stale &= ~refreshed;
+    }
+
+    /// <summary>Joins or leaves its parent's children as far as the count of fresh ones goes.</summary>
+    private void CountIn(Transform? parent)
+    {
+        if (_stale != Stale.All)
+        {
+            if (_countedIn is { } old)
+            {
+                old._freshChildren--;
+            }
+
+            if (parent is not null)
+            {
+                parent._freshChildren++;
+            }
+        }
+
+        _countedIn = parent;
     }
 
     // Reading refreshes the stale ancestors too: the early stop of MarkDirty relies on it.
@@ -376,7 +422,7 @@ public sealed partial class Transform
         }
 
         _version++;
-        _stale &= ~Stale.Version;
+        Freshen(Stale.Version);
     }
 
     /// <summary>Keeps the count of UI rectangles in each subtree, so that MarkDirty knows where it may stop.</summary>

@@ -199,6 +199,126 @@ public class HierarchyTests
         Expect("moved after same-pose writes", all, aside, leaf);
     }
 
+    // A move walks down only to children read since they were last marked, so every kind of read, write,
+    // re-parenting and destroy is mixed here, each cached world value checked against the local poses above it.
+    [Fact]
+    public void Kept_world_values_and_versions_follow_a_long_seeded_mix_of_reads_moves_re_parenting_and_destroys()
+    {
+        using var host = new HeadlessHost();
+        var random = new Random(7);
+        var nodes = new List<Transform>();
+        var seen = new Dictionary<Transform, int>();
+        var moved = new HashSet<Transform>();
+        var made = 0;
+
+        void Add()
+        {
+            var t = new GameObject($"n{made++}").Transform;
+            if (nodes.Count > 0 && random.Next(4) > 0)
+            {
+                t.SetParent(nodes[random.Next(nodes.Count)], false);
+            }
+
+            nodes.Add(t);
+            seen[t] = t.Version;
+        }
+
+        void Moved(Transform t)
+        {
+            foreach (var n in nodes.Where(n => n.IsChildOf(t)))
+            {
+                moved.Add(n);
+            }
+        }
+
+        Vector3 Any() => new(random.NextSingle() * 4f - 2f, random.NextSingle() * 4f - 2f, random.NextSingle() * 4f - 2f);
+
+        for (var i = 0; i < 14; i++)
+        {
+            Add();
+        }
+
+        for (var step = 0; step < 4000; step++)
+        {
+            var t = nodes[random.Next(nodes.Count)];
+            var other = nodes[random.Next(nodes.Count)];
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Any() + Vector3.UnitY * 3f), random.NextSingle() * 6f);
+            switch (random.Next(12))
+            {
+                case 0:
+                    t.LocalPosition = Any();
+                    Moved(t);
+                    break;
+                case 1:
+                    t.LocalRotation = turn;
+                    Moved(t);
+                    break;
+                case 2:
+                    t.LocalScale = Vector3.One + Any() * 0.2f;
+                    Moved(t);
+                    break;
+                case 3:
+                    t.SetWorldPose(Any(), turn);
+                    Moved(t);
+                    break;
+                case 4 when !other.IsChildOf(t):
+                    var parent = random.Next(4) == 0 ? null : other;
+                    if (parent != t.Parent)
+                    {
+                        t.SetParent(parent, random.Next(2) == 0);
+                        Moved(t);
+                    }
+
+                    break;
+                case 5 when nodes.Count > 8:
+                    var gone = nodes.Where(n => n.IsChildOf(t)).ToList();
+                    EngineObject.DestroyImmediate(t.GameObject);
+                    nodes.RemoveAll(gone.Contains);
+                    moved.ExceptWith(gone);
+
+                    // A destroyed transform read afterwards must not upset what its old parent keeps.
+                    _ = t.Version;
+                    Add();
+                    break;
+                case 6:
+                    var version = t.Version;
+                    Assert.True(moved.Remove(t) == (version != seen[t]), $"step {step}: {t.Owner.Name}'s version");
+                    seen[t] = version;
+                    break;
+                case 7:
+                    _ = t.Rotation;
+                    break;
+                case 8:
+                    _ = t.LossyScale;
+                    break;
+                case 9:
+                    _ = t.WorldToLocalMatrix;
+                    break;
+                default:
+                    _ = t.Position;
+                    break;
+            }
+
+            var check = nodes[random.Next(nodes.Count)];
+            var expected = Matrix4x4.Identity;
+            var rotation = Quaternion.Identity;
+            var scale = Vector3.One;
+            for (var n = check; n is not null; n = n.Parent)
+            {
+                expected *= Matrix4x4.CreateScale(n.LocalScale) * Matrix4x4.CreateFromQuaternion(n.LocalRotation) *
+                            Matrix4x4.CreateTranslation(n.LocalPosition);
+                rotation = Quaternion.Concatenate(rotation, n.LocalRotation);
+                scale *= n.LocalScale;
+            }
+
+            var where = $"step {step}: {check.Owner.Name}";
+            Assert.True(Vector3.Distance(expected.Translation, check.Position) < 1e-3f, $"{where}: stale position");
+            Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(rotation), check.Rotation)) > 0.9999f, $"{where}: stale rotation");
+            Assert.True(Vector3.Distance(Vector3.Zero, check.InverseTransformPoint(expected.Translation)) < 1e-3f, $"{where}: stale inverse");
+            Assert.True(Vector3.Distance(scale, check.LossyScale) < 1e-3f, $"{where}: stale scale");
+        }
+    }
+
     [Fact]
     public void Active_in_hierarchy_is_right_for_the_whole_subtree_before_any_callback_of_a_change_runs()
     {
