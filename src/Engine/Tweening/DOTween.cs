@@ -8,20 +8,20 @@ public static class DOTween
     private static TweenManager M => TweenManager.Current;
 
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        new(M, getter, setter, endValue, duration, TweenMath.Float);
+        new(M, getter, setter, endValue, duration);
 
     public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
-        new(M, getter, setter, endValue, duration, TweenMath.Vector2);
+        new(M, getter, setter, endValue, duration);
 
     public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        new(M, getter, setter, endValue, duration, TweenMath.Vector3);
+        new(M, getter, setter, endValue, duration);
 
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        new(M, getter, setter, endValue, duration, TweenMath.Color);
+        new(M, getter, setter, endValue, duration);
 
     /// <summary>A rotation tween that takes the shortest way.</summary>
     public static Tweener<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
-        new(M, getter, setter, endValue, duration, TweenMath.Rotation);
+        new(M, getter, setter, endValue, duration);
 
     /// <summary>A tween that drives a plain value from 0 to 1 through <paramref name="onValue"/>.</summary>
     public static Tweener<float> Virtual(Action<float> onValue, float duration)

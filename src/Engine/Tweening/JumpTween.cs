@@ -12,8 +12,8 @@ internal sealed class JumpTween : StartRelativeTween
     private readonly float _power;
     private readonly int _jumps;
 
-    public JumpTween(TweenManager manager, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float power, int jumps, float duration)
-        : base(manager, getter, setter, duration)
+    public JumpTween(TweenManager manager, Transform transform, TransformChannel channel, Vector3 end, float power, int jumps, float duration)
+        : base(manager, transform, channel, duration)
     {
         _end = end;
         _power = float.IsFinite(power) ? power : 0f;

@@ -9,8 +9,8 @@ internal sealed class PunchTween : StartRelativeTween
     private readonly int _swings;
     private readonly float _elasticity;
 
-    public PunchTween(TweenManager manager, Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
-        : base(manager, getter, setter, duration)
+    public PunchTween(TweenManager manager, Transform transform, TransformChannel channel, Vector3 punch, float duration, int vibrato, float elasticity)
+        : base(manager, transform, channel, duration)
     {
         _punch = punch;
 

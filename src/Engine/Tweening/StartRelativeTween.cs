@@ -8,19 +8,20 @@ namespace Engine.Tweening;
 /// </summary>
 internal abstract class StartRelativeTween : Tween
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
+    private readonly Transform _transform;
+    private readonly TransformChannel _channel;
 
-    private protected StartRelativeTween(TweenManager manager, Func<Vector3> getter, Action<Vector3> setter, float duration)
+    private protected StartRelativeTween(TweenManager manager, Transform transform, TransformChannel channel, float duration)
         : base(manager, duration)
     {
-        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _transform = transform ?? throw new ArgumentNullException(nameof(transform));
+        _channel = channel;
+        Target = transform;
     }
 
     private protected Vector3 Start { get; private set; }
 
-    private protected override void Startup() => Start = _getter();
+    private protected override void Startup() => Start = TransformChannels.Read<Vector3>(_transform, _channel);
 
-    private protected void Set(Vector3 value) => _setter(value);
+    private protected void Set(Vector3 value) => TransformChannels.Write(_transform, _channel, value);
 }

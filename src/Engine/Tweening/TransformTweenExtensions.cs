@@ -8,56 +8,56 @@ public static class TransformTweenExtensions
     private static TweenManager M => TweenManager.Current;
 
     public static Tweener<Vector3> DOMove(this Transform t, Vector3 endValue, float duration) =>
-        DOTween.To(() => t.Position, v => t.Position = v, endValue, duration).SetTarget(t);
+        To(t, TransformChannel.Position, endValue, duration);
 
     public static Tweener<Vector3> DOLocalMove(this Transform t, Vector3 endValue, float duration) =>
-        DOTween.To(() => t.LocalPosition, v => t.LocalPosition = v, endValue, duration).SetTarget(t);
+        To(t, TransformChannel.LocalPosition, endValue, duration);
 
     public static Tweener<float> DOMoveX(this Transform t, float endValue, float duration) =>
-        DOTween.To(() => t.Position.X, v => t.Position = t.Position with { X = v }, endValue, duration).SetTarget(t);
+        To(t, TransformChannel.PositionX, endValue, duration);
 
     public static Tweener<float> DOMoveY(this Transform t, float endValue, float duration) =>
-        DOTween.To(() => t.Position.Y, v => t.Position = t.Position with { Y = v }, endValue, duration).SetTarget(t);
+        To(t, TransformChannel.PositionY, endValue, duration);
 
     public static Tweener<float> DOMoveZ(this Transform t, float endValue, float duration) =>
-        DOTween.To(() => t.Position.Z, v => t.Position = t.Position with { Z = v }, endValue, duration).SetTarget(t);
+        To(t, TransformChannel.PositionZ, endValue, duration);
 
     public static Tweener<float> DOLocalMoveX(this Transform t, float endValue, float duration) =>
-        DOTween.To(() => t.LocalPosition.X, v => t.LocalPosition = t.LocalPosition with { X = v }, endValue, duration).SetTarget(t);
+        To(t, TransformChannel.LocalPositionX, endValue, duration);
 
     public static Tweener<float> DOLocalMoveY(this Transform t, float endValue, float duration) =>
-        DOTween.To(() => t.LocalPosition.Y, v => t.LocalPosition = t.LocalPosition with { Y = v }, endValue, duration).SetTarget(t);
+        To(t, TransformChannel.LocalPositionY, endValue, duration);
 
     public static Tweener<float> DOLocalMoveZ(this Transform t, float endValue, float duration) =>
-        DOTween.To(() => t.LocalPosition.Z, v => t.LocalPosition = t.LocalPosition with { Z = v }, endValue, duration).SetTarget(t);
+        To(t, TransformChannel.LocalPositionZ, endValue, duration);
 
     /// <summary>Moves to <paramref name="endValue"/> in world space with hops <paramref name="jumpPower"/> high (world up).</summary>
     public static Tween DOJump(this Transform t, Vector3 endValue, float jumpPower, int numJumps, float duration) =>
-        new JumpTween(M, () => t.Position, v => t.Position = v, endValue, jumpPower, numJumps, duration).SetTarget(t);
+        new JumpTween(M, t, TransformChannel.Position, endValue, jumpPower, numJumps, duration);
 
     /// <summary>Moves to a local position with hops along the parent's up axis.</summary>
     public static Tween DOLocalJump(this Transform t, Vector3 endValue, float jumpPower, int numJumps, float duration) =>
-        new JumpTween(M, () => t.LocalPosition, v => t.LocalPosition = v, endValue, jumpPower, numJumps, duration).SetTarget(t);
+        new JumpTween(M, t, TransformChannel.LocalPosition, endValue, jumpPower, numJumps, duration);
 
     /// <summary>Turns to Euler angles in degrees: the shortest way, or every degree of the difference.</summary>
     public static Tween DORotate(this Transform t, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
         mode == RotateMode.Fast
             ? t.DORotateQuaternion(MathUtil.FromEuler(endValue), duration)
-            : DOTween.To(() => t.EulerAngles, v => t.EulerAngles = v, endValue, duration).SetTarget(t);
+            : To(t, TransformChannel.EulerAngles, endValue, duration);
 
     public static Tween DOLocalRotate(this Transform t, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
         mode == RotateMode.Fast
             ? t.DOLocalRotateQuaternion(MathUtil.FromEuler(endValue), duration)
-            : DOTween.To(() => t.LocalEulerAngles, v => t.LocalEulerAngles = v, endValue, duration).SetTarget(t);
+            : To(t, TransformChannel.LocalEulerAngles, endValue, duration);
 
     public static Tweener<Quaternion> DORotateQuaternion(this Transform t, Quaternion endValue, float duration) =>
-        DOTween.To(() => t.Rotation, v => t.Rotation = v, endValue, duration).SetTarget(t);
+        To(t, TransformChannel.Rotation, endValue, duration);
 
     public static Tweener<Quaternion> DOLocalRotateQuaternion(this Transform t, Quaternion endValue, float duration) =>
-        DOTween.To(() => t.LocalRotation, v => t.LocalRotation = v, endValue, duration).SetTarget(t);
+        To(t, TransformChannel.LocalRotation, endValue, duration);
 
     public static Tweener<Vector3> DOScale(this Transform t, Vector3 endValue, float duration) =>
-        DOTween.To(() => t.LocalScale, v => t.LocalScale = v, endValue, duration).SetTarget(t);
+        To(t, TransformChannel.LocalScale, endValue, duration);
 
     public static Tweener<Vector3> DOScale(this Transform t, float endValue, float duration) =>
         t.DOScale(new Vector3(endValue), duration);
@@ -67,10 +67,13 @@ public static class TransformTweenExtensions
     /// swings per second; <paramref name="elasticity"/> 0..1: how far it swings past the start on the way back.
     /// </summary>
     public static Tween DOPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        new PunchTween(M, () => t.LocalScale, v => t.LocalScale = v, punch, duration, vibrato, elasticity).SetTarget(t);
+        new PunchTween(M, t, TransformChannel.LocalScale, punch, duration, vibrato, elasticity);
 
     public static Tween DOPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        new PunchTween(M, () => t.LocalPosition, v => t.LocalPosition = v, punch, duration, vibrato, elasticity).SetTarget(t);
+        new PunchTween(M, t, TransformChannel.LocalPosition, punch, duration, vibrato, elasticity);
+
+    private static Tweener<T> To<T>(Transform t, TransformChannel channel, T endValue, float duration) where T : struct =>
+        new(M, t ?? throw new ArgumentNullException(nameof(t)), channel, endValue, duration);
 
     /// <summary>Kills every tween whose target is this transform; returns how many.</summary>
     public static int DOKill(this Transform t, bool complete = false) => DOTween.Kill(t, complete);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Tweening;
 
 public abstract partial class Tween
@@ -24,14 +26,19 @@ public abstract partial class Tween
 
     internal void RemoveOnKillCallback(Action callback) => _onKill -= callback;
 
-    /// <summary>A failing callback is logged and does not stop the tween's own bookkeeping.</summary>
+    // Most tweens have no callback at all: the check inlines, the call with its exception handler does not.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Invoke(Action? callback, string what)
     {
-        if (callback is null)
+        if (callback is not null)
         {
-            return;
+            InvokeGuarded(callback, what);
         }
+    }
 
+    /// <summary>A failing callback is logged and does not stop the tween's own bookkeeping.</summary>
+    private void InvokeGuarded(Action callback, string what)
+    {
         try
         {
             callback();

@@ -70,15 +70,15 @@ public abstract partial class Tween
         internal set
         {
             _target = value;
-            _targetObject = value as EngineObject;
-            _targetTransform = value as Transform;
+
+            // A transform lives and dies with its game object, which is one read nearer than through the transform.
+            _targetObject = value as EngineObject ?? (value as Transform)?.Owner;
         }
     }
 
     // The target's kind is settled once, so the check every frame is a field read rather than type tests.
     private object? _target;
     private EngineObject? _targetObject;
-    private Transform? _targetTransform;
 
     /// <summary>Stops the tween for good; with <paramref name="complete"/> it first jumps to its end and completes.</summary>
     public void Kill(bool complete = false)
@@ -181,6 +181,13 @@ public abstract partial class Tween
             loopIndex = LoopCount < 0 ? (int)Math.Max(0, Math.Round(_position / BaseDuration) - 1) : LoopCount - 1;
             raw = 1f;
         }
+        else if (LoopCount == 1)
+        {
+            // Short of the end of a single loop the loop count below is always 0, and taking 0 loops off leaves
+            // the position as it is: the same bits for one division instead of two.
+            loopIndex = 0;
+            raw = (float)(_position / BaseDuration);
+        }
         else
         {
             var loops = Math.Floor(_position / BaseDuration);
@@ -237,7 +244,7 @@ public abstract partial class Tween
     /// <summary>Writes the values at raw time <paramref name="raw"/> (eased: <paramref name="eased"/>).</summary>
     private protected abstract void Apply(float raw, float eased, int increments);
 
-    internal bool IsTargetMissing() => _targetObject is { IsDestroyed: true } || _targetTransform is { IsDestroyed: true };
+    internal bool IsTargetMissing() => _targetObject is { IsDestroyed: true };
 
     private bool SafeStartup()
     {

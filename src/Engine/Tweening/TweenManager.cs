@@ -6,8 +6,12 @@ namespace Engine.Tweening;
 /// </summary>
 public sealed class TweenManager : IFrameSystem
 {
-    private readonly List<Tween> _tweens = new(256);
     private readonly Clock _clock;
+
+    // A plain array of a struct rather than a list of tweens: moving a tween down when the gaps close is then a
+    // plain store, without the type check a store into an array of a class with subclasses makes.
+    private Slot[] _tweens = new Slot[256];
+    private int _count;
 
     // Set when a tween ends or joins a sequence: only then does a frame close the gaps in the list.
     private bool _leaving;
@@ -30,8 +34,9 @@ public sealed class TweenManager : IFrameSystem
         get
         {
             var n = 0;
-            foreach (var t in _tweens)
+            for (var i = 0; i < _count; i++)
             {
+                var t = _tweens[i].Tween;
                 if (t.Active && t.Owner is null)
                 {
                     n++;
@@ -47,10 +52,11 @@ public sealed class TweenManager : IFrameSystem
         var scaled = _clock.DeltaTime;
         var real = _clock.UnscaledDeltaTime;
         var frame = _clock.FrameCount;
-        var count = _tweens.Count;
+        var count = _count;
         for (var i = 0; i < count; i++)
         {
-            var t = _tweens[i];
+            // Read through the field each time: a callback that starts a tween may have grown the array.
+            var t = _tweens[i].Tween;
             if (t.Owner is null && t.CreatedFrame != frame)
             {
                 t.Step(scaled, real);
@@ -65,7 +71,12 @@ public sealed class TweenManager : IFrameSystem
     internal void Add(Tween tween)
     {
         tween.CreatedFrame = _clock.FrameCount;
-        _tweens.Add(tween);
+        if (_count == _tweens.Length)
+        {
+            Array.Resize(ref _tweens, _count * 2);
+        }
+
+        _tweens[_count++].Tween = tween;
     }
 
     /// <summary>Kills the tweens whose target or id equals <paramref name="targetOrId"/>; returns how many.</summary>
@@ -73,10 +84,10 @@ public sealed class TweenManager : IFrameSystem
     {
         // Completion callbacks may start new tweens on the same target: those live on.
         var killed = 0;
-        var count = _tweens.Count;
+        var count = _count;
         for (var i = 0; i < count; i++)
         {
-            var t = _tweens[i];
+            var t = _tweens[i].Tween;
             if (t.Active && t.Owner is null && Matches(t, targetOrId))
             {
                 t.Kill(complete);
@@ -91,10 +102,10 @@ public sealed class TweenManager : IFrameSystem
     {
         // Completion callbacks may start new tweens on the same target: those live on.
         var killed = 0;
-        var count = _tweens.Count;
+        var count = _count;
         for (var i = 0; i < count; i++)
         {
-            var t = _tweens[i];
+            var t = _tweens[i].Tween;
             if (t.Active && t.Owner is null)
             {
                 t.Kill(complete);
@@ -107,8 +118,9 @@ public sealed class TweenManager : IFrameSystem
 
     public bool IsTweening(object targetOrId)
     {
-        foreach (var t in _tweens)
+        for (var i = 0; i < _count; i++)
         {
+            var t = _tweens[i].Tween;
             if (t.Active && t.Owner is null && Matches(t, targetOrId))
             {
                 return true;
@@ -130,20 +142,26 @@ public sealed class TweenManager : IFrameSystem
 
         _leaving = false;
         var write = 0;
-        for (var read = 0; read < _tweens.Count; read++)
+        for (var read = 0; read < _count; read++)
         {
-            var t = _tweens[read];
+            var t = _tweens[read].Tween;
             if (t.Active && t.Owner is null)
             {
                 if (write != read)
                 {
-                    _tweens[write] = t;
+                    _tweens[write].Tween = t;
                 }
 
                 write++;
             }
         }
 
-        _tweens.RemoveRange(write, _tweens.Count - write);
+        Array.Clear(_tweens, write, _count - write);
+        _count = write;
+    }
+
+    private struct Slot
+    {
+        public Tween Tween;
     }
 }

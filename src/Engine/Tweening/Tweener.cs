@@ -3,21 +3,33 @@ namespace Engine.Tweening;
 /// <summary>A tween of one value from its current value (read when the tween starts) to an end value.</summary>
 public sealed class Tweener<T> : Tween where T : struct
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
-    private readonly TweenMath.Ops<T> _ops;
+    // Either a getter and a setter, or a value of the transform (the shortcuts' common case, which needs neither).
+    private readonly Func<T>? _getter;
+    private readonly Action<T>? _setter;
+    private readonly Transform? _transform;
+    private readonly TransformChannel _channel;
     private T _endValue;
     private T _start;
     private T _end;
     private T _change;
 
-    internal Tweener(TweenManager manager, Func<T> getter, Action<T> setter, T endValue, float duration, TweenMath.Ops<T> ops)
+    internal Tweener(TweenManager manager, Func<T> getter, Action<T> setter, T endValue, float duration)
         : base(manager, duration)
     {
+        TweenMath.EnsureSupported<T>();
         _getter = getter ?? throw new ArgumentNullException(nameof(getter));
         _setter = setter ?? throw new ArgumentNullException(nameof(setter));
         _endValue = endValue;
-        _ops = ops;
+    }
+
+    internal Tweener(TweenManager manager, Transform transform, TransformChannel channel, T endValue, float duration)
+        : base(manager, duration)
+    {
+        TweenMath.EnsureSupported<T>();
+        _transform = transform;
+        _channel = channel;
+        _endValue = endValue;
+        Target = transform;
     }
 
     /// <summary>When set before the tween starts, the end value counts from the start value.</summary>
@@ -33,8 +45,8 @@ public sealed class Tweener<T> : Tween where T : struct
         _endValue = endValue;
         if (HasStarted)
         {
-            _end = Relative ? _ops.Add(_start, endValue) : endValue;
-            _change = _ops.Subtract(_end, _start);
+            _end = Relative ? TweenMath.Add(_start, endValue) : endValue;
+            _change = TweenMath.Subtract(_end, _start);
         }
 
         return this;
@@ -42,19 +54,26 @@ public sealed class Tweener<T> : Tween where T : struct
 
     private protected override void Startup()
     {
-        _start = _getter();
-        _end = Relative ? _ops.Add(_start, _endValue) : _endValue;
-        _change = _ops.Subtract(_end, _start);
+        _start = _transform is { } t ? TransformChannels.Read<T>(t, _channel) : _getter!();
+        _end = Relative ? TweenMath.Add(_start, _endValue) : _endValue;
+        _change = TweenMath.Subtract(_end, _start);
     }
 
     private protected override void Apply(float raw, float eased, int increments)
     {
-        var value = _ops.Lerp(_start, _end, eased);
+        var value = TweenMath.Lerp(_start, _end, eased);
         if (increments != 0)
         {
-            value = _ops.Add(value, _ops.Scale(_change, increments));
+            value = TweenMath.Add(value, TweenMath.Scale(_change, increments));
         }
 
-        _setter(value);
+        if (_transform is { } t)
+        {
+            TransformChannels.Write(t, _channel, value);
+        }
+        else
+        {
+            _setter!(value);
+        }
     }
 }
