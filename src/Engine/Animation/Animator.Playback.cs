@@ -16,6 +16,15 @@ public sealed partial class Animator
     private float _fadeDuration;
     private float _fadeElapsed;
 
+    // The current state's speed parameter and its value, kept here as it is set: every step reads it, and the
+    // parameter array is one more object to fetch for each animator.
+    private int _speedParameter = -1;
+    private float _speedValue;
+
+    // The current state's pose time for the present clip time, once a pose has asked for it.
+    private float _poseTime;
+    private bool _poseTimeMade;
+
     // Set when a parameter's value or the state changed (code that sets the same value every frame changes
     // nothing): until then a transition without an exit time that did not fire last step cannot fire now, so a
     // step only looks at the transitions that wait for a clip time.
@@ -137,6 +146,68 @@ public sealed partial class Animator
         return weight;
     }
 
+    /// <summary>
+    /// How much the states of <paramref name="states"/> (bits of distinct indices below 64) show together, and the
+    /// pose time of the one showing most: what a pose gets by adding up <see cref="StateWeight"/> over its states
+    /// and taking the <see cref="PoseTime"/> of the first with the largest weight, without walking its list. Only
+    /// the current state and the one being left can weigh anything, and adding the other states' zeros changes no
+    /// bit. False when both weigh the same, where the answer depends on the order of the pose's list.
+    /// </summary>
+    internal bool TrySample(ulong states, out float weight, out float time)
+    {
+        weight = 0f;
+        time = 0f;
+        if (Compiled is not { } c || _state < 0)
+        {
+            return true;
+        }
+
+        var current = _state < 64 && ((states >> _state) & 1UL) != 0;
+        if (_previous < 0)
+        {
+            if (current)
+            {
+                weight = 1f;
+                time = CurrentStatePoseTime(c.States[_state]);
+            }
+
+            return true;
+        }
+
+        var progress = TransitionProgress;
+        if (_previous == _state)
+        {
+            // Blending into itself: one state holds both weights, summed as one state's weight is.
+            if (current)
+            {
+                weight = progress;
+                weight += 1f - progress;
+                time = weight > 0f ? CurrentStatePoseTime(c.States[_state]) : 0f;
+            }
+
+            return true;
+        }
+
+        var left = _previous < 64 && ((states >> _previous) & 1UL) != 0;
+        var currentWeight = current ? progress : 0f;
+        var leftWeight = left ? 1f - progress : 0f;
+        weight = currentWeight + leftWeight;
+        if (currentWeight > leftWeight)
+        {
+            time = CurrentStatePoseTime(c.States[_state]);
+        }
+        else if (leftWeight > currentWeight)
+        {
+            time = PoseTime(c.States[_previous], _previousTime);
+        }
+        else if (currentWeight > 0f)
+        {
+            return false;
+        }
+
+        return true;
+    }
+
     /// <summary><see cref="GetPoseTime"/> of a state by its index in the running controller.</summary>
     internal float PoseTime(int index)
     {
@@ -147,14 +218,14 @@ public sealed partial class Animator
 
         if (_state == index)
         {
-            return PoseTime(c.States[_state], _time);
+            return CurrentStatePoseTime(c.States[_state]);
         }
 
         return _previous >= 0 && _previous == index ? PoseTime(c.States[_previous], _previousTime) : 0f;
     }
 
     /// <summary>The pose time of the current state (0 when there is none).</summary>
-    internal float CurrentPoseTime => Compiled is { } c && _state >= 0 ? PoseTime(c.States[_state], _time) : 0f;
+    internal float CurrentPoseTime => Compiled is { } c && _state >= 0 ? CurrentStatePoseTime(c.States[_state]) : 0f;
 
     /// <summary>
     /// Where a showing state's pose stands, 0 to 1 within the clip: looping clips wrap, others hold at their end.
@@ -169,7 +240,7 @@ public sealed partial class Animator
 
         if (c.States[_state].Name == stateName)
         {
-            return PoseTime(c.States[_state], _time);
+            return CurrentStatePoseTime(c.States[_state]);
         }
 
         return _previous >= 0 && c.States[_previous].Name == stateName ? PoseTime(c.States[_previous], _previousTime) : 0f;
@@ -228,7 +299,8 @@ public sealed partial class Animator
 
         var state = c.States[_state];
         var before = _time;
-        _time += dt * StateSpeed(state);
+        _time += dt * UsableSpeed(_speedParameter >= 0 ? state.Speed * _speedValue : state.Speed);
+        _poseTimeMade = false;
         var version = _stateVersion;
         if (state.HasEvents)
         {
@@ -243,15 +315,22 @@ public sealed partial class Animator
         }
     }
 
-    private float StateSpeed(CompiledController.State state)
+    private float StateSpeed(CompiledController.State state) =>
+        UsableSpeed(state.SpeedParameter >= 0 ? state.Speed * _floats[state.SpeedParameter] : state.Speed);
+
+    private static float UsableSpeed(float speed) => float.IsFinite(speed) ? Math.Max(0f, speed) : 0f;
+
+    // Every pose of a figure asks for the current state's time in a frame (four wheels and a bob on one harvester):
+    // worked out once for each clip time, as the poses would each work it out.
+    private float CurrentStatePoseTime(CompiledController.State state)
     {
-        var speed = state.Speed;
-        if (state.SpeedParameter >= 0)
+        if (!_poseTimeMade)
         {
-            speed *= _floats[state.SpeedParameter];
+            _poseTime = PoseTime(state, _time);
+            _poseTimeMade = true;
         }
 
-        return float.IsFinite(speed) ? Math.Max(0f, speed) : 0f;
+        return _poseTime;
     }
 
     private static float PoseTime(CompiledController.State state, double time)
@@ -275,7 +354,10 @@ public sealed partial class Animator
         }
 
         _state = index;
+        _speedParameter = _compiled?.States[index].SpeedParameter ?? -1;
+        _speedValue = _speedParameter >= 0 ? _floats[_speedParameter] : 0f;
         _time = float.IsFinite(normalizedTime) ? Math.Max(0f, normalizedTime) * (_compiled?.States[index].Length ?? 1f) : 0f;
+        _poseTimeMade = false;
         _entered = true;
         _stateVersion++;
         _conditionsChanged = true;

@@ -70,9 +70,7 @@ public sealed partial class Animator : Component
     {
         if (Find(name, AnimatorParameterType.Float) is var i and >= 0)
         {
-            var v = float.IsFinite(value) ? value : 0f;
-            _conditionsChanged |= _floats[i] != v;
-            _floats[i] = v;
+            SetFloatAt(i, value);
         }
     }
 
@@ -95,9 +93,7 @@ public sealed partial class Animator : Component
     {
         if (FindById(id, AnimatorParameterType.Float) is var i and >= 0)
         {
-            var v = float.IsFinite(value) ? value : 0f;
-            _conditionsChanged |= _floats[i] != v;
-            _floats[i] = v;
+            SetFloatAt(i, value);
         }
     }
 
@@ -109,6 +105,17 @@ public sealed partial class Animator : Component
         {
             _conditionsChanged |= _ints[i] != value;
             _ints[i] = value;
+        }
+    }
+
+    private void SetFloatAt(int i, float value)
+    {
+        var v = float.IsFinite(value) ? value : 0f;
+        _conditionsChanged |= _floats[i] != v;
+        _floats[i] = v;
+        if (i == _speedParameter)
+        {
+            _speedValue = v;
         }
     }
 

@@ -10,6 +10,8 @@ public sealed class BobPose : ProceduralPose
     /// <summary>Steps per clip length (two for a left and a right foot).</summary>
     public int BobsPerCycle = 2;
 
+    private UnitAxis _swayAxis;
+
     public Vector3 SwayAxis = Vector3.UnitZ;
 
     /// <summary>Degrees of side-to-side sway, once each way per clip.</summary>
@@ -20,7 +22,7 @@ public sealed class BobPose : ProceduralPose
         var bob = MathF.Abs(MathF.Sin(MathF.PI * Math.Max(1, BobsPerCycle) * time));
         SetLocalPosition(target, RestPosition + Offset * (bob * weight));
         var sway = SwayAngle * MathF.Sin(2f * MathF.PI * time) * weight * MathUtil.Deg2Rad;
-        var axis = SwayAxis.LengthSquared() > 1e-8f ? Vector3.Normalize(SwayAxis) : Vector3.UnitZ;
+        var axis = _swayAxis.Of(SwayAxis, Vector3.UnitZ);
         SetLocalRotation(target, Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(axis, sway), RestRotation));
     }
 }

@@ -12,6 +12,11 @@ internal sealed class PoseSystem : IFrameSystem
     private int _count;
     private bool _holes;
 
+    // Where the first hole is: the poses before it keep their places when the holes close.
+    private int _firstHole = int.MaxValue;
+
+    private const int Ahead = 3;
+
     // Poses enabled or woken since the last pass: they join, in their place, when the next pass begins.
     private readonly List<ProceduralPose> _pending = [];
 
@@ -43,6 +48,7 @@ internal sealed class PoseSystem : IFrameSystem
         {
             _items[i] = null;
             _holes = true;
+            _firstHole = Math.Min(_firstHole, i);
         }
 
         pose.PoseIndex = -1;
@@ -57,6 +63,18 @@ internal sealed class PoseSystem : IFrameSystem
         var count = _count;
         for (var i = 0; i < count; i++)
         {
+            // A crew's poses, their targets and the targets' objects lie far apart in memory, and each move would
+            // wait for its own to arrive: asking for them a few places ahead has them on their way.
+            if (i + Ahead < count)
+            {
+                CacheHint.Fetch(items[i + Ahead]);
+            }
+
+            if (i + Ahead - 1 < count && items[i + Ahead - 1] is { } next)
+            {
+                next.FetchTarget();
+            }
+
             if (items[i] is { Started: true } pose)
             {
                 try
@@ -88,7 +106,8 @@ internal sealed class PoseSystem : IFrameSystem
             Array.Resize(ref _items, Math.Max(total, _items.Length * 2));
         }
 
-        // Both runs are sorted: merge from the back, in place.
+        // Both runs are sorted: merge from the back, in place. The poses before the first one joining keep their
+        // places, and their indices need no write (each is another object to fetch).
         int i = _count - 1, j = _pending.Count - 1, k = total - 1;
         while (j >= 0)
         {
@@ -104,7 +123,7 @@ internal sealed class PoseSystem : IFrameSystem
 
         _count = total;
         _pending.Clear();
-        for (var n = 0; n < _count; n++)
+        for (var n = k + 1; n < _count; n++)
         {
             _items[n]!.PoseIndex = n;
         }
@@ -117,8 +136,8 @@ internal sealed class PoseSystem : IFrameSystem
             return;
         }
 
-        var k = 0;
-        for (var i = 0; i < _count; i++)
+        var k = _firstHole;
+        for (var i = _firstHole; i < _count; i++)
         {
             if (_items[i] is { } pose)
             {
@@ -130,6 +149,7 @@ internal sealed class PoseSystem : IFrameSystem
         Array.Clear(_items, k, _count - k);
         _count = k;
         _holes = false;
+        _firstHole = int.MaxValue;
     }
 
     private int CountHoles()

@@ -11,6 +11,10 @@ namespace Engine.Animation;
 public abstract class ProceduralPose : Component
 {
     private Transform? _target;
+
+    // The target's object, asked whether it is gone before every move: kept here, it is fetched beside the target
+    // rather than after it.
+    private GameObject? _targetObject;
     private bool _wasShowing;
     private CompiledController? _indexedFor;
     private int _indexedCount;
@@ -19,6 +23,9 @@ public abstract class ProceduralPose : Component
     private bool _statesChanged = true;
     private int[] _indices = [];
     private ulong _indexedStates;
+
+    // Every state of the list found once, below 64: the animator can answer for the whole list from its bits.
+    private bool _distinctStates;
     private PoseSystem? _poses;
 
     private Animator? _animator;
@@ -88,6 +95,7 @@ public abstract class ProceduralPose : Component
     {
         Animator ??= GetComponentInParent<Animator>();
         _target = string.IsNullOrEmpty(Target) ? Transform : Transform.Find(Target);
+        _targetObject = _target?.Owner;
         if (_target is null)
         {
             Diagnostics.Log.Warning($"{GetType().Name} on '{Name}': no child at '{Target}'");
@@ -139,6 +147,14 @@ public abstract class ProceduralPose : Component
         }
     }
 
+    /// <summary>Starts fetching the target and its object, which a move reads first.</summary>
+    internal void FetchTarget()
+    {
+        CacheHint.Fetch(_target);
+        CacheHint.Fetch(_targetObject);
+        CacheHint.Fetch(_animator);
+    }
+
     /// <summary>Applies the pose for this frame: run by the pose system after every component's LateUpdate.</summary>
     internal void Move()
     {
@@ -159,7 +175,7 @@ public abstract class ProceduralPose : Component
             return;
         }
 
-        if (_target is null || _target.IsDestroyed || !Animator.IsAlive())
+        if (_target is null || _targetObject!.IsDestroyed || !Animator.IsAlive())
         {
             return;
         }
@@ -213,6 +229,11 @@ public abstract class ProceduralPose : Component
         }
 
         var indices = StateIndices(animator);
+        if (_distinctStates && animator.TrySample(_indexedStates, out var sampled, out var sampledTime))
+        {
+            return (sampled, sampledTime);
+        }
+
         var weight = 0f;
         var time = 0f;
         var best = 0f;
@@ -245,40 +266,49 @@ public abstract class ProceduralPose : Component
             _indexedCount = states.Count;
             _indices = new int[_indexedCount];
             _indexedStates = 0UL;
+            _distinctStates = true;
             for (var i = 0; i < _indices.Length; i++)
             {
                 _indices[i] = compiled is null ? -1 : animator.StateIndexOf(states[i]);
-                _indexedStates |= Animator.StateBit(_indices[i]);
+                var bit = Animator.StateBit(_indices[i]);
+
+                // A state named twice counts twice, and one from 64 on has no bit of its own: those walk the list.
+                _distinctStates &= _indices[i] < 64 && (_indexedStates & bit) == 0;
+                _indexedStates |= bit;
             }
         }
 
         return _indices;
     }
 
-    /// <summary>Sets a local rotation unless the target holds exactly that one already (a held pose moves nothing).</summary>
-    protected static void SetLocalRotation(Transform target, Quaternion rotation)
-    {
-        // The transform stores the rotation normalised: compare what it would store.
-        var stored = Quaternion.Normalize(rotation);
-        if (!Bitwise.Same(target.LocalRotation, stored))
-        {
-            target.LocalRotation = rotation;
-        }
-    }
+    // The transform's setters skip a write of the value it holds (bit for bit, after normalising a rotation), so a
+    // held pose marks nothing; comparing here as well would normalise every rotation twice.
+    protected static void SetLocalRotation(Transform target, Quaternion rotation) => target.LocalRotation = rotation;
 
-    protected static void SetLocalPosition(Transform target, Vector3 position)
-    {
-        if (!Bitwise.Same(target.LocalPosition, position))
-        {
-            target.LocalPosition = position;
-        }
-    }
+    protected static void SetLocalPosition(Transform target, Vector3 position) => target.LocalPosition = position;
 
-    protected static void SetLocalScale(Transform target, Vector3 scale)
+    protected static void SetLocalScale(Transform target, Vector3 scale) => target.LocalScale = scale;
+
+    /// <summary>
+    /// A pose's turning axis made unit length, kept while the axis the pose was given stays the same (bit for bit):
+    /// a crew's wheels and arms turn every frame about axes that never change.
+    /// </summary>
+    protected struct UnitAxis
     {
-        if (!Bitwise.Same(target.LocalScale, scale))
+        private Vector3 _given;
+        private Vector3 _unit;
+        private bool _made;
+
+        public Vector3 Of(Vector3 axis, Vector3 fallback)
         {
-            target.LocalScale = scale;
+            if (!_made || !Bitwise.Same(axis, _given))
+            {
+                _given = axis;
+                _unit = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : fallback;
+                _made = true;
+            }
+
+            return _unit;
         }
     }
 }

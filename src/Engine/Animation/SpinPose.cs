@@ -8,6 +8,8 @@ public sealed class SpinPose : ProceduralPose
     private float _angle;
     private float _lastTime = -1f;
 
+    private UnitAxis _axis;
+
     public Vector3 Axis = Vector3.UnitZ;
 
     /// <summary>Degrees turned per clip length.</summary>
@@ -29,10 +31,14 @@ public sealed class SpinPose : ProceduralPose
             delta += 1f;
         }
 
-        _angle = (_angle + delta * DegreesPerCycle * weight) % 360f;
+        _angle = Wrap(_angle + delta * DegreesPerCycle * weight);
 
         _lastTime = time;
-        var axis = Axis.LengthSquared() > 1e-8f ? Vector3.Normalize(Axis) : Vector3.UnitZ;
+        var axis = _axis.Of(Axis, Vector3.UnitZ);
         SetLocalRotation(target, Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(axis, _angle * MathUtil.Deg2Rad), RestRotation));
     }
+
+    // What % 360 gives, without the remainder's library call in the usual cases: a turn of less than a full circle
+    // stays as it is, and one just past it loses 360 exactly (x - 360 is exact for x in [360, 720]).
+    internal static float Wrap(float angle) => MathF.Abs(angle) < 360f ? angle : angle >= 360f && angle < 720f ? angle - 360f : angle % 360f;
 }

@@ -9,6 +9,8 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class SwingPose : ProceduralPose
 {
+    private UnitAxis _axis;
+
     public Vector3 Axis = Vector3.UnitX;
 
     public float FromAngle;
@@ -33,7 +35,7 @@ public sealed class SwingPose : ProceduralPose
 
     protected override void Apply(Transform target, float time, float weight)
     {
-        var axis = Axis.LengthSquared() > 1e-8f ? Vector3.Normalize(Axis) : Vector3.UnitX;
+        var axis = _axis.Of(Axis, Vector3.UnitX);
         var angle = AngleAt(time) * weight * MathUtil.Deg2Rad;
         SetLocalRotation(target, Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(axis, angle), RestRotation));
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Particles;
 
@@ -26,6 +27,9 @@ public sealed partial class ParticleSystem
         Array.Resize(ref _particles, _capacity);
         _count = Math.Min(_count, _capacity);
     }
+
+    /// <summary>Starts fetching the living particles, which the next step reads.</summary>
+    internal void FetchParticles() => Animation.CacheHint.FetchItems(_particles, _count * Unsafe.SizeOf<Particle>());
 
     /// <summary>Ages, moves and emits for dt seconds.</summary>
     internal void Simulate(float dt)

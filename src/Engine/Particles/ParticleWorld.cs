@@ -75,6 +75,16 @@ internal sealed class ParticleWorld : IFrameSystem
                 continue;
             }
 
+            if (i + 2 < _running.Count)
+            {
+                Animation.CacheHint.Fetch(_running[i + 2]);
+            }
+
+            if (i + 1 < _running.Count)
+            {
+                _running[i + 1]?.FetchParticles();
+            }
+
             if (system.IsRunning)
             {
                 system.Simulate(system.UseUnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime);

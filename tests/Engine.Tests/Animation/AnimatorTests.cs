@@ -147,6 +147,25 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_speed_parameter_set_in_another_state_or_by_id_times_the_state_it_drives()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.1f);
+        var animator = AnimatorFixtures.NewAnimator(AnimatorFixtures.Woodcutter);
+        animator.Play("Walk");
+        animator.SetFloat("AttackSpeed", 3f);
+        host.RunFrames(2);
+        Assert.Equal(0.2f, animator.NormalizedTime, 4);
+
+        animator.Play("Attack");
+        host.RunFrames(2);
+        Assert.Equal(0.6f, animator.NormalizedTime, 4);
+
+        animator.SetFloat(Animator.StringToHash("AttackSpeed"), 0.5f);
+        host.RunFrames(2);
+        Assert.Equal(0.7f, animator.NormalizedTime, 4);
+    }
+
+    [Fact]
     public void A_real_time_animator_plays_on_while_the_game_is_frozen()
     {
         using var host = new HeadlessHost(frameDelta: 0.1f);

@@ -70,6 +70,22 @@ public class ProceduralPoseTests
     }
 
     [Fact]
+    public void A_swing_follows_an_axis_changed_while_it_plays()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.05f);
+        var (animator, arm, _, _) = Figure();
+        var swing = animator.GetComponent<SwingPose>()!;
+        animator.Play("Attack");
+        host.RunFrames(5);
+        Assert.NotEqual(0f, arm.LocalRotation.X, 3);
+
+        swing.Axis = new Vector3(0f, 0f, 2f);
+        host.RunFrames(2);
+        Assert.Equal(0f, arm.LocalRotation.X, 5);
+        Assert.NotEqual(0f, arm.LocalRotation.Z, 3);
+    }
+
+    [Fact]
     public void A_walk_bob_blends_in_through_a_transition_and_settles_back_to_rest()
     {
         using var host = new HeadlessHost(frameDelta: 0.05f);
