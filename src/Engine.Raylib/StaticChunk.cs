@@ -8,11 +8,17 @@ namespace Engine.Raylib;
 /// <summary>
 /// One static chunk: shapes in world space, already lit, each distinct corner once (position and colour), their
 /// triangles as 16-bit indices wound as the CPU batch winds them, and the list of the indices of the members now
-/// in view, which is what is drawn.
+/// in view, which is what is drawn. For the camera's region (<see cref="CameraRegion"/>) each member's triangles are
+/// first thinned to those the camera may see: faces turned away from the whole region, and faces shut inside another
+/// solid member, are not sent (the GPU would cull or hide every one of them).
 /// </summary>
 internal sealed unsafe class StaticChunk
 {
     private const int GlUnsignedByte = 0x1401;
+
+    // How far inside another solid a face must lie to be taken as hidden by it: many steps of the depth buffer at
+    // the distances the camera keeps, so the solid's own faces always win the depth test.
+    private const float ShutMargin = 0.01f;
 
     private readonly float[] _positions;
     private readonly byte[] _colours;
@@ -20,27 +26,51 @@ internal sealed unsafe class StaticChunk
     private readonly ushort[] _visible;
     private readonly StaticShapes.Member[] _members;
     private readonly bool _uploaded;
+
+    // Per triangle: its outward unit normal and plane offset, and the slot of the member it lies inside (-1: none).
+    private readonly Vector4[] _faces;
+    private readonly int[] _hiddenBy;
+    private readonly Vector3 _min;
+    private readonly Vector3 _max;
+
+    // The members' triangles thinned for the region the lists were made for, each member's in one run.
+    private readonly ushort[] _culled;
+    private readonly int[] _culledFirst;
+    private readonly int[] _culledCount;
+    private long _culledFor = -1;
+    private bool _membersLeft;
+
     private uint _vao;
     private uint _positionBuffer;
     private uint _colourBuffer;
     private uint _elements;
     private int _visibleCount;
 
-    private StaticChunk(float[] positions, byte[] colours, ushort[] indices, StaticShapes.Member[] members, bool upload)
+    private StaticChunk(float[] positions, byte[] colours, ushort[] indices, StaticShapes.Member[] members, bool upload,
+        Func<PrimitiveGeometry, SolidPlanes?> solids)
     {
         _positions = positions;
         _colours = colours;
         _indices = indices;
         _visible = new ushort[indices.Length];
+        _culled = new ushort[indices.Length];
         _members = members;
+        _culledFirst = new int[members.Length];
+        _culledCount = new int[members.Length];
         VertexCount = positions.Length / 3;
-        foreach (var member in members)
+        for (var k = 0; k < members.Length; k++)
         {
+            var member = members[k];
             member.Chunk = this;
+            member.Slot = k;
             LiveVertices += member.Vertices;
         }
 
         LiveMembers = members.Length;
+        _faces = new Vector4[indices.Length / 3];
+        _hiddenBy = new int[indices.Length / 3];
+        (_min, _max) = Faces();
+        FindShutFaces(solids);
         if (upload)
         {
             Upload();
@@ -73,12 +103,24 @@ internal sealed unsafe class StaticChunk
         LiveMembers--;
         LiveVertices -= member.Vertices;
         IndicesChanged = true;
+
+        // Faces it hid are sent again.
+        _membersLeft = true;
     }
 
-    /// <summary>Makes the drawn index list again when its members' view changed, and sends it to the GPU; false
-    /// when nothing changed.</summary>
-    public bool UpdateIndices(bool upload)
+    /// <summary>Makes the drawn index list again when its members' view or the camera's region changed, and sends
+    /// it to the GPU; false when nothing changed. Without a region every triangle of a member in view is drawn.</summary>
+    public bool UpdateIndices(bool upload, in CameraRegion? region = null)
     {
+        var version = region?.Version ?? 0;
+        if (version != _culledFor || _membersLeft)
+        {
+            Cull(region);
+            _culledFor = version;
+            _membersLeft = false;
+            IndicesChanged = true;
+        }
+
         if (!IndicesChanged)
         {
             return false;
@@ -86,12 +128,13 @@ internal sealed unsafe class StaticChunk
 
         IndicesChanged = false;
         var count = 0;
-        foreach (var member in _members)
+        for (var k = 0; k < _members.Length; k++)
         {
+            var member = _members[k];
             if (member.Visible && !member.Gone)
             {
-                _indices.AsSpan(member.FirstIndex, member.IndexCount).CopyTo(_visible.AsSpan(count));
-                count += member.IndexCount;
+                _culled.AsSpan(_culledFirst[k], _culledCount[k]).CopyTo(_visible.AsSpan(count));
+                count += _culledCount[k];
             }
         }
 
@@ -139,6 +182,155 @@ internal sealed unsafe class StaticChunk
         _vao = 0;
     }
 
+    // Thins each member's triangles for the region: a face turned away from all of it goes, and so does a face
+    // inside another member still here, while the camera's near plane cannot reach into the chunk.
+    private void Cull(in CameraRegion? region)
+    {
+        var count = 0;
+        var margin = region?.AwayBy(_min, _max) ?? 0f;
+        var shut = region?.KeepsAwayFrom(_min, _max) == true;
+        for (var k = 0; k < _members.Length; k++)
+        {
+            var member = _members[k];
+            _culledFirst[k] = count;
+            if (member.Gone)
+            {
+                _culledCount[k] = 0;
+                continue;
+            }
+
+            var first = member.FirstIndex / 3;
+            var end = first + member.IndexCount / 3;
+            for (var t = first; t < end; t++)
+            {
+                if (region is { } r)
+                {
+                    var face = _faces[t];
+                    if (r.FacesAway(new Vector3(face.X, face.Y, face.Z), face.W, margin))
+                    {
+                        continue;
+                    }
+
+                    if (shut && _hiddenBy[t] >= 0 && !_members[_hiddenBy[t]].Gone)
+                    {
+                        continue;
+                    }
+                }
+
+                _culled[count] = _indices[t * 3];
+                _culled[count + 1] = _indices[t * 3 + 1];
+                _culled[count + 2] = _indices[t * 3 + 2];
+                count += 3;
+            }
+
+            _culledCount[k] = count - _culledFirst[k];
+        }
+    }
+
+    // Each triangle's plane, and the box around every corner. The batch's winding turns outward faces clockwise on
+    // the engine's left-handed screen, so the outward normal is the reverse of the listed corners' cross product.
+    private (Vector3 Min, Vector3 Max) Faces()
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var v = 0; v < VertexCount; v++)
+        {
+            var p = Corner(v);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        for (var t = 0; t < _faces.Length; t++)
+        {
+            var a = Corner(_indices[t * 3]);
+            var cross = -Vector3.Cross(Corner(_indices[t * 3 + 1]) - a, Corner(_indices[t * 3 + 2]) - a);
+            var length = cross.Length();
+
+            // A face of no area has no side: it stays (it draws nothing either way).
+            var n = length > 0 ? cross / length : Vector3.Zero;
+            _faces[t] = new Vector4(n, -Vector3.Dot(n, a));
+        }
+
+        return (min, max);
+    }
+
+    // Marks the faces that lie wholly inside another solid member (a trunk's top inside its crown): the camera,
+    // outside every shape, always meets a face of that solid first, and the faces that meet it first are never shut
+    // in themselves.
+    private void FindShutFaces(Func<PrimitiveGeometry, SolidPlanes?> solids)
+    {
+        Array.Fill(_hiddenBy, -1);
+        var count = _members.Length;
+        var spheres = new (Vector3 Centre, float Radius)[count];
+        var inside = new (SolidPlanes Planes, Matrix4x4 Inverse, float Margin)?[count];
+        var order = new int[count];
+        var largest = 0f;
+        for (var k = 0; k < count; k++)
+        {
+            var key = _members[k].Key;
+            var world = key.World;
+            spheres[k] = (world.Translation, key.Geometry.BoundingRadius * StaticShapes.LargestScale(world));
+            order[k] = k;
+            if (solids(key.Geometry) is { } planes && Matrix4x4.Invert(world, out var inverse) && float.IsFinite(inverse.M11))
+            {
+                // A margin in the shape's own units that is at least ShutMargin in the world however it is stretched.
+                var stretch = MathF.Sqrt(Square(inverse.M11) + Square(inverse.M12) + Square(inverse.M13) + Square(inverse.M21) +
+                    Square(inverse.M22) + Square(inverse.M23) + Square(inverse.M31) + Square(inverse.M32) + Square(inverse.M33));
+                inside[k] = (planes, inverse, ShutMargin * stretch);
+                largest = MathF.Max(largest, spheres[k].Radius);
+            }
+        }
+
+        Array.Sort(order, (a, b) => spheres[a].Centre.Z.CompareTo(spheres[b].Centre.Z));
+        var near = new List<int>();
+        for (var i = 0; i < count; i++)
+        {
+            var a = order[i];
+            var (centre, radius) = spheres[a];
+            near.Clear();
+            for (var step = -1; step <= 1; step += 2)
+            {
+                for (var j = i + step; j >= 0 && j < count && MathF.Abs(spheres[order[j]].Centre.Z - centre.Z) <= radius + largest; j += step)
+                {
+                    var b = order[j];
+                    if (inside[b] is not null && Vector3.Distance(spheres[b].Centre, centre) < radius + spheres[b].Radius)
+                    {
+                        near.Add(b);
+                    }
+                }
+            }
+
+            if (near.Count > 0)
+            {
+                MarkShut(_members[a], near, inside);
+            }
+        }
+    }
+
+    private void MarkShut(StaticShapes.Member member, List<int> near, (SolidPlanes Planes, Matrix4x4 Inverse, float Margin)?[] inside)
+    {
+        var first = member.FirstIndex / 3;
+        var end = first + member.IndexCount / 3;
+        for (var t = first; t < end; t++)
+        {
+            foreach (var b in near)
+            {
+                var (planes, inverse, margin) = inside[b]!.Value;
+                if (planes.Inside(Vector3.Transform(Corner(_indices[t * 3]), inverse), margin) &&
+                    planes.Inside(Vector3.Transform(Corner(_indices[t * 3 + 1]), inverse), margin) &&
+                    planes.Inside(Vector3.Transform(Corner(_indices[t * 3 + 2]), inverse), margin))
+                {
+                    _hiddenBy[t] = b;
+                    break;
+                }
+            }
+        }
+    }
+
+    private Vector3 Corner(int v) => new(_positions[v * 3], _positions[v * 3 + 1], _positions[v * 3 + 2]);
+
+    private static float Square(float v) => v * v;
+
     private void Upload()
     {
         _vao = Rlgl.LoadVertexArray();
@@ -174,6 +366,7 @@ internal sealed unsafe class StaticChunk
         private readonly byte[] _colours = new byte[StaticShapes.ChunkVertices * 4];
         private readonly List<StaticShapes.Member> _members = [];
         private readonly Dictionary<(Vector3 Position, uint Colour), ushort> _corners = [];
+        private readonly Dictionary<PrimitiveGeometry, SolidPlanes?> _solids = [];
         private ushort[] _indices = new ushort[StaticShapes.ChunkVertices * 3];
         private float[] _shadedPositions = [];
         private byte[] _shadedColours = [];
@@ -248,11 +441,21 @@ internal sealed unsafe class StaticChunk
             return true;
         }
 
+        private SolidPlanes? Solid(PrimitiveGeometry geometry)
+        {
+            if (!_solids.TryGetValue(geometry, out var planes))
+            {
+                _solids.Add(geometry, planes = SolidPlanes.Of(geometry));
+            }
+
+            return planes;
+        }
+
         /// <summary>The chunk of the shapes added since the last one; the builder starts empty again.</summary>
         public StaticChunk Finish(bool upload)
         {
             var chunk = new StaticChunk(_positions.AsSpan(0, _vertices * 3).ToArray(), _colours.AsSpan(0, _vertices * 4).ToArray(),
-                _indices.AsSpan(0, _indexCount).ToArray(), [.. _members], upload);
+                _indices.AsSpan(0, _indexCount).ToArray(), [.. _members], upload, Solid);
             _members.Clear();
             _vertices = 0;
             _indexCount = 0;

@@ -29,6 +29,10 @@ internal sealed class StaticShapes : IDisposable
     private readonly bool _upload;
     private long _frame;
     private long _lastBuild;
+    private CameraRegion? _region;
+    private DirectionalLighting _light;
+    private bool _lightChanged = true;
+    private long _regions;
 
     /// <param name="upload">Keep the chunks on the GPU and draw them (false: their vertices and index lists on the CPU only).</param>
     public StaticShapes(bool upload = true)
@@ -46,20 +50,44 @@ internal sealed class StaticShapes : IDisposable
     /// sorted every frame).</summary>
     public static bool Takes(Color color) => color.A >= 0.999f;
 
+    /// <summary>Starts a frame's submissions with the light the shapes are lit by.</summary>
+    public void BeginFrame(in DirectionalLighting light)
+    {
+        _lightChanged = light != _light;
+        _light = light;
+    }
+
+    /// <summary>
+    /// The member this owner is, when nothing about it can have changed since it was last submitted: its transform's
+    /// version, shape, colour and the light are the same. The caller then only tells it whether it is in view
+    /// (<see cref="Member.Seen"/>); null sends it through <see cref="Submit"/>, which compares everything.
+    /// </summary>
+    public Member? Unchanged(object owner, int transformVersion, PrimitiveGeometry geometry, Color color, bool unlit)
+    {
+        if (_lightChanged || !_members.TryGetValue(owner, out var member) || member.TransformVersion != transformVersion)
+        {
+            return null;
+        }
+
+        var key = member.Key;
+        return key.Geometry == geometry && key.Color == color && key.Unlit == unlit ? member : null;
+    }
+
     /// <summary>
     /// A shape this frame: true when it is a member of a chunk and unchanged (the chunk draws it when it is in view);
-    /// false sends it the per-frame way, and counts towards its settling.
+    /// false sends it the per-frame way, and counts towards its settling. The version of its owner's transform lets
+    /// the next frames find it unchanged without comparing its matrix.
     /// </summary>
     public bool Submit(object owner, PrimitiveGeometry geometry, in Matrix4x4 world, Color color, bool unlit,
-        in DirectionalLighting light, bool visible)
+        in DirectionalLighting light, bool visible, int transformVersion = 0)
     {
         var key = new Key(geometry, world, color, unlit, light);
         if (_members.TryGetValue(owner, out var member))
         {
             if (member.Key == key)
             {
-                member.Frame = _frame;
-                member.Show(visible);
+                member.TransformVersion = transformVersion;
+                member.Seen(visible);
                 return true;
             }
 
@@ -83,6 +111,7 @@ internal sealed class StaticShapes : IDisposable
 
         candidate.Frame = _frame;
         candidate.Visible = visible;
+        candidate.TransformVersion = transformVersion;
         return false;
     }
 
@@ -90,15 +119,28 @@ internal sealed class StaticShapes : IDisposable
     /// out of its chunk.</summary>
     public long Version { get; private set; }
 
+    /// <summary>The region the drawn lists were thinned for last (null: not thinned).</summary>
+    public CameraRegion? Region => _region;
+
     /// <summary>Ends the frame's submissions: drops what is gone, builds chunks of what settled and makes the drawn
-    /// index lists of the chunks that changed.</summary>
-    public void Update()
+    /// index lists of the chunks that changed. Given where the camera is (and how far its near plane reaches from
+    /// it), the lists leave out what it cannot see from around there (<see cref="CameraRegion"/>).</summary>
+    public void Update(Vector3? camera = null, float nearReach = 0f)
     {
         Retire();
         Build();
+        if (camera is not { } at)
+        {
+            _region = null;
+        }
+        else if (_region is not { } region || !region.Holds(at, nearReach))
+        {
+            _region = new CameraRegion(at, CameraRegion.DefaultHalf, nearReach, ++_regions);
+        }
+
         foreach (var chunk in _chunks)
         {
-            if (chunk.UpdateIndices(_upload))
+            if (chunk.UpdateIndices(_upload, _region))
             {
                 Version++;
             }
@@ -196,7 +238,7 @@ internal sealed class StaticShapes : IDisposable
         {
             if (candidate.Settled >= SettleFrames)
             {
-                settled.Add(new Settled(owner, candidate.Key, candidate.Visible));
+                settled.Add(new Settled(owner, candidate.Key, candidate.Visible, candidate.TransformVersion));
             }
         }
 
@@ -215,7 +257,7 @@ internal sealed class StaticShapes : IDisposable
                 {
                     if (!member.Gone)
                     {
-                        settled.Add(new Settled(member.Owner, member.Key, member.Visible));
+                        settled.Add(new Settled(member.Owner, member.Key, member.Visible, member.TransformVersion));
                     }
                 }
 
@@ -228,7 +270,7 @@ internal sealed class StaticShapes : IDisposable
         var builder = _builder;
         foreach (var shape in settled)
         {
-            var member = new Member(shape.Owner, shape.Key, shape.Visible, _frame);
+            var member = new Member(shape.Owner, shape.Key, shape.Visible, _frame, this) { TransformVersion = shape.TransformVersion };
             if (!builder.Add(member))
             {
                 _chunks.Add(builder.Finish(_upload));
@@ -247,10 +289,14 @@ internal sealed class StaticShapes : IDisposable
         settled.Clear();
     }
 
+    /// <summary>The largest stretch of a transform along its axes, as the view volume takes it for a shape's sphere.</summary>
+    internal static float LargestScale(in Matrix4x4 m) => MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+
     /// <summary>What makes a static shape look the same from one frame to the next.</summary>
     internal readonly record struct Key(PrimitiveGeometry Geometry, Matrix4x4 World, Color Color, bool Unlit, DirectionalLighting Light);
 
-    private readonly record struct Settled(object Owner, Key Key, bool Visible);
+    private readonly record struct Settled(object Owner, Key Key, bool Visible, int TransformVersion);
 
     private sealed class Candidate
     {
@@ -258,14 +304,24 @@ internal sealed class StaticShapes : IDisposable
         public int Settled;
         public long Frame;
         public bool Visible;
+        public int TransformVersion;
     }
 
     /// <summary>A shape in a chunk: where its triangles are in the chunk's indices, and whether it is in view.</summary>
-    internal sealed class Member(object owner, Key key, bool visible, long frame)
+    internal sealed class Member(object owner, Key key, bool visible, long frame, StaticShapes shapes)
     {
         public object Owner { get; } = owner;
 
         public Key Key { get; } = key;
+
+        /// <summary>The sphere around it, as the view volume tests a shape's (its origin, its radius times its
+        /// largest scale).</summary>
+        public Vector3 Centre { get; } = key.World.Translation;
+
+        public float Radius { get; } = key.Geometry.BoundingRadius * LargestScale(key.World);
+
+        /// <summary>Its owner's transform version when it was last submitted.</summary>
+        public int TransformVersion { get; set; }
 
         public bool Visible { get; private set; } = visible;
 
@@ -275,13 +331,23 @@ internal sealed class StaticShapes : IDisposable
 
         public StaticChunk Chunk { get; set; } = null!;
 
+        /// <summary>Its place among its chunk's members.</summary>
+        public int Slot { get; set; }
+
         public int FirstIndex { get; set; }
 
         public int IndexCount { get; set; }
 
         public int Vertices { get; set; }
 
-        public void Show(bool visible)
+        /// <summary>Drawn this frame as it was, in view or not.</summary>
+        public void Seen(bool visible)
+        {
+            Frame = shapes._frame;
+            Show(visible);
+        }
+
+        private void Show(bool visible)
         {
             if (visible != Visible)
             {

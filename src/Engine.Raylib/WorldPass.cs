@@ -38,6 +38,9 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
     private StaticShapes? _staticThisFrame;
     private readonly StaticLayer? _layer;
     private Matrix4x4 _view;
+
+    // How far from the camera its near plane reaches (to a corner of the view).
+    private float _nearReach;
     private Matrix4x4 _viewProjection;
     private (int X, int Y, int Width, int Height) _viewport;
 
@@ -84,6 +87,9 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         _volume = new ViewVolume(camera);
+        var tanY = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f);
+        var tanX = tanY * camera.Aspect;
+        _nearReach = camera.NearClip * MathF.Sqrt(1 + tanX * tanX + tanY * tanY);
         _batch.Light = LightOf(registry.Light);
         if (Dump is { } dump)
         {
@@ -95,6 +101,7 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         _materials.BeginFrame(camera, projection, _batch.Light);
         _batch.Program = _materials.Program(WorldShader);
         _staticThisFrame = _batch.Program is not null ? _static : null;
+        _staticThisFrame?.BeginFrame(_batch.Light);
         DrawSkybox(camera.ViewMatrix * projection);
         Rlgl.EnableDepthTest();
         _view = camera.ViewMatrix;
@@ -135,7 +142,7 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
 
         // A shape that stands still is drawn by its static chunk while it is in view.
         if (_staticThisFrame is { } statics && owner is not null && StaticShapes.Takes(color) &&
-            statics.Submit(owner, geometry, world, color, unlit, _batch.Light, visible))
+            statics.Submit(owner, geometry, world, color, unlit, _batch.Light, visible, owner.Transform.Version))
         {
             if (visible)
             {
@@ -175,7 +182,8 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
     {
         if (_static is not null)
         {
-            _static.Update();
+            Matrix4x4.Invert(_view, out var toWorld);
+            _static.Update(toWorld.Translation, _nearReach);
             if (_batch.Program is not { } program)
             {
                 _static.Clear();
@@ -263,6 +271,17 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
             if (r.Filter?.SharedMesh is { } mesh)
             {
                 Queue(r, mesh);
+            }
+            else if (_staticThisFrame?.Unchanged(r, r.Transform.Version, PrimitiveGeometry.Of(r.Mesh), r.Color, r.Unlit) is { } member)
+            {
+                // Most of the world stands still: a shape whose transform has not moved needs only its view test.
+                var visible = _volume.Sees(member.Centre, member.Radius);
+                member.Seen(visible);
+                if (visible)
+                {
+                    Dump?.Shapes.Add((r.Mesh, member.Key.World, r.Color, r.Unlit));
+                    ShapesDrawn++;
+                }
             }
             else
             {

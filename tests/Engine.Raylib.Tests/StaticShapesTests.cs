@@ -33,8 +33,9 @@ public sealed class StaticShapesTests : IDisposable
         new(PrimitiveMesh.Plane, Matrix4x4.CreateScale(20), new Color(0.4f, 0.6f, 0.3f)),
     ];
 
-    // Submits every shape for a number of frames; returns whether each was drawn by a chunk in the last one.
-    private bool[] Run(Shape[] shapes, int frames, DirectionalLighting? light = null)
+    // Submits every shape for a number of frames; returns whether each was drawn by a chunk in the last one. With a
+    // camera the chunks leave out what it cannot see from around there.
+    private bool[] Run(Shape[] shapes, int frames, DirectionalLighting? light = null, Vector3? camera = null, float nearReach = 0.12f)
     {
         var inChunk = new bool[shapes.Length];
         for (var f = 0; f < frames; f++)
@@ -45,7 +46,7 @@ public sealed class StaticShapesTests : IDisposable
                 inChunk[i] = _statics.Submit(s, s.Geometry, s.World, s.Color, s.Unlit, light ?? Sun, s.Visible);
             }
 
-            _statics.Update();
+            _statics.Update(camera, nearReach);
         }
 
         return inChunk;
@@ -147,5 +148,104 @@ public sealed class StaticShapesTests : IDisposable
         Assert.Empty(_statics.Chunks);
         Assert.All(Run(shapes, Settle + 1, dusk), Assert.True);
         Assert.Equal(Batched(shapes.OrderBy(s => s.World.M43).ThenBy(s => s.World.M41), dusk), Drawn());
+    }
+
+    // The triangles drawn, corner by corner.
+    private List<(Vector3 A, Vector3 B, Vector3 C)> DrawnTriangles()
+    {
+        var corners = Drawn();
+        return [.. Enumerable.Range(0, corners.Count / 3).Select(t => (corners[t * 3].Position, corners[t * 3 + 1].Position, corners[t * 3 + 2].Position))];
+    }
+
+    // How far in front of each of the batch's triangles a point lies (the batch winds outward faces the other way round).
+    private static List<((Vector3 A, Vector3 B, Vector3 C) Triangle, float Distance)> Facing(IEnumerable<Shape> shapes, Vector3 eye)
+    {
+        var corners = Batched(shapes, Sun);
+        var faces = new List<((Vector3, Vector3, Vector3), float)>();
+        for (var t = 0; t < corners.Count; t += 3)
+        {
+            var (a, b, c) = (corners[t].Position, corners[t + 1].Position, corners[t + 2].Position);
+            var n = Vector3.Normalize(-Vector3.Cross(b - a, c - a));
+            faces.Add(((a, b, c), Vector3.Dot(n, eye - a)));
+        }
+
+        return faces;
+    }
+
+    [Theory]
+    [InlineData(0f, 30f, -20f)]
+    [InlineData(6f, -12f, 9f)]
+    public void With_a_camera_every_face_it_may_see_is_drawn_and_faces_turned_away_from_it_are_not(float x, float y, float z)
+    {
+        var shapes = Scene();
+        var eye = new Vector3(x, y, z);
+        Run(shapes, Settle + 1, camera: eye);
+
+        var drawn = DrawnTriangles().ToHashSet();
+        var faces = Facing(shapes, eye);
+        Assert.All(faces.Where(f => f.Distance > 0), f => Assert.Contains(f.Triangle, drawn));
+        Assert.All(faces.Where(f => f.Distance < -2 * CameraRegion.DefaultHalf - 1), f => Assert.DoesNotContain(f.Triangle, drawn));
+        Assert.True(drawn.Count < faces.Count * 3 / 4);
+
+        // The camera goes round to the other side: the faces it now looks at are drawn, not the lists of before.
+        var other = new Vector3(-x, -y, -z);
+        Run(shapes, 1, camera: other);
+        drawn = DrawnTriangles().ToHashSet();
+        Assert.All(Facing(shapes, other).Where(f => f.Distance > 0), f => Assert.Contains(f.Triangle, drawn));
+    }
+
+    [Fact]
+    public void A_face_shut_inside_another_solid_is_left_out_until_that_solid_leaves_or_the_camera_comes_close()
+    {
+        // A pine: the trunk's top lies inside the crown.
+        Shape[] pine =
+        [
+            new(PrimitiveMesh.Cylinder, Matrix4x4.CreateScale(0.3f, 0.8f, 0.3f) * Matrix4x4.CreateTranslation(0, 0.4f, 0), new Color(0.4f, 0.3f, 0.2f)),
+            new(PrimitiveMesh.Cone, Matrix4x4.CreateScale(1.5f, 1.4f, 1.5f) * Matrix4x4.CreateTranslation(0, 1.3f, 0), new Color(0.1f, 0.4f, 0.2f)),
+        ];
+        var eye = new Vector3(0, 30, -20);
+        bool TopDrawn() => DrawnTriangles().Any(t => t.A.Y > 0.79f && t.B.Y > 0.79f && t.C.Y > 0.79f && t.A.Y < 0.81f && MathF.Abs(t.A.X) < 0.2f);
+
+        Run(pine, Settle + 1, camera: eye);
+        Assert.False(TopDrawn());
+
+        // A near plane that could reach into the tree shows what is inside it.
+        Run(pine, 1, camera: eye, nearReach: 40f);
+        Assert.True(TopDrawn());
+        Run(pine, 1, camera: eye);
+        Assert.False(TopDrawn());
+
+        // The crown is cut away: the trunk's top is drawn by its chunk again.
+        Assert.Equal([true, false], Run(pine[..1].Append(pine[1] with { Color = new Color(0.9f, 0.4f, 0.2f) }).ToArray(), 1, camera: eye));
+        Assert.True(TopDrawn());
+    }
+
+    [Fact]
+    public void A_member_is_found_unchanged_only_while_its_transform_version_shape_colour_and_light_are_the_same()
+    {
+        var shapes = Scene();
+        var box = shapes[0];
+        for (var f = 0; f < Settle + 1; f++)
+        {
+            _statics.BeginFrame(Sun);
+            foreach (var s in shapes)
+            {
+                _statics.Submit(s, s.Geometry, s.World, s.Color, s.Unlit, Sun, s.Visible, transformVersion: 7);
+            }
+
+            _statics.Update();
+        }
+
+        _statics.BeginFrame(Sun);
+        Assert.NotNull(_statics.Unchanged(box, 7, box.Geometry, box.Color, box.Unlit));
+        Assert.Null(_statics.Unchanged(box, 8, box.Geometry, box.Color, box.Unlit));
+        Assert.Null(_statics.Unchanged(box, 7, PrimitiveGeometry.Of(PrimitiveMesh.Sphere), box.Color, box.Unlit));
+        Assert.Null(_statics.Unchanged(box, 7, box.Geometry, new Color(0.1f, 0.1f, 0.1f), box.Unlit));
+        Assert.Null(_statics.Unchanged(box, 7, box.Geometry, box.Color, !box.Unlit));
+        Assert.Null(_statics.Unchanged(new object(), 7, box.Geometry, box.Color, box.Unlit));
+
+        // A new light: every shape is compared in full (and leaves, its colours being lit by the old one).
+        _statics.BeginFrame(Sun with { Color = Vector3.One });
+        Assert.Null(_statics.Unchanged(box, 7, box.Geometry, box.Color, box.Unlit));
     }
 }
