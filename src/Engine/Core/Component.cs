@@ -15,6 +15,8 @@ public abstract class Component : EngineObject
     internal bool EnabledCalled;
     internal long Sequence;
     internal bool Queued;
+    internal bool Sleeping;
+    internal float SleepCount;
     internal DI.InjectionMarks InjectionMarks;
     private LifetimeSource _life;
 
@@ -108,6 +110,35 @@ public abstract class Component : EngineObject
     protected internal virtual void LateUpdate()
     {
     }
+
+    /// <summary>True while the runtime counts this component's seconds down in place of its Update.</summary>
+    protected bool IsUpdateAsleep => Sleeping;
+
+    /// <summary>
+    /// The count of a sleep (<see cref="SleepUpdate"/>): while asleep the seconds still to go; after the sleep
+    /// ends, what was left before the frame that ended it, so the woken Update can take that frame's step itself.
+    /// </summary>
+    protected float UpdateSleepLeft => SleepCount;
+
+    /// <summary>
+    /// Lets the runtime run a count-down in place of this component's Update, for a component that does nothing
+    /// but count scaled seconds while it waits. Every frame, at the component's place in the update order, the
+    /// runtime asks <see cref="KeepsUpdateAsleep"/> and takes the frame's <see cref="Time.DeltaTime"/> off the
+    /// count, the very float step <c>left -= Time.DeltaTime</c> would take. Update runs again, in its place, on
+    /// the frame in which that step would bring the count to zero or below, or the keep test fails, or after
+    /// <see cref="WakeUpdate"/>; <see cref="UpdateSleepLeft"/> then holds the count from before that frame.
+    /// </summary>
+    protected void SleepUpdate(float seconds)
+    {
+        SleepCount = seconds;
+        Sleeping = true;
+    }
+
+    /// <summary>Ends a sleep now: Update runs from its next place in the update order (this frame's, if still ahead).</summary>
+    protected void WakeUpdate() => Sleeping = false;
+
+    /// <summary>Asked every frame of a sleep at the component's place: false ends the sleep and Update runs.</summary>
+    protected internal virtual bool KeepsUpdateAsleep() => true;
 
     protected internal virtual void OnDisable()
     {

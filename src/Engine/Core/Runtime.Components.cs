@@ -216,7 +216,7 @@ public sealed partial class Runtime
     // The hot loop of every frame. The call is a type argument (not a delegate) so the JIT emits a plain virtual
     // call, and the loop lives in a method without a try block so its locals stay in registers; after a fault the
     // outer loop logs it and resumes with the next component.
-    private static void RunUpdates<TCall>(UpdateList list) where TCall : struct, IComponentCall
+    private static void RunUpdates<TCall>(UpdateList list, Clock clock) where TCall : struct, IComponentCall
     {
         list.Merge();
         var items = list.Items;
@@ -226,7 +226,7 @@ public sealed partial class Runtime
         {
             try
             {
-                RunFrom<TCall>(items, count, ref cursor);
+                RunFrom<TCall>(items, count, clock, ref cursor);
             }
             catch (Exception e)
             {
@@ -240,16 +240,35 @@ public sealed partial class Runtime
         list.Compact();
     }
 
-    private static void RunFrom<TCall>(Component?[] items, int count, ref int cursor) where TCall : struct, IComponentCall
+    private static void RunFrom<TCall>(Component?[] items, int count, Clock clock, ref int cursor) where TCall : struct, IComponentCall
     {
         for (var i = cursor; i < count; i++)
         {
             cursor = i;
             var c = items[i];
-            if (c is not null && c.Started)
+            if (c is null || !c.Started)
             {
-                TCall.Invoke(c);
+                continue;
             }
+
+            // A sleeping component's count goes down here, in its place, so its Update comes back on the very
+            // frame (and at the very place) its own count would have run out.
+            if (TCall.Sleeps && c.Sleeping)
+            {
+                if (c.KeepsUpdateAsleep())
+                {
+                    var left = c.SleepCount - clock.DeltaTime;
+                    if (left > 0f)
+                    {
+                        c.SleepCount = left;
+                        continue;
+                    }
+                }
+
+                c.Sleeping = false;
+            }
+
+            TCall.Invoke(c);
         }
 
         cursor = count;
@@ -280,16 +299,23 @@ public sealed partial class Runtime
 
     private interface IComponentCall
     {
+        /// <summary>Whether a sleep (<see cref="Component.SleepUpdate"/>) stands in for this call.</summary>
+        static abstract bool Sleeps { get; }
+
         static abstract void Invoke(Component c);
     }
 
     private readonly struct UpdateCall : IComponentCall
     {
+        public static bool Sleeps => true;
+
         public static void Invoke(Component c) => c.Update();
     }
 
     private readonly struct LateUpdateCall : IComponentCall
     {
+        public static bool Sleeps => false;
+
         public static void Invoke(Component c) => c.LateUpdate();
     }
 }

@@ -129,7 +129,7 @@ public sealed partial class Runtime : IDisposable
             Trace?.Invoke("starts");
             RunStarts();
             Trace?.Invoke("updates");
-            RunUpdates<UpdateCall>(_updates);
+            RunUpdates<UpdateCall>(_updates, Clock);
             Trace?.Invoke("coroutines");
             Coroutines.Run();
             RunPhase(FramePhase.Update);
@@ -140,7 +140,7 @@ public sealed partial class Runtime : IDisposable
             RunPhase(FramePhase.Continuations);
             RunPhase(FramePhase.Motion);
             Trace?.Invoke("late updates");
-            RunUpdates<LateUpdateCall>(_lateUpdates);
+            RunUpdates<LateUpdateCall>(_lateUpdates, Clock);
             RunPhase(FramePhase.LateUpdate);
             RunPhase(FramePhase.LateTick);
             RunPhase(FramePhase.EndOfFrame);

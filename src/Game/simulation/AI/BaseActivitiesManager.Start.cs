@@ -22,6 +22,7 @@ public abstract partial class BaseActivitiesManager
                 return;
             }
 
+            WakeActivity();
             currentActivity?.StartActivity();
             if (AgentOnMesh)
             {
@@ -37,6 +38,7 @@ public abstract partial class BaseActivitiesManager
     /// <summary>Hands the activities a new agent (the actor's look changed) and sends it on to the last target.</summary>
     public async Task SetAgent(NavMeshAgent agent, bool setDestination)
     {
+        WakeActivity();
         _agent = agent;
         Init();
         if (!setDestination || currentActivity?.Destination is not { } target)

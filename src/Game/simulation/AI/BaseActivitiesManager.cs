@@ -25,6 +25,8 @@ public abstract partial class BaseActivitiesManager : Component
 
     protected BaseActivity? currentActivity;
 
+    private BaseActivity? _counting;
+
     public event Action<AIActivities>? OnActivityChange;
 
     public IReadOnlyList<BaseActivity> Activities => _activities;
@@ -41,6 +43,7 @@ public abstract partial class BaseActivitiesManager : Component
 
     public virtual void Init()
     {
+        WakeActivity();
         foreach (var activity in _activities)
         {
             activity.Init(_agent, this);
@@ -49,6 +52,7 @@ public abstract partial class BaseActivitiesManager : Component
 
     public virtual void SetActivity(AIActivities kind)
     {
+        WakeActivity();
         var found = FindActivity(kind);
         if (!ReferenceEquals(found, currentActivity) && currentActivity is not null)
         {
@@ -62,6 +66,7 @@ public abstract partial class BaseActivitiesManager : Component
 
     public void Pause()
     {
+        WakeActivity();
         _isOnPause = true;
         if (AgentOnMesh)
         {
@@ -71,6 +76,7 @@ public abstract partial class BaseActivitiesManager : Component
 
     public void Unpause()
     {
+        WakeActivity();
         _isOnPause = false;
         if (AgentOnMesh)
         {
@@ -80,6 +86,7 @@ public abstract partial class BaseActivitiesManager : Component
 
     public void Stop()
     {
+        WakeActivity();
         _isActive = false;
         _isOnPause = false;
         if (AgentOnMesh)
@@ -106,10 +113,50 @@ public abstract partial class BaseActivitiesManager : Component
 
     protected override void Update()
     {
-        if (_isActive && !_isOnPause && AgentOnMesh && currentActivity is not null)
+        TakeBackCount();
+        if (!CanRunActivity)
         {
-            currentActivity.UpdateActivity();
+            return;
         }
+
+        currentActivity!.UpdateActivity();
+
+        // Most of a crew's frames are a wait or a chop counting down: the runtime counts those in place and
+        // wakes the manager on the frame the count runs out (or when the manager is told anything meanwhile).
+        if (ReferenceEquals(_counting, null) && currentActivity is { } activity && activity.IsCountingDown(out var left))
+        {
+            _counting = activity;
+            SleepUpdate(left);
+        }
+    }
+
+    protected override bool KeepsUpdateAsleep() => CanRunActivity;
+
+    /// <summary>The activity whose count the runtime holds while the manager's Update sleeps.</summary>
+    public BaseActivity? CountingActivity => IsUpdateAsleep ? _counting : null;
+
+    /// <summary>The seconds left on a count the runtime holds for the activity; null when it holds none for it.</summary>
+    public float? CountLeftFor(BaseActivity activity) =>
+        IsUpdateAsleep && ReferenceEquals(_counting, activity) ? UpdateSleepLeft : null;
+
+    /// <summary>Ends a sleep now, handing the count back, so what the manager was told acts from its next update.</summary>
+    protected void WakeActivity()
+    {
+        WakeUpdate();
+        TakeBackCount();
+    }
+
+    private bool CanRunActivity => _isActive && !_isOnPause && AgentOnMesh && currentActivity is not null;
+
+    private void TakeBackCount()
+    {
+        if (_counting is not { } activity || IsUpdateAsleep)
+        {
+            return;
+        }
+
+        _counting = null;
+        activity.ResumeCountDown(UpdateSleepLeft);
     }
 
     private string AgentName => _agent is not null && _agent.IsAlive() ? _agent.GameObject.Name : GameObject.Name;

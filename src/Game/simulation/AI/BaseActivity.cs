@@ -42,4 +42,20 @@ public abstract class BaseActivity : Component
     public virtual void FinishActivity()
     {
     }
+
+    /// <summary>
+    /// True, with the seconds left, while the activity does nothing each frame but take <see cref="Time.DeltaTime"/>
+    /// off a count that ends it when it reaches zero (nothing else it reads can end it before its manager is told):
+    /// the manager then lets the runtime count for it instead of updating it every frame.
+    /// </summary>
+    public virtual bool IsCountingDown(out float left)
+    {
+        left = 0f;
+        return false;
+    }
+
+    /// <summary>Takes the count back from the runtime (what <see cref="IsCountingDown"/> handed over, counted on).</summary>
+    public virtual void ResumeCountDown(float left)
+    {
+    }
 }

@@ -26,18 +26,38 @@ public sealed class TrailerHitch : Component
     private Quaternion _headedTractor;
     private Quaternion _headedLocal;
 
-    /// <summary>Puts the trailer straight behind the tractor again (after the tractor was moved by hand).</summary>
-    public void Straighten() => _placed = false;
+    // A frame whose inputs (the hitch, the tractor, the axle) are the last frame's, bit for bit, gives the last
+    // frame's result again: a standing truck's trailer is then settled, until its transform or the tractor moves.
+    private bool _settled;
+    private long _settledVersion;
 
-    protected override void OnEnable() => _placed = false;
+    /// <summary>Puts the trailer straight behind the tractor again (after the tractor was moved by hand).</summary>
+    public void Straighten()
+    {
+        _placed = false;
+        _settled = false;
+    }
+
+    protected override void OnEnable()
+    {
+        _placed = false;
+        _settled = false;
+    }
 
     protected override void LateUpdate()
     {
         if (Transform.Parent is not { } tractor || _axleDistance <= 0f)
         {
+            _settled = false;
             return;
         }
 
+        if (_settled && tractor == _headedUnder && Transform.Version == _settledVersion)
+        {
+            return;
+        }
+
+        _settled = false;
         var hitch = Transform.Position;
         var tractorForward = Flat(tractor.Forward);
         if (tractorForward.LengthSquared() < 1e-8f)
@@ -63,8 +83,11 @@ public sealed class TrailerHitch : Component
             heading = Vector3.Transform(tractorForward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MaxAngleDegrees * MathF.PI / 180f));
         }
 
+        var axleBefore = _axle;
+        var placedBefore = _placed;
         _axle = hitch - heading * _axleDistance;
         var rotation = MathUtil.LookRotation(heading, Vector3.UnitY);
+        var fixedPoint = placedBefore && Bitwise.Same(axleBefore, _axle);
 
         // A third of the frames a truck drives straight or stands: the same heading under a tractor that did not
         // turn is the same local rotation again, and writing it would only mark the trailer and its load moved.
@@ -72,6 +95,7 @@ public sealed class TrailerHitch : Component
         if (tractor == _headedUnder && Bitwise.Same(rotation, _heading) && Bitwise.Same(tractorRotation, _headedTractor) &&
             Bitwise.Same(Transform.LocalRotation, _headedLocal))
         {
+            Settle(fixedPoint);
             return;
         }
 
@@ -80,6 +104,18 @@ public sealed class TrailerHitch : Component
         _heading = rotation;
         _headedTractor = tractorRotation;
         _headedLocal = Transform.LocalRotation;
+        Settle(fixedPoint);
+    }
+
+    // Settled only when this frame took its axle in and gave the same one out: then the next frame, with nothing
+    // moved, would work out all of this again to the same bits and write nothing.
+    private void Settle(bool fixedPoint)
+    {
+        _settled = fixedPoint;
+        if (fixedPoint)
+        {
+            _settledVersion = Transform.Version;
+        }
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -40,6 +40,7 @@ public class WoodcutterActivitiesManager : BaseActivitiesManager
     /// </summary>
     public override void SetActivity(AIActivities kind)
     {
+        WakeActivity();
         var previous = CurrentActivityType;
         var next = FindActivity(_treeTarget is null ? AIActivities.Idle : kind);
         if (!ReferenceEquals(next, currentActivity) && currentActivity is not null)
@@ -52,7 +53,12 @@ public class WoodcutterActivitiesManager : BaseActivitiesManager
         OnActivityChange(previous, CurrentActivityType);
     }
 
-    public void SetTree(TreeController? tree) => _treeTarget = tree;
+    /// <summary>Sets the target; a woodcutter idling for want of one acts on it at its next update.</summary>
+    public void SetTree(TreeController? tree)
+    {
+        WakeActivity();
+        _treeTarget = tree;
+    }
 
     /// <summary>Where the woodcutter stands to fell its target; none walks up to the trunk.</summary>
     public Vector3? WorkSpot { get; private set; }

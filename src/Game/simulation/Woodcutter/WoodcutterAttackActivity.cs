@@ -17,7 +17,7 @@ public class WoodcutterAttackActivity : BaseActivity
     public override AIActivities CurrentAIActivity => AIActivities.Attack;
 
     /// <summary>Seconds of chopping left.</summary>
-    public float Timer => _timer;
+    public float Timer => Manager.CountLeftFor(this) ?? _timer;
 
     private WoodcutterActivitiesManager Manager => (WoodcutterActivitiesManager)activityManager!;
 
@@ -53,4 +53,12 @@ public class WoodcutterAttackActivity : BaseActivity
             Manager.SetActivity(onSuccessAIActivity);
         }
     }
+
+    public override bool IsCountingDown(out float left)
+    {
+        left = _timer;
+        return !_done;
+    }
+
+    public override void ResumeCountDown(float left) => _timer = left;
 }

@@ -88,19 +88,30 @@ public partial class WoodcutterController : Component, IDisposable
         List<(Vector3 At, float Radius)>? crew = null;
         List<Vector3>? road = null;
 
+        // The tree chosen is the one the check passed last, and nothing moves between: the spot found for it
+        // there is where the woodcutter goes.
+        Vector3? spot = null;
+
         // A tree with no walkable spot round it at all (it stands past the ground's edge) is still worked, from as
         // near as the woodcutter gets; one whose room the rest of the crew takes waits for later.
         _tree = forest.GetClosestFreeTree(Transform.Position, tree =>
         {
             crew ??= CrewSpots();
             road ??= RoadPoints();
-            return FindWorkSpot(tree, forest, crew, road) is not null || FindWorkSpot(tree, forest, [], road) is null;
+            var found = FindWorkSpot(tree, forest, crew, road);
+            if (found is null && FindWorkSpot(tree, forest, [], road) is not null)
+            {
+                return false;
+            }
+
+            spot = found;
+            return true;
         });
         if (_tree is not null)
         {
             _tree.SetBusy();
             manager.SetTree(_tree);
-            manager.SetWorkSpot(FindWorkSpot(_tree, forest, crew ?? CrewSpots(), road ?? RoadPoints()));
+            manager.SetWorkSpot(spot);
         }
     }
 
@@ -113,16 +124,51 @@ public partial class WoodcutterController : Component, IDisposable
         WorkSpot.Find(tree, Transform.Position, IsMachine, forest.Trees, crew, road);
 
     /// <summary>Where the others stand now and where they are going.</summary>
-    private List<(Vector3 At, float Radius)> CrewSpots() =>
-        _level?.Woodcutters?.Woodcutters
-            .Where(w => !ReferenceEquals(w, this) && w.IsAlive() && w.GameObject.ActiveInHierarchy)
-            .SelectMany(w => w.ActivitiesManager?.WorkSpot is { } spot
-                ? new[] { (spot, WorkSpot.Measures(w.IsMachine).Radius), (w.Transform.Position, WorkSpot.Measures(w.IsMachine).Radius) }
-                : [(w.Transform.Position, WorkSpot.Measures(w.IsMachine).Radius)])
-            .ToList() ?? [];
+    private List<(Vector3 At, float Radius)> CrewSpots()
+    {
+        var spots = new List<(Vector3 At, float Radius)>();
+        if (_level?.Woodcutters?.Woodcutters is not { } crew)
+        {
+            return spots;
+        }
 
-    private List<Vector3> RoadPoints() =>
-        _level?.TruckPath.Where(p => p is not null && !p.IsDestroyed).Select(p => p.Position).ToList() ?? [];
+        foreach (var w in crew)
+        {
+            if (ReferenceEquals(w, this) || !w.IsAlive() || !w.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var radius = WorkSpot.Measures(w.IsMachine).Radius;
+            if (w.ActivitiesManager?.WorkSpot is { } spot)
+            {
+                spots.Add((spot, radius));
+            }
+
+            spots.Add((w.Transform.Position, radius));
+        }
+
+        return spots;
+    }
+
+    private List<Vector3> RoadPoints()
+    {
+        var points = new List<Vector3>();
+        if (_level?.TruckPath is not { } path)
+        {
+            return points;
+        }
+
+        foreach (var p in path)
+        {
+            if (p is not null && !p.IsDestroyed)
+            {
+                points.Add(p.Position);
+            }
+        }
+
+        return points;
+    }
 
     private bool IsMachine => _currentSkin == WoodcutterType.Harvester;
 

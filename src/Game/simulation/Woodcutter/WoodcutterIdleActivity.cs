@@ -12,7 +12,7 @@ public class WoodcutterIdleActivity : BaseActivity
     public override AIActivities CurrentAIActivity => AIActivities.Idle;
 
     /// <summary>Seconds left before the woodcutter looks again.</summary>
-    public float Timer => _timer;
+    public float Timer => Manager.CountLeftFor(this) ?? _timer;
 
     private WoodcutterActivitiesManager Manager => (WoodcutterActivitiesManager)activityManager!;
 
@@ -42,4 +42,13 @@ public class WoodcutterIdleActivity : BaseActivity
             Manager.SetActivity(onSuccessAIActivity);
         }
     }
+
+    // Only the stay running out can end the wait while there is no target: a target comes through the manager.
+    public override bool IsCountingDown(out float left)
+    {
+        left = _timer;
+        return !_done && Manager.TreeTarget is null;
+    }
+
+    public override void ResumeCountDown(float left) => _timer = left;
 }
