@@ -6,9 +6,9 @@ internal sealed partial class NavGrid
 {
     private const float Diagonal = 1.41421356f;
 
-    private float[]? _cost;
-    private int[]? _parent;
-    private int[]? _stamp;
+    // A cell's cost, parent and search stamp side by side: the searches are short (agents re-placed next to their
+    // goal) on grids the cache has long forgotten, so each cell looked at should cost one line, not three.
+    private SearchCell[]? _scratch;
     private int _search;
     private readonly PriorityQueue<int, float> _open = new();
     private readonly List<int> _cells = [];
@@ -28,29 +28,24 @@ internal sealed partial class NavGrid
             return 0;
         }
 
-        EnsureBuffers();
-        var cost = _cost!;
-        var parent = _parent!;
-        var stamp = _stamp!;
+        var scratch = _scratch ??= new SearchCell[Walkable.Length];
         if (++_search == int.MaxValue)
         {
-            Array.Clear(stamp);
+            Array.Clear(scratch);
             _search = 1;
         }
 
         var gx = goalCell % Width;
         var gz = goalCell / Width;
         _open.Clear();
-        cost[startCell] = 0;
-        parent[startCell] = -1;
-        stamp[startCell] = _search;
+        scratch[startCell] = new SearchCell(0, -1, _search);
         _open.Enqueue(startCell, Heuristic(startCell % Width, startCell / Width, gx, gz));
         var found = false;
         while (_open.TryDequeue(out var cell, out var priority))
         {
             var cx = cell % Width;
             var cz = cell / Width;
-            var g = cost[cell];
+            var g = scratch[cell].Cost;
             if (priority > g + Heuristic(cx, cz, gx, gz) + 1e-3f)
             {
                 continue;
@@ -71,14 +66,13 @@ internal sealed partial class NavGrid
                 }
 
                 var ng = g + (dir < 4 ? 1f : Diagonal);
-                if (stamp[next] == _search && cost[next] <= ng)
+                ref var seen = ref scratch[next];
+                if (seen.Stamp == _search && seen.Cost <= ng)
                 {
                     continue;
                 }
 
-                stamp[next] = _search;
-                cost[next] = ng;
-                parent[next] = cell;
+                seen = new SearchCell(ng, cell, _search);
                 _open.Enqueue(next, ng + Heuristic(next % Width, next / Width, gx, gz));
             }
         }
@@ -89,7 +83,7 @@ internal sealed partial class NavGrid
         }
 
         _cells.Clear();
-        for (var c = goalCell; c >= 0; c = parent[c])
+        for (var c = goalCell; c >= 0; c = scratch[c].Parent)
         {
             _cells.Add(c);
         }
@@ -106,17 +100,7 @@ internal sealed partial class NavGrid
         return Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
     }
 
-    private void EnsureBuffers()
-    {
-        if (_cost is not null)
-        {
-            return;
-        }
-
-        _cost = new float[Walkable.Length];
-        _parent = new int[Walkable.Length];
-        _stamp = new int[Walkable.Length];
-    }
+    private record struct SearchCell(float Cost, int Parent, int Stamp);
 
     /// <summary>String pulling: from each corner, go on to the farthest cell centre still in sight.</summary>
     private void Smooth(Vector3 start, Vector3 goal, List<Vector3> corners)
