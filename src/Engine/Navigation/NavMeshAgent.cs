@@ -36,6 +36,8 @@ public sealed partial class NavMeshAgent : Component
     private float _angularSpeed = 120f;
     private float _topSpeed = 3.5f;
     private bool _isStopped;
+    private float _baseOffset;
+    private bool _updatePosition = true;
 
     public NavMeshAgent() => _wake = Wake;
 
@@ -89,7 +91,19 @@ public sealed partial class NavMeshAgent : Component
     public float Radius { get; set; } = 0.4f;
 
     /// <summary>Height of the object's origin above the surface.</summary>
-    public float BaseOffset { get; set; }
+    public float BaseOffset
+    {
+        get => _baseOffset;
+        set
+        {
+            // An agent held on its path writes its pose again at the new height.
+            if (_baseOffset != value)
+            {
+                _baseOffset = value;
+                Wake();
+            }
+        }
+    }
 
     /// <summary>How far from a surface the agent may be when it is enabled, warped or moved by other code.</summary>
     public float PlacementRange { get; set; } = 2f;
@@ -97,7 +111,18 @@ public sealed partial class NavMeshAgent : Component
     /// <summary>How far from the surface a destination may lie and still be snapped onto it.</summary>
     public float DestinationRange { get; set; } = 20f;
 
-    public bool UpdatePosition { get; set; } = true;
+    public bool UpdatePosition
+    {
+        get => _updatePosition;
+        set
+        {
+            if (_updatePosition != value)
+            {
+                _updatePosition = value;
+                Wake();
+            }
+        }
+    }
 
     public bool UpdateRotation { get; set; } = true;
 

@@ -327,6 +327,17 @@ public class NavMeshAgentTests
             agent.Transform.Position = held;
             host.RunFrames(5);
             Assert.Equal(held, agent.Transform.Position);
+            if (agent.Speed == 0f)
+            {
+                // Held by its speed it still stands at its base offset, written again when the offset changes.
+                agent.BaseOffset = 0.5f;
+                host.Step();
+                Assert.Equal(held.Y + 0.5f, agent.Transform.Position.Y, 4);
+                agent.BaseOffset = 0f;
+                host.Step();
+                Assert.Equal(held, agent.Transform.Position);
+            }
+
             hold(false);
             host.RunFrames(30);
             Assert.True(agent.Transform.Position.X > held.X + 0.5f);
