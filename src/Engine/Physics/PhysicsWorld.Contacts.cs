@@ -29,6 +29,9 @@ public sealed partial class PhysicsWorld
         public long Order;
         public bool Solid;
 
+        /// <summary>Its body's pose waits: the bounds are where its shapes were last put, out of every reach.</summary>
+        public bool Waiting;
+
         public readonly float Low(bool alongZ) => alongZ ? LowZ : LowX;
 
         /// <summary>Sorted before the other slot: lower low end, or the same and switched on earlier.</summary>
@@ -76,6 +79,7 @@ public sealed partial class PhysicsWorld
     {
         c.World = shape;
         ref var slot = ref _search[c.OrderIndex];
+        slot.Waiting = false;
         slot.LowX = shape.Min.X;
         slot.LowZ = shape.Min.Z;
         slot.HighX = shape.Max.X;
@@ -100,8 +104,9 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        BringDeferredUpToDate();
-        SortAlongWidestAxis(h, out var reach);
+        var reach = Reach(h);
+        var waiting = ReadWaitingNearMoving(reach);
+        SortAlongWidestAxis(waiting);
         CollectMovingColliders();
         var alongZ = _sortAlongZ;
         var next = 0;
@@ -193,30 +198,17 @@ public sealed partial class PhysicsWorld
     /// Brings the search order up to date with this step's shapes: picks the axis the colliders spread wider over,
     /// then lets each collider that moved slide to its place (ties keep the order the colliders came in).
     /// </summary>
-    private void SortAlongWidestAxis(float h, out float reach)
+    private void SortAlongWidestAxis(bool waiting)
     {
         // Sorted along the axis of the last step while the spread is measured; the rare step whose colliders
         // spread wider along the other axis sorts again.
-        float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
-        float minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
         var alongZ = _sortAlongZ;
-        for (var k = 0; k < _searchCount; k++)
+        Spread(alongZ, out var minX, out var maxX, out var minZ, out var maxZ);
+
+        // The waiting bodies are left out of the spread; one that may lie outside it is read, and counted again.
+        if (waiting && ReadWaitingOutside(minX, maxX, minZ, maxZ))
         {
-            ref readonly var slot = ref _search[k];
-
-            // A plane's bounds are endless; it says nothing about how the other colliders spread.
-            if (slot.Solid && float.IsFinite(slot.LowX) && float.IsFinite(slot.LowZ))
-            {
-                minX = MathF.Min(minX, slot.LowX);
-                maxX = MathF.Max(maxX, slot.LowX);
-                minZ = MathF.Min(minZ, slot.LowZ);
-                maxZ = MathF.Max(maxZ, slot.LowZ);
-            }
-
-            if (k > 0 && _search[k].Before(_search[k - 1], alongZ))
-            {
-                SlideBack(k, alongZ);
-            }
+            Spread(alongZ, out minX, out maxX, out minZ, out maxZ);
         }
 
         if (maxZ - minZ > maxX - minX != alongZ)
@@ -230,7 +222,38 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
+    }
 
+    /// <summary>Sorts along the given axis, measuring the spread of the low ends of the solid colliders read.</summary>
+    private void Spread(bool alongZ, out float minX, out float maxX, out float minZ, out float maxZ)
+    {
+        minX = float.PositiveInfinity;
+        maxX = float.NegativeInfinity;
+        minZ = float.PositiveInfinity;
+        maxZ = float.NegativeInfinity;
+        for (var k = 0; k < _searchCount; k++)
+        {
+            ref readonly var slot = ref _search[k];
+
+            // A plane's bounds are endless; it says nothing about how the other colliders spread.
+            if (slot.Solid && !slot.Waiting && float.IsFinite(slot.LowX) && float.IsFinite(slot.LowZ))
+            {
+                minX = MathF.Min(minX, slot.LowX);
+                maxX = MathF.Max(maxX, slot.LowX);
+                minZ = MathF.Min(minZ, slot.LowZ);
+                maxZ = MathF.Max(maxZ, slot.LowZ);
+            }
+
+            if (k > 0 && _search[k].Before(_search[k - 1], alongZ))
+            {
+                SlideBack(k, alongZ);
+            }
+        }
+    }
+
+    /// <summary>How far beyond its bounds a collider may meet another this step.</summary>
+    private float Reach(float h)
+    {
         var fastest = 0f;
         foreach (var b in _moving)
         {
@@ -240,7 +263,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        reach = 0.01f + 2f * fastest * h;
+        return 0.01f + 2f * fastest * h;
     }
 
     /// <summary>Moves the slot at k back past the slots that sort after it.</summary>

@@ -15,9 +15,6 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _found = [];
     private long _nextRegistration;
 
-    /// <summary>Kinematic bodies whose new pose waits until something needs it (see <see cref="CanDefer"/>).</summary>
-    private readonly List<Rigidbody> _deferred = [];
-
     /// <summary>Registered bodies asleep.</summary>
     private int _sleepers;
 
@@ -154,8 +151,7 @@ public sealed partial class PhysicsWorld
         b.Deferred = false;
         if (b.InDeferredList)
         {
-            b.InDeferredList = false;
-            _deferred.Remove(b);
+            StopWaiting(b);
         }
 
         _sleepers -= b.IsSleeping ? 1 : 0;
@@ -307,17 +303,24 @@ public sealed partial class PhysicsWorld
     /// <summary>Reads the poses that were left to wait, as the frame's preparation would have.</summary>
     private void BringDeferredUpToDate()
     {
-        foreach (var b in _deferred)
+        var count = _waitCount;
+        _waitCount = 0;
+        for (var i = 0; i < count; i++)
         {
+            var b = _waits[i].Body;
+            _waits[i] = default;
             b.InDeferredList = false;
             BringUpToDate(b);
         }
-
-        _deferred.Clear();
     }
 
     private void BringUpToDate(Rigidbody b)
     {
+        if (b.InDeferredList)
+        {
+            StopWaiting(b);
+        }
+
         if (b.Deferred && b.IsRegistered)
         {
             b.Deferred = false;

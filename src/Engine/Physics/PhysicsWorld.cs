@@ -95,6 +95,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private void Prepare(int steps)
     {
         Attach();
+        _waitsMeasured = false;
         var span = steps * FixedDeltaTime;
         for (var k = 0; k < _slotCount; k++)
         {
@@ -109,18 +110,17 @@ public sealed partial class PhysicsWorld : IFrameSystem
             {
                 slot.Deferred = true;
                 // A kinematic body carried by its parent (a log on a truck) only meets moving bodies: its new pose
-                // is read when a step has something moving, or when a body falls asleep that its going could wake.
-                b.Deferred = true;
-                if (!b.InDeferredList)
-                {
-                    b.InDeferredList = true;
-                    _deferred.Add(b);
-                }
-
+                // is read when something moving may meet it, or when a body falls asleep that its going could wake.
+                Defer(b);
                 continue;
             }
 
             b.Deferred = false;
+            if (b.InDeferredList)
+            {
+                StopWaiting(b);
+            }
+
             Visit(ref slot, span);
         }
 
@@ -172,6 +172,11 @@ public sealed partial class PhysicsWorld : IFrameSystem
         }
 
         RefreshShapes(b);
+        if (!b.IsDynamic)
+        {
+            RememberExtent(b);
+        }
+
         slot.Quiet = b.Settled && !b.InMovingList && b.CollidersOnBody;
         slot.Version = b.WrittenVersion;
         slot.Deferred = false;

@@ -76,6 +76,15 @@ public sealed partial class Rigidbody
     internal bool Deferred;
     internal bool InDeferredList;
 
+    /// <summary>
+    /// Where a waiting body can be without reading its pose: every point of its shapes lay within Extent of its
+    /// origin when last read, so at the same scale they lie within it wherever the parent has carried it since.
+    /// </summary>
+    internal float Extent;
+    internal Transform? ExtentParent;
+    internal Vector3 ExtentLocalScale;
+    internal Vector3 ExtentParentScale;
+
     private Transform? _transform;
 
     /// <summary>The transform version all colliders were read at, when they all sit on the body's own object; -1
