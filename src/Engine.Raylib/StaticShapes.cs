@@ -58,20 +58,14 @@ internal sealed class StaticShapes : IDisposable
     }
 
     /// <summary>
-    /// The member this owner is, when nothing about it can have changed since it was last submitted: its transform's
-    /// version, shape, colour and the light are the same. The caller then only tells it whether it is in view
-    /// (<see cref="Member.Seen"/>); null sends it through <see cref="Submit"/>, which compares everything.
+    /// True when this member (found the last time its owner was submitted) is still one and nothing about it can
+    /// have changed since: its owner's transform version, shape, colour and the light are the same. The caller then
+    /// only tells it whether it is in view (<see cref="Member.Seen"/>); false sends it through <see cref="Submit"/>,
+    /// which compares everything.
     /// </summary>
-    public Member? Unchanged(object owner, int transformVersion, PrimitiveGeometry geometry, Color color, bool unlit)
-    {
-        if (_lightChanged || !_members.TryGetValue(owner, out var member) || member.TransformVersion != transformVersion)
-        {
-            return null;
-        }
-
-        var key = member.Key;
-        return key.Geometry == geometry && key.Color == color && key.Unlit == unlit ? member : null;
-    }
+    public bool Unchanged(Member member, int transformVersion, PrimitiveGeometry geometry, Color color, bool unlit) =>
+        !_lightChanged && !member.Gone && member.Shapes == this && member.TransformVersion == transformVersion &&
+        member.Key.Geometry == geometry && member.Key.Color == color && member.Key.Unlit == unlit;
 
     /// <summary>
     /// A shape this frame: true when it is a member of a chunk and unchanged (the chunk draws it when it is in view);
@@ -79,15 +73,22 @@ internal sealed class StaticShapes : IDisposable
     /// the next frames find it unchanged without comparing its matrix.
     /// </summary>
     public bool Submit(object owner, PrimitiveGeometry geometry, in Matrix4x4 world, Color color, bool unlit,
-        in DirectionalLighting light, bool visible, int transformVersion = 0)
+        in DirectionalLighting light, bool visible, int transformVersion = 0) =>
+        Submit(owner, geometry, world, color, unlit, light, visible, transformVersion, out _);
+
+    /// <summary>As the other, giving the member when it is one.</summary>
+    public bool Submit(object owner, PrimitiveGeometry geometry, in Matrix4x4 world, Color color, bool unlit,
+        in DirectionalLighting light, bool visible, int transformVersion, out Member? found)
     {
         var key = new Key(geometry, world, color, unlit, light);
+        found = null;
         if (_members.TryGetValue(owner, out var member))
         {
             if (member.Key == key)
             {
                 member.TransformVersion = transformVersion;
                 member.Seen(visible);
+                found = member;
                 return true;
             }
 
@@ -175,6 +176,11 @@ internal sealed class StaticShapes : IDisposable
         }
 
         _chunks.Clear();
+        foreach (var member in _members.Values)
+        {
+            member.Forget();
+        }
+
         _members.Clear();
         _candidates.Clear();
         Version++;
@@ -257,7 +263,9 @@ internal sealed class StaticShapes : IDisposable
                 {
                     if (!member.Gone)
                     {
+                        // It joins a new chunk as a new member: whoever kept this one must not find it still here.
                         settled.Add(new Settled(member.Owner, member.Key, member.Visible, member.TransformVersion));
+                        member.Forget();
                     }
                 }
 
@@ -312,7 +320,10 @@ internal sealed class StaticShapes : IDisposable
     {
         public object Owner { get; } = owner;
 
-        public Key Key { get; } = key;
+        // A field, so that its parts are read where it is without copying the whole key.
+        public readonly Key Key = key;
+
+        public StaticShapes Shapes { get; } = shapes;
 
         /// <summary>The sphere around it, as the view volume tests a shape's (its origin, its radius times its
         /// largest scale).</summary>
@@ -322,6 +333,9 @@ internal sealed class StaticShapes : IDisposable
 
         /// <summary>Its owner's transform version when it was last submitted.</summary>
         public int TransformVersion { get; set; }
+
+        /// <summary>Its owner's transform, kept by the caller to read its version without going through the owner.</summary>
+        public Engine.Transform? Transform { get; set; }
 
         public bool Visible { get; private set; } = visible;
 
@@ -343,7 +357,7 @@ internal sealed class StaticShapes : IDisposable
         /// <summary>Drawn this frame as it was, in view or not.</summary>
         public void Seen(bool visible)
         {
-            Frame = shapes._frame;
+            Frame = Shapes._frame;
             Show(visible);
         }
 
@@ -361,5 +375,8 @@ internal sealed class StaticShapes : IDisposable
             Gone = true;
             Chunk.Left(this);
         }
+
+        /// <summary>Out of the shapes without touching its chunk (which is gone or rebuilt).</summary>
+        public void Forget() => Gone = true;
     }
 }

@@ -142,8 +142,14 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
 
         // A shape that stands still is drawn by its static chunk while it is in view.
         if (_staticThisFrame is { } statics && owner is not null && StaticShapes.Takes(color) &&
-            statics.Submit(owner, geometry, world, color, unlit, _batch.Light, visible, owner.Transform.Version))
+            statics.Submit(owner, geometry, world, color, unlit, _batch.Light, visible, owner.Transform.Version, out var member))
         {
+            if (owner.BackendTag != member)
+            {
+                owner.BackendTag = member;
+                member!.Transform = owner.Transform;
+            }
+
             if (visible)
             {
                 Dump?.Shapes.Add((mesh, world, color, unlit));
@@ -272,7 +278,8 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
             {
                 Queue(r, mesh);
             }
-            else if (_staticThisFrame?.Unchanged(r, r.Transform.Version, PrimitiveGeometry.Of(r.Mesh), r.Color, r.Unlit) is { } member)
+            else if (_staticThisFrame is { } statics && r.BackendTag is StaticShapes.Member member &&
+                     statics.Unchanged(member, member.Transform!.Version, PrimitiveGeometry.Of(r.Mesh), r.Color, r.Unlit))
             {
                 // Most of the world stands still: a shape whose transform has not moved needs only its view test.
                 var visible = _volume.Sees(member.Centre, member.Radius);

@@ -225,27 +225,78 @@ public sealed class StaticShapesTests : IDisposable
     {
         var shapes = Scene();
         var box = shapes[0];
+        StaticShapes.Member? member = null;
         for (var f = 0; f < Settle + 1; f++)
         {
             _statics.BeginFrame(Sun);
             foreach (var s in shapes)
             {
-                _statics.Submit(s, s.Geometry, s.World, s.Color, s.Unlit, Sun, s.Visible, transformVersion: 7);
+                _statics.Submit(s, s.Geometry, s.World, s.Color, s.Unlit, Sun, s.Visible, 7, out var found);
+                member = s == box ? found : member;
             }
 
             _statics.Update();
         }
 
+        Assert.NotNull(member);
         _statics.BeginFrame(Sun);
-        Assert.NotNull(_statics.Unchanged(box, 7, box.Geometry, box.Color, box.Unlit));
-        Assert.Null(_statics.Unchanged(box, 8, box.Geometry, box.Color, box.Unlit));
-        Assert.Null(_statics.Unchanged(box, 7, PrimitiveGeometry.Of(PrimitiveMesh.Sphere), box.Color, box.Unlit));
-        Assert.Null(_statics.Unchanged(box, 7, box.Geometry, new Color(0.1f, 0.1f, 0.1f), box.Unlit));
-        Assert.Null(_statics.Unchanged(box, 7, box.Geometry, box.Color, !box.Unlit));
-        Assert.Null(_statics.Unchanged(new object(), 7, box.Geometry, box.Color, box.Unlit));
+        Assert.True(_statics.Unchanged(member, 7, box.Geometry, box.Color, box.Unlit));
+        Assert.False(_statics.Unchanged(member, 8, box.Geometry, box.Color, box.Unlit));
+        Assert.False(_statics.Unchanged(member, 7, PrimitiveGeometry.Of(PrimitiveMesh.Sphere), box.Color, box.Unlit));
+        Assert.False(_statics.Unchanged(member, 7, box.Geometry, new Color(0.1f, 0.1f, 0.1f), box.Unlit));
+        Assert.False(_statics.Unchanged(member, 7, box.Geometry, box.Color, !box.Unlit));
+        using (var others = new StaticShapes(upload: false))
+        {
+            Assert.False(others.Unchanged(member, 7, box.Geometry, box.Color, box.Unlit));
+        }
 
         // A new light: every shape is compared in full (and leaves, its colours being lit by the old one).
         _statics.BeginFrame(Sun with { Color = Vector3.One });
-        Assert.Null(_statics.Unchanged(box, 7, box.Geometry, box.Color, box.Unlit));
+        Assert.False(_statics.Unchanged(member, 7, box.Geometry, box.Color, box.Unlit));
+
+        // Once it has left its chunk (or the chunks were let go) it is not found unchanged again.
+        _statics.BeginFrame(Sun);
+        _statics.Clear();
+        Assert.False(_statics.Unchanged(member, 7, box.Geometry, box.Color, box.Unlit));
+    }
+
+    [Fact]
+    public void A_member_moved_into_a_rebuilt_chunk_is_a_new_one_and_the_old_is_not_found_unchanged()
+    {
+        var shapes = Scene();
+        var members = new StaticShapes.Member?[shapes.Length];
+        void Frame(IEnumerable<Shape> present)
+        {
+            _statics.BeginFrame(Sun);
+            foreach (var s in present)
+            {
+                _statics.Submit(s, s.Geometry, s.World, s.Color, s.Unlit, Sun, s.Visible, 1, out var found);
+                members[Array.IndexOf(shapes, s)] = found ?? members[Array.IndexOf(shapes, s)];
+            }
+
+            _statics.Update();
+        }
+
+        for (var f = 0; f < Settle + 1; f++)
+        {
+            Frame(shapes);
+        }
+
+        var first = members[1]!;
+
+        // Most of the chunk goes: the shapes left in it join the next chunk built.
+        for (var f = 0; f < StaticShapes.SettleFrames + 1; f++)
+        {
+            Frame(shapes[1..2]);
+        }
+
+        for (var f = 0; f < Settle + 1; f++)
+        {
+            Frame(shapes);
+        }
+
+        Assert.NotSame(first, members[1]);
+        Assert.False(_statics.Unchanged(first, 1, shapes[1].Geometry, shapes[1].Color, shapes[1].Unlit));
+        Assert.True(_statics.Unchanged(members[1]!, 1, shapes[1].Geometry, shapes[1].Color, shapes[1].Unlit));
     }
 }

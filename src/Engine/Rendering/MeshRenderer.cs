@@ -26,6 +26,10 @@ public sealed class MeshRenderer : Component
     /// <summary>Where the render registry keeps it while it is enabled (-1 when it is not there).</summary>
     internal int RegistrySlot = -1;
 
+    /// <summary>What the drawing backend keeps of it between frames (the static chunk it is drawn by); the engine
+    /// never reads it.</summary>
+    internal object? BackendTag;
+
     public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
 
     public Color Color { get; set; } = Color.White;
