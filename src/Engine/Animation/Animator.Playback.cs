@@ -25,6 +25,12 @@ public sealed partial class Animator
     private float _poseTime;
     private bool _poseTimeMade;
 
+    // The last states a pose sampled, and what they gave, for the present clip time.
+    private ulong _sampledStates;
+    private float _sampledWeight;
+    private float _sampledTime;
+    private bool _sampleMade;
+
     // Set when a parameter's value or the state changed (code that sets the same value every frame changes
     // nothing): until then a transition without an exit time that did not fire last step cannot fire now, so a
     // step only looks at the transitions that wait for a clip time.
@@ -161,6 +167,32 @@ public sealed partial class Animator
         {
             return true;
         }
+
+        // The poses of one figure mostly share their states (a harvester's wheels and its bob): the answer stands
+        // until the clip time or the state changes.
+        if (_sampleMade && states == _sampledStates)
+        {
+            weight = _sampledWeight;
+            time = _sampledTime;
+            return true;
+        }
+
+        if (!Sample(c, states, out weight, out time))
+        {
+            return false;
+        }
+
+        _sampledStates = states;
+        _sampledWeight = weight;
+        _sampledTime = time;
+        _sampleMade = true;
+        return true;
+    }
+
+    private bool Sample(CompiledController c, ulong states, out float weight, out float time)
+    {
+        weight = 0f;
+        time = 0f;
 
         var current = _state < 64 && ((states >> _state) & 1UL) != 0;
         if (_previous < 0)
@@ -301,6 +333,7 @@ public sealed partial class Animator
         var before = _time;
         _time += dt * UsableSpeed(_speedParameter >= 0 ? state.Speed * _speedValue : state.Speed);
         _poseTimeMade = false;
+        _sampleMade = false;
         var version = _stateVersion;
         if (state.HasEvents)
         {
@@ -333,6 +366,7 @@ public sealed partial class Animator
         return _poseTime;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static float PoseTime(CompiledController.State state, double time)
     {
         var nt = time / state.Length;
@@ -358,6 +392,7 @@ public sealed partial class Animator
         _speedValue = _speedParameter >= 0 ? _floats[_speedParameter] : 0f;
         _time = float.IsFinite(normalizedTime) ? Math.Max(0f, normalizedTime) * (_compiled?.States[index].Length ?? 1f) : 0f;
         _poseTimeMade = false;
+        _sampleMade = false;
         _entered = true;
         _stateVersion++;
         _conditionsChanged = true;

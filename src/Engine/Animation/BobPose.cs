@@ -23,6 +23,6 @@ public sealed class BobPose : ProceduralPose
         SetLocalPosition(target, RestPosition + Offset * (bob * weight));
         var sway = SwayAngle * MathF.Sin(2f * MathF.PI * time) * weight * MathUtil.Deg2Rad;
         var axis = _swayAxis.Of(SwayAxis, Vector3.UnitZ);
-        SetLocalRotation(target, Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(axis, sway), RestRotation));
+        SetLocalRotation(target, Quaternion.Concatenate(Turn(axis, sway), RestRotation));
     }
 }

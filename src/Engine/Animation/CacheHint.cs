@@ -12,7 +12,7 @@ namespace Engine.Animation;
 /// </summary>
 internal static class CacheHint
 {
-    /// <summary>The first three cache lines of <paramref name="obj"/>: the fields of a pose, an animator, a transform.</summary>
+    /// <summary>The first four cache lines of <paramref name="obj"/>: the fields of a pose, an animator, a transform.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Fetch(object? obj)
     {
@@ -22,6 +22,7 @@ internal static class CacheHint
             Sse.Prefetch0(address);
             Sse.Prefetch0(address + 64);
             Sse.Prefetch0(address + 128);
+            Sse.Prefetch0(address + 192);
         }
     }
 

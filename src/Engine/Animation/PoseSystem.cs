@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Animation;
 
 /// <summary>
@@ -19,6 +21,25 @@ internal sealed class PoseSystem : IFrameSystem
 
     // Poses enabled or woken since the last pass: they join, in their place, when the next pass begins.
     private readonly List<ProceduralPose> _pending = [];
+
+    // The last rotation about an axis a pose asked for: a harvester's four wheels turn about one axis by one angle,
+    // and a sway of nothing is the same turn every frame, so most asks repeat the one before.
+    private Vector3 _turnAxis;
+    private float _turnAngle = float.NaN;
+    private Quaternion _turn;
+
+    /// <summary><see cref="Quaternion.CreateFromAxisAngle"/>, kept for the last axis and angle asked for.</summary>
+    internal Quaternion Turn(Vector3 axis, float angle)
+    {
+        if (!Bitwise.Same(angle, _turnAngle) || !Bitwise.Same(axis, _turnAxis))
+        {
+            _turnAxis = axis;
+            _turnAngle = angle;
+            _turn = Quaternion.CreateFromAxisAngle(axis, angle);
+        }
+
+        return _turn;
+    }
 
     private PoseSystem(Runtime runtime) => runtime.AddSystem(FrameSchedule.Poses, this);
 

@@ -221,6 +221,8 @@ public abstract class ProceduralPose : Component
         return false;
     }
 
+    // Inlined into the move of every pose, where it is most of the work that is not arithmetic.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private (float Weight, float Time) Sample(Animator animator)
     {
         if ((_statesChanged ? States.Count : _indexedCount) == 0)
@@ -280,6 +282,10 @@ public abstract class ProceduralPose : Component
 
         return _indices;
     }
+
+    /// <summary>A rotation by <paramref name="angle"/> radians about a unit <paramref name="axis"/>.</summary>
+    protected Quaternion Turn(Vector3 axis, float angle) =>
+        _poses is { } poses ? poses.Turn(axis, angle) : Quaternion.CreateFromAxisAngle(axis, angle);
 
     // The transform's setters skip a write of the value it holds (bit for bit, after normalising a rotation), so a
     // held pose marks nothing; comparing here as well would normalise every rotation twice.

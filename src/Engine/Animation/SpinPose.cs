@@ -35,7 +35,7 @@ public sealed class SpinPose : ProceduralPose
 
         _lastTime = time;
         var axis = _axis.Of(Axis, Vector3.UnitZ);
-        SetLocalRotation(target, Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(axis, _angle * MathUtil.Deg2Rad), RestRotation));
+        SetLocalRotation(target, Quaternion.Concatenate(Turn(axis, _angle * MathUtil.Deg2Rad), RestRotation));
     }
 
     // What % 360 gives, without the remainder's library call in the usual cases: a turn of less than a full circle

@@ -37,6 +37,6 @@ public sealed class SwingPose : ProceduralPose
     {
         var axis = _axis.Of(Axis, Vector3.UnitX);
         var angle = AngleAt(time) * weight * MathUtil.Deg2Rad;
-        SetLocalRotation(target, Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(axis, angle), RestRotation));
+        SetLocalRotation(target, Quaternion.Concatenate(Turn(axis, angle), RestRotation));
     }
 }

@@ -28,8 +28,12 @@ public sealed partial class ParticleSystem
         _count = Math.Min(_count, _capacity);
     }
 
-    /// <summary>Starts fetching the living particles, which the next step reads.</summary>
-    internal void FetchParticles() => Animation.CacheHint.FetchItems(_particles, _count * Unsafe.SizeOf<Particle>());
+    /// <summary>Starts fetching the living particles and the bursts, which the next step reads.</summary>
+    internal void FetchParticles()
+    {
+        Animation.CacheHint.FetchItems(_particles, _count * Unsafe.SizeOf<Particle>());
+        Animation.CacheHint.Fetch(Bursts);
+    }
 
     /// <summary>Ages, moves and emits for dt seconds.</summary>
     internal void Simulate(float dt)

@@ -75,6 +75,7 @@ internal sealed class ParticleWorld : IFrameSystem
                 continue;
             }
 
+            // The systems lie far apart in memory: asking for the next ones while this one steps saves waiting.
             if (i + 2 < _running.Count)
             {
                 Animation.CacheHint.Fetch(_running[i + 2]);

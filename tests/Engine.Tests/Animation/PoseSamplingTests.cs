@@ -49,7 +49,17 @@ public class PoseSamplingTests
         host.RunFrames(3);
         animator.CrossFade(to, fade);
         host.RunFrames(frames);
+        SampleEveryList(animator);
 
+        // What the animator kept for the poses of one frame is not what the next frame or a new state gives.
+        host.Step();
+        SampleEveryList(animator);
+        animator.Play("Idle", 0.5f);
+        SampleEveryList(animator);
+    }
+
+    private static void SampleEveryList(Animator animator)
+    {
         foreach (var list in Lists)
         {
             var expected = Walk(animator, list);
