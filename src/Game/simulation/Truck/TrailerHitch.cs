@@ -13,6 +13,9 @@ public sealed class TrailerHitch : Component
     /// <summary>The widest angle between tractor and trailer before they would touch.</summary>
     private const float MaxAngleDegrees = 75f;
 
+    // The cosine of the widest angle, worked out once rather than every frame of every trailer.
+    private static readonly float FoldLimit = MathF.Cos(MaxAngleDegrees * MathF.PI / 180f);
+
     /// <summary>Metres from the hitch back to the trailer's axle.</summary>
     [SerializeField]
     private float _axleDistance = 1.45f;
@@ -75,8 +78,7 @@ public sealed class TrailerHitch : Component
         }
 
         var heading = Vector3.Normalize(toHitch.LengthSquared() > 1e-8f ? toHitch : tractorForward);
-        var limit = MathF.Cos(MaxAngleDegrees * MathF.PI / 180f);
-        if (Vector3.Dot(heading, tractorForward) < limit)
+        if (Vector3.Dot(heading, tractorForward) < FoldLimit)
         {
             // Folded too far: hold the trailer at the widest angle on the side it swung to.
             var side = Vector3.Cross(tractorForward, heading).Y >= 0f ? 1f : -1f;
