@@ -65,6 +65,62 @@ internal sealed unsafe class GeometryBatch : IDisposable
         cached.Colours.CopyTo(colours);
     }
 
+    /// <summary>
+    /// Adds a shape shaded this frame, leaving out the triangles that plainly face away from the camera at this
+    /// point (culled by GL anyway; a software GPU runs each one it is sent through its vertex stage first).
+    /// </summary>
+    public void AddFacing(PrimitiveGeometry geometry, in Matrix4x4 world, Color albedo, bool unlit, Vector3 camera)
+    {
+        var count = geometry.Positions.Length;
+        if (_count + count > ChunkVertices)
+        {
+            Flush();
+        }
+
+        var mesh = Chunk(_chunk);
+        var positions = new Span<float>(mesh.Vertices + _count * 3, count * 3);
+        var colours = new Span<byte>(mesh.Colors + _count * 4, count * 4);
+        Shade(geometry, world, albedo, unlit, positions, colours);
+        _count += KeepFacing(positions, colours, camera);
+    }
+
+    /// <summary>
+    /// Moves the triangles (as the batch winds them) that a camera at this point may see to the front of the spans,
+    /// dropping those that plainly face away from it; returns the vertices kept.
+    /// </summary>
+    internal static int KeepFacing(Span<float> positions, Span<byte> colours, Vector3 camera)
+    {
+        var view = new CameraRegion(camera, 0f, 0f, 0);
+        var count = positions.Length / 3;
+        var kept = 0;
+        for (var t = 0; t + 2 < count; t += 3)
+        {
+            var a = Corner(positions, t);
+            var cross = -Vector3.Cross(Corner(positions, t + 1) - a, Corner(positions, t + 2) - a);
+            var length = cross.Length();
+            if (length > 0)
+            {
+                var n = cross / length;
+                if (view.FacesAway(n, -Vector3.Dot(n, a), view.AwayBy(a, a)))
+                {
+                    continue;
+                }
+            }
+
+            if (kept != t)
+            {
+                positions.Slice(t * 3, 9).CopyTo(positions.Slice(kept * 3));
+                colours.Slice(t * 4, 12).CopyTo(colours.Slice(kept * 4));
+            }
+
+            kept += 3;
+        }
+
+        return kept;
+    }
+
+    private static Vector3 Corner(Span<float> positions, int v) => new(positions[v * 3], positions[v * 3 + 1], positions[v * 3 + 2]);
+
     private void Shade(PrimitiveGeometry geometry, in Matrix4x4 world, Color albedo, bool unlit, Span<float> positions, Span<byte> colours)
     {
         // Seen through our left-handed camera, outward faces turn clockwise on screen; list them the other way round

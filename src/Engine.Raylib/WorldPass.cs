@@ -39,7 +39,8 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
     private readonly StaticLayer? _layer;
     private Matrix4x4 _view;
 
-    // How far from the camera its near plane reaches (to a corner of the view).
+    // Where the camera is, and how far from it its near plane reaches (to a corner of the view).
+    private Vector3 _eye;
     private float _nearReach;
     private Matrix4x4 _viewProjection;
     private (int X, int Y, int Width, int Height) _viewport;
@@ -87,6 +88,8 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         _volume = new ViewVolume(camera);
+        Matrix4x4.Invert(camera.ViewMatrix, out var toWorld);
+        _eye = toWorld.Translation;
         var tanY = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f);
         var tanX = tanY * camera.Aspect;
         _nearReach = camera.NearClip * MathF.Sqrt(1 + tanX * tanX + tanY * tanY);
@@ -188,8 +191,7 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
     {
         if (_static is not null)
         {
-            Matrix4x4.Invert(_view, out var toWorld);
-            _static.Update(toWorld.Translation, _nearReach);
+            _static.Update(_eye, _nearReach);
             if (_batch.Program is not { } program)
             {
                 _static.Clear();
@@ -227,7 +229,15 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         Rlgl.DisableDepthMask();
         foreach (var t in _transparent)
         {
-            _batch.Add(t.Geometry, t.World, t.Color, t.Unlit, t.Owner);
+            // Shapes without an owner (particles) are shaded anew each frame: their far sides need not be.
+            if (t.Owner is null && _static is not null)
+            {
+                _batch.AddFacing(t.Geometry, t.World, t.Color, t.Unlit, _eye);
+            }
+            else
+            {
+                _batch.Add(t.Geometry, t.World, t.Color, t.Unlit, t.Owner);
+            }
         }
 
         _batch.Flush();
@@ -296,7 +306,12 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
             }
         }
 
-        _batch.Flush();
+        // With the shapes on the GPU the few left on the batch share one draw with the drawables' (depth sorts the
+        // solid ones; anything drawn in between flushes first); the CPU path draws as it always did.
+        if (_static is null)
+        {
+            _batch.Flush();
+        }
     }
 
     private void DrawWorldDrawables(RenderRegistry registry)
