@@ -35,14 +35,7 @@ internal sealed unsafe class GeometryBatch : IDisposable
     public void Add(PrimitiveGeometry geometry, in Matrix4x4 world, Color albedo, bool unlit, object? owner = null)
     {
         var count = geometry.Positions.Length;
-        if (_count + count > ChunkVertices)
-        {
-            Flush();
-        }
-
-        var mesh = Chunk(_chunk);
-        var positions = new Span<float>(mesh.Vertices + _count * 3, count * 3);
-        var colours = new Span<byte>(mesh.Colors + _count * 4, count * 4);
+        Room(count, out var positions, out var colours);
         _count += count;
         if (owner is null)
         {
@@ -71,15 +64,7 @@ internal sealed unsafe class GeometryBatch : IDisposable
     /// </summary>
     public void AddFacing(PrimitiveGeometry geometry, in Matrix4x4 world, Color albedo, bool unlit, Vector3 camera)
     {
-        var count = geometry.Positions.Length;
-        if (_count + count > ChunkVertices)
-        {
-            Flush();
-        }
-
-        var mesh = Chunk(_chunk);
-        var positions = new Span<float>(mesh.Vertices + _count * 3, count * 3);
-        var colours = new Span<byte>(mesh.Colors + _count * 4, count * 4);
+        Room(geometry.Positions.Length, out var positions, out var colours);
         Shade(geometry, world, albedo, unlit, positions, colours);
         _count += KeepFacing(positions, colours, camera);
     }
@@ -117,6 +102,19 @@ internal sealed unsafe class GeometryBatch : IDisposable
         }
 
         return kept;
+    }
+
+    // Where the next vertices go in the current buffer, flushed first when they would not fit.
+    private void Room(int count, out Span<float> positions, out Span<byte> colours)
+    {
+        if (_count + count > ChunkVertices)
+        {
+            Flush();
+        }
+
+        var mesh = Chunk(_chunk);
+        positions = new Span<float>(mesh.Vertices + _count * 3, count * 3);
+        colours = new Span<byte>(mesh.Colors + _count * 4, count * 4);
     }
 
     private static Vector3 Corner(Span<float> positions, int v) => new(positions[v * 3], positions[v * 3 + 1], positions[v * 3 + 2]);
