@@ -22,7 +22,7 @@ public sealed partial class NavMeshAgent
             return true;
         }
 
-        if (_corners.Count == 0 || _isStopped)
+        if (_last < 0 || _isStopped)
         {
             _speed = 0f;
             Velocity = Vector3.Zero;
@@ -75,18 +75,18 @@ public sealed partial class NavMeshAgent
 
         while (distance > 0f)
         {
-            var to = _corners[_corner];
+            var to = _next;
             var d = Vector3.Distance(_position, to);
             if (d <= distance)
             {
                 _position = to;
                 distance -= d;
-                if (_corner >= _corners.Count - 1)
+                if (_corner >= _last)
                 {
                     return;
                 }
 
-                _corner++;
+                AimAt(_corner + 1);
             }
             else
             {
@@ -97,6 +97,13 @@ public sealed partial class NavMeshAgent
     }
 
     private void Moved() => _remainingKnown = false;
+
+    private void AimAt(int corner)
+    {
+        _corner = corner;
+        _next = _corners[corner];
+        _nextSuffix = _suffix[corner];
+    }
 
     private void WriteTransform(Vector3 moved, float dt)
     {
@@ -276,7 +283,8 @@ public sealed partial class NavMeshAgent
         }
 
         AddTurnaround();
-        _corner = Math.Min(1, _corners.Count - 1);
+        _last = _corners.Count - 1;
+        AimAt(Math.Min(1, _last));
         _position = _corners[0];
         Moved();
         Wake();
@@ -287,6 +295,7 @@ public sealed partial class NavMeshAgent
         _corners.Clear();
         _suffix.Clear();
         _corner = 0;
+        _last = -1;
         Moved();
         Wake();
         _speed = 0f;

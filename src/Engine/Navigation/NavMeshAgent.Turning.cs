@@ -21,13 +21,13 @@ public sealed partial class NavMeshAgent
     /// <summary>The speed a vehicle takes a turn at: as fast as its turning speed follows a circle of its radius.</summary>
     private float TurningSpeedLimit(float target)
     {
-        if (TurnRadius <= 0f || _corners.Count == 0)
+        if (TurnRadius <= 0f || _last < 0)
         {
             return target;
         }
 
         var forward = Flat(_transform!.Forward);
-        var ahead = Flat(_corners[_corner] - _position);
+        var ahead = Flat(_next - _position);
         if (forward.LengthSquared() < 1e-6f || ahead.LengthSquared() < 1e-6f ||
             Vector3.Dot(Vector3.Normalize(forward), Vector3.Normalize(ahead)) >= TurningCosine)
         {

@@ -24,6 +24,12 @@ public sealed partial class NavMeshAgent : Component
     private bool _hasDestination;
     private bool _pathPending;
     private int _corner;
+
+    // The corner walked towards and the path length beyond it, copied out of the lists whenever the path or the
+    // corner changes, and the last corner's index (-1 without a path): a walking step reads only these.
+    private Vector3 _next;
+    private float _nextSuffix;
+    private int _last = -1;
     private float _speed;
     private int _writtenVersion = -1;
 
@@ -148,7 +154,7 @@ public sealed partial class NavMeshAgent : Component
     /// <summary>The surface the agent stands on, or null.</summary>
     public NavMeshSurface? Surface => _surface;
 
-    public bool HasPath => _corners.Count > 0;
+    public bool HasPath => _last >= 0;
 
     /// <summary>True while a requested path waits for the frame's path-search budget.</summary>
     public bool PathPending => _pathPending;
@@ -171,7 +177,7 @@ public sealed partial class NavMeshAgent : Component
     {
         get
         {
-            if (_corners.Count == 0)
+            if (_last < 0)
             {
                 return _pathPending ? float.PositiveInfinity : 0f;
             }
@@ -179,7 +185,7 @@ public sealed partial class NavMeshAgent : Component
             // Asked every step and by the game's activities every frame, while most agents stand at their end.
             if (!_remainingKnown)
             {
-                _remaining = Vector3.Distance(_position, _corners[_corner]) + _suffix[_corner];
+                _remaining = Vector3.Distance(_position, _next) + _nextSuffix;
                 _remainingKnown = true;
             }
 
