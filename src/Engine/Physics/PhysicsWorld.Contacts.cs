@@ -19,6 +19,10 @@ public sealed partial class PhysicsWorld
     private int[] _movingAt = new int[16];
     private int _movingCount;
 
+    // The widest solid collider along x and z this step (not finite when one has no end).
+    private float _widthX;
+    private float _widthZ;
+
     private struct SearchSlot
     {
         public Collider Collider;
@@ -110,56 +114,102 @@ public sealed partial class PhysicsWorld
         CollectMovingColliders();
         var alongZ = _sortAlongZ;
         var next = 0;
-        for (var si = 0; si < _searchCount; si++)
+        var width = alongZ ? _widthZ : _widthX;
+        if (_sleepers > 0 || !float.IsFinite(width))
         {
-            ref readonly var slot = ref _search[si];
-            if (!slot.Solid)
+            // A body woken on the way joins the moving ones ahead: every collider is looked at.
+            for (var si = 0; si < _searchCount; si++)
+            {
+                Search(si, ref next, alongZ, reach, h);
+            }
+
+            return;
+        }
+
+        // A collider at rest meets something only when a moving one after it starts within its reach: no wider
+        // than the widest collider, so only those starting that close before each moving one are looked at (and
+        // the endless ones, which sort first).
+        var done = -1;
+        while (done + 1 < _searchCount && float.IsNegativeInfinity(_search[done + 1].Low(alongZ)))
+        {
+            Search(++done, ref next, alongZ, reach, h);
+        }
+
+        for (var k = 0; k < _movingCount; k++)
+        {
+            var m = _movingAt[k];
+            if (m <= done)
             {
                 continue;
             }
 
-            // A solid collider moves exactly when it is among the moving ones (a woken body's colliders ahead of the
-            // search join them when it wakes).
-            var moving = false;
-            while (next < _movingCount && _movingAt[next] <= si)
+            var low = _search[m].Low(alongZ);
+            var from = low - width - reach - (0.001f + 1e-5f * (MathF.Abs(low) + width));
+            var start = m;
+            while (start - 1 > done && _search[start - 1].Low(alongZ) >= from)
             {
-                moving |= _movingAt[next] == si;
-                next++;
+                start--;
             }
 
-            var limit = (alongZ ? slot.HighZ : slot.HighX) + reach;
-            var from = si + 1;
-            if (!moving)
+            for (var si = start; si <= m; si++)
             {
-                // At rest: only the moving colliders ahead can touch it, unless one of them wakes it.
-                from = -1;
-                for (var m = next; m < _movingCount; m++)
-                {
-                    var sj = _movingAt[m];
-                    if (_search[sj].Low(alongZ) > limit)
-                    {
-                        break;
-                    }
+                Search(si, ref next, alongZ, reach, h);
+            }
 
-                    if (Meet(si, sj, h) && IsMoving(slot.Collider.AttachedRigidbody))
-                    {
-                        from = sj + 1;
-                        break;
-                    }
+            done = m;
+        }
+    }
+
+    /// <summary>Meets the pairs of one collider with those after it in the search order.</summary>
+    private void Search(int si, ref int next, bool alongZ, float reach, float h)
+    {
+        ref readonly var slot = ref _search[si];
+        if (!slot.Solid)
+        {
+            return;
+        }
+
+        // A solid collider moves exactly when it is among the moving ones (a woken body's colliders ahead of the
+        // search join them when it wakes).
+        var moving = false;
+        while (next < _movingCount && _movingAt[next] <= si)
+        {
+            moving |= _movingAt[next] == si;
+            next++;
+        }
+
+        var limit = (alongZ ? slot.HighZ : slot.HighX) + reach;
+        var from = si + 1;
+        if (!moving)
+        {
+            // At rest: only the moving colliders ahead can touch it, unless one of them wakes it.
+            from = -1;
+            for (var m = next; m < _movingCount; m++)
+            {
+                var sj = _movingAt[m];
+                if (_search[sj].Low(alongZ) > limit)
+                {
+                    break;
                 }
 
-                if (from < 0)
+                if (Meet(si, sj, h) && IsMoving(slot.Collider.AttachedRigidbody))
                 {
-                    continue;
+                    from = sj + 1;
+                    break;
                 }
             }
 
-            for (var sj = from; sj < _searchCount && _search[sj].Low(alongZ) <= limit; sj++)
+            if (from < 0)
             {
-                if (_search[sj].Solid)
-                {
-                    Meet(si, sj, h);
-                }
+                return;
+            }
+        }
+
+        for (var sj = from; sj < _searchCount && _search[sj].Low(alongZ) <= limit; sj++)
+        {
+            if (_search[sj].Solid)
+            {
+                Meet(si, sj, h);
             }
         }
     }
@@ -224,31 +274,54 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Sorts along the given axis, measuring the spread of the low ends of the solid colliders read.</summary>
+    /// <summary>Sorts along the given axis, measuring the spread of the low ends of the solid colliders read and
+    /// the widest solid collider along each axis.</summary>
     private void Spread(bool alongZ, out float minX, out float maxX, out float minZ, out float maxZ)
     {
-        minX = float.PositiveInfinity;
-        maxX = float.NegativeInfinity;
-        minZ = float.PositiveInfinity;
-        maxZ = float.NegativeInfinity;
+        float lowX = float.PositiveInfinity, highX = float.NegativeInfinity;
+        float lowZ = float.PositiveInfinity, highZ = float.NegativeInfinity;
+        float widthX = 0f, widthZ = 0f;
+        var previousKey = float.NegativeInfinity;
+        var previousOrder = long.MinValue;
         for (var k = 0; k < _searchCount; k++)
         {
             ref readonly var slot = ref _search[k];
 
             // A plane's bounds are endless; it says nothing about how the other colliders spread.
-            if (slot.Solid && !slot.Waiting && float.IsFinite(slot.LowX) && float.IsFinite(slot.LowZ))
+            if (slot.Solid && float.IsFinite(slot.LowX) && float.IsFinite(slot.LowZ))
             {
-                minX = MathF.Min(minX, slot.LowX);
-                maxX = MathF.Max(maxX, slot.LowX);
-                minZ = MathF.Min(minZ, slot.LowZ);
-                maxZ = MathF.Max(maxZ, slot.LowZ);
+                // Not finite (the maximum keeps a NaN) when a collider has no end: then every collider is looked at.
+                widthX = MathF.Max(widthX, slot.HighX - slot.LowX);
+                widthZ = MathF.Max(widthZ, slot.HighZ - slot.LowZ);
+                if (!slot.Waiting)
+                {
+                    lowX = MathF.Min(lowX, slot.LowX);
+                    highX = MathF.Max(highX, slot.LowX);
+                    lowZ = MathF.Min(lowZ, slot.LowZ);
+                    highZ = MathF.Max(highZ, slot.LowZ);
+                }
             }
 
-            if (k > 0 && _search[k].Before(_search[k - 1], alongZ))
+            // Sorted before the slot ahead of it (see SearchSlot.Before): it slides back, and the slot ahead moves
+            // up into its place, so the slot ahead of the next one is the same one again.
+            var key = alongZ ? slot.LowZ : slot.LowX;
+            var order = slot.Order;
+            if (k > 0 && (key < previousKey || (key == previousKey && order < previousOrder)))
             {
                 SlideBack(k, alongZ);
+                continue;
             }
+
+            previousKey = key;
+            previousOrder = order;
         }
+
+        minX = lowX;
+        maxX = highX;
+        minZ = lowZ;
+        maxZ = highZ;
+        _widthX = widthX;
+        _widthZ = widthZ;
     }
 
     /// <summary>How far beyond its bounds a collider may meet another this step.</summary>

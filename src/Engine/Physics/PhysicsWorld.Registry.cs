@@ -34,6 +34,19 @@ public sealed partial class PhysicsWorld
 
         /// <summary>Its pose waits (see <see cref="CanDefer"/>) and nothing disturbed it since.</summary>
         public bool Deferred;
+
+        /// <summary>Its transform was told of a move since the world last read its version: while this is
+        /// false a quiet body is passed over without touching its transform.</summary>
+        public bool Moved;
+    }
+
+    /// <summary>A body's transform moved (told once after each read of its version).</summary>
+    internal void TransformMoved(int slot)
+    {
+        if (slot >= 0)
+        {
+            _slots[slot].Moved = true;
+        }
     }
 
     internal void Disturb(int slot)
@@ -103,7 +116,9 @@ public sealed partial class PhysicsWorld
 
         b.Owner = this;
         b.SlotIndex = _slotCount;
-        _slots[_slotCount++] = new BodySlot { Body = b, Transform = b.CachedTransform };
+        _slots[_slotCount++] = new BodySlot { Body = b, Transform = b.CachedTransform, Moved = true };
+        b.MovedHandler ??= () => b.Owner?.TransformMoved(b.SlotIndex);
+        b.CachedTransform.Moved += b.MovedHandler;
         _sleepers += b.IsSleeping ? 1 : 0;
         b.IsRegistered = true;
         b.WrittenVersion = -1;
@@ -165,6 +180,7 @@ public sealed partial class PhysicsWorld
         }
 
         _slots[--_slotCount] = default;
+        b.CachedTransform.Moved -= b.MovedHandler;
         b.Owner = null;
         b.SlotIndex = -1;
     }

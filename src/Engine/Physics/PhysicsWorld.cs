@@ -100,7 +100,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
         for (var k = 0; k < _slotCount; k++)
         {
             ref var slot = ref _slots[k];
-            if ((slot.Quiet && slot.Transform.Version == slot.Version) || (slot.Deferred && _sleepers == 0))
+
+            // A transform is told of the first move after each read of its version, and the world read it when it
+            // last looked at the body: not told, it has not moved.
+            if ((slot.Quiet && (!slot.Moved || slot.Transform.Version == slot.Version)) || (slot.Deferred && _sleepers == 0))
             {
                 continue;
             }
@@ -152,6 +155,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private void Visit(ref BodySlot slot, float span)
     {
         var b = slot.Body;
+
+        // Its version is read here: a move from now on tells the slot again.
+        slot.Moved = false;
         b.Prepare();
         if (b.IsDynamic)
         {

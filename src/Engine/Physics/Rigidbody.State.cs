@@ -69,6 +69,9 @@ public sealed partial class Rigidbody
     /// <summary>In this frame's list of bodies that move (awake, or kinematic and on its way somewhere).</summary>
     internal bool InMovingList;
 
+    /// <summary>Tells the world its transform moved, so a body at rest costs nothing until it does.</summary>
+    internal Action? MovedHandler;
+
     /// <summary>Its collider list is rebuilt at the next step (a collider joined or left it).</summary>
     internal bool Relist;
 
