@@ -5,14 +5,15 @@ namespace Engine.Animation;
 
 /// <summary>
 /// Asks the processor to start fetching an object's memory before a loop comes to it. The per-frame passes over a
-/// crew's poses, animators and particle systems are bound by waiting for objects scattered over the heap, not by
-/// their arithmetic; a hint a few items ahead lets those waits overlap. Only a hint: nothing is read or written, an
+/// crew's animators and the particle systems in the air are bound by waiting for objects scattered over the heap,
+/// not by their arithmetic; a hint a few items ahead lets those waits overlap. (The poses' pass is bound by its
+/// arithmetic instead: hints there gained nothing.) Only a hint: nothing is read or written, an
 /// object the collector has moved since is simply not fetched, and where the processor has no such instruction
 /// nothing happens.
 /// </summary>
 internal static class CacheHint
 {
-    /// <summary>The first four cache lines of <paramref name="obj"/>: the fields of a pose, an animator, a transform.</summary>
+    /// <summary>The first four cache lines of <paramref name="obj"/>: the fields an animator's step or a particle system's reads.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Fetch(object? obj)
     {

@@ -17,8 +17,6 @@ internal sealed class PoseSystem : IFrameSystem
     // Where the first hole is: the poses before it keep their places when the holes close.
     private int _firstHole = int.MaxValue;
 
-    private const int Ahead = 3;
-
     // Poses enabled or woken since the last pass: they join, in their place, when the next pass begins.
     private readonly List<ProceduralPose> _pending = [];
 
@@ -84,18 +82,6 @@ internal sealed class PoseSystem : IFrameSystem
         var count = _count;
         for (var i = 0; i < count; i++)
         {
-            // A crew's poses, their targets and the targets' objects lie far apart in memory, and each move would
-            // wait for its own to arrive: asking for them a few places ahead has them on their way.
-            if (i + Ahead < count)
-            {
-                CacheHint.Fetch(items[i + Ahead]);
-            }
-
-            if (i + Ahead - 1 < count && items[i + Ahead - 1] is { } next)
-            {
-                next.FetchTarget();
-            }
-
             if (items[i] is { Started: true } pose)
             {
                 try

@@ -147,14 +147,6 @@ public abstract class ProceduralPose : Component
         }
     }
 
-    /// <summary>Starts fetching the target and its object, which a move reads first.</summary>
-    internal void FetchTarget()
-    {
-        CacheHint.Fetch(_target);
-        CacheHint.Fetch(_targetObject);
-        CacheHint.Fetch(_animator);
-    }
-
     /// <summary>Applies the pose for this frame: run by the pose system after every component's LateUpdate.</summary>
     internal void Move()
     {
