@@ -11,7 +11,7 @@ public static class TweenTaskExtensions
 {
     /// <summary>
     /// Finishes when the tween completes. Replaces the tween's completion callback; the token registration is
-    /// released as soon as the tween ends, so long-lived tokens do not collect one closure per tween.
+    /// released as soon as the tween ends, so long-lived tokens do not collect one callback per tween.
     /// </summary>
     public static Task Wait<T>(this T tween, CancellationToken token) where T : Tween
     {
@@ -27,26 +27,7 @@ public static class TweenTaskExtensions
             return tween.IsComplete() ? Task.CompletedTask : Task.FromCanceled(new CancellationToken(true));
         }
 
-        var source = new TaskCompletionSource();
-        var registration = token.Register(() =>
-        {
-            if (!source.Task.IsCompleted)
-            {
-                source.TrySetCanceled(token);
-                tween.Kill();
-            }
-        });
-        tween.OnComplete(() =>
-        {
-            registration.Dispose();
-            source.TrySetResult();
-        });
-        tween.AddOnKill(() =>
-        {
-            registration.Dispose();
-            source.TrySetCanceled(token.IsCancellationRequested ? token : new CancellationToken(true));
-        });
-        return source.Task;
+        return new TweenCompletion(tween, token).Task;
     }
 
     /// <summary>
@@ -85,5 +66,47 @@ public static class TweenTaskExtensions
         });
         tween.AddOnKill(() => source.TrySetCanceled());
         return source.Task;
+    }
+
+    /// <summary>
+    /// One awaited tween: the task's source, its token registration and the tween's two callbacks in one object
+    /// (awaiting a truck's log hop is several of these a second), with the registration's callback taking it as
+    /// its state rather than a closure.
+    /// </summary>
+    private sealed class TweenCompletion : TaskCompletionSource
+    {
+        private readonly Tween _tween;
+        private readonly CancellationToken _token;
+        private readonly CancellationTokenRegistration _registration;
+
+        public TweenCompletion(Tween tween, CancellationToken token)
+        {
+            _tween = tween;
+            _token = token;
+            _registration = token.Register(static state => ((TweenCompletion)state!).Cancel(), this);
+            tween.OnComplete(Completed);
+            tween.AddOnKill(Killed);
+        }
+
+        private void Cancel()
+        {
+            if (!Task.IsCompleted)
+            {
+                TrySetCanceled(_token);
+                _tween.Kill();
+            }
+        }
+
+        private void Completed()
+        {
+            _registration.Dispose();
+            TrySetResult();
+        }
+
+        private void Killed()
+        {
+            _registration.Dispose();
+            TrySetCanceled(_token.IsCancellationRequested ? _token : new CancellationToken(true));
+        }
     }
 }
