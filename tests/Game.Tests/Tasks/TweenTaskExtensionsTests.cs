@@ -69,6 +69,35 @@ public sealed class TweenTaskExtensionsTests : IDisposable
         Assert.True(timed.IsCompletedSuccessfully);
     }
 
+    // The wait tells a completion from a kill by whether the tween was still playing when it heard of it.
+    [Theory]
+    [InlineData("completed at once", true)]
+    [InlineData("completion callback replaced, played out", false)]
+    [InlineData("completion callback replaced, completed at once", false)]
+    public void A_wait_succeeds_only_through_its_own_completion_callback(string how, bool succeeds)
+    {
+        using var longLived = new CancellationTokenSource();
+        var other = 0;
+        var tween = Move(0.1f);
+        var wait = tween.Wait(longLived.Token);
+        if (how.StartsWith("completion callback replaced", StringComparison.Ordinal))
+        {
+            tween.OnComplete(() => other++);
+        }
+
+        if (how.EndsWith("completed at once", StringComparison.Ordinal))
+        {
+            tween.Kill(complete: true);
+        }
+
+        _host.RunUntil(() => wait.IsCompleted, 60);
+
+        Assert.Equal(succeeds, wait.IsCompletedSuccessfully);
+        Assert.Equal(!succeeds, wait.IsCanceled);
+        Assert.Equal(succeeds ? 0 : 1, other);
+        Assert.False(tween.IsActive());
+    }
+
     [Fact]
     public void A_finished_wait_leaves_nothing_on_a_long_lived_token()
     {

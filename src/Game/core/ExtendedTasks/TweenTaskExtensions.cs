@@ -69,9 +69,10 @@ public static class TweenTaskExtensions
     }
 
     /// <summary>
-    /// One awaited tween: the task's source, its token registration and the tween's two callbacks in one object
-    /// (awaiting a truck's log hop is several of these a second), with the registration's callback taking it as
-    /// its state rather than a closure.
+    /// One awaited tween: the task's source, its token registration and the tween's callback in one object (awaiting
+    /// a truck's log hop is several of these a second), with the registration's callback taking it as its state
+    /// rather than a closure. One delegate serves as both the completion and the kill callback: a tween completes
+    /// only while it is active and is told of its kill only once it is not, so the tween's state says which it is.
     /// </summary>
     private sealed class TweenCompletion : TaskCompletionSource
     {
@@ -84,8 +85,9 @@ public static class TweenTaskExtensions
             _tween = tween;
             _token = token;
             _registration = token.Register(static state => ((TweenCompletion)state!).Cancel(), this);
-            tween.OnComplete(Completed);
-            tween.AddOnKill(Killed);
+            var ended = new Action(Ended);
+            tween.OnComplete(ended);
+            tween.AddOnKill(ended);
         }
 
         private void Cancel()
@@ -97,16 +99,17 @@ public static class TweenTaskExtensions
             }
         }
 
-        private void Completed()
+        private void Ended()
         {
             _registration.Dispose();
-            TrySetResult();
-        }
-
-        private void Killed()
-        {
-            _registration.Dispose();
-            TrySetCanceled(_token.IsCancellationRequested ? _token : new CancellationToken(true));
+            if (_tween.IsActive())
+            {
+                TrySetResult();
+            }
+            else
+            {
+                TrySetCanceled(_token.IsCancellationRequested ? _token : new CancellationToken(true));
+            }
         }
     }
 }
