@@ -162,6 +162,12 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
             return;
         }
 
+        // A shape that left its chunk lets go of it, so the chunk's arrays are not kept for a shape that keeps moving.
+        if (owner is not null)
+        {
+            owner.BackendTag = null;
+        }
+
         if (!visible)
         {
             return;
