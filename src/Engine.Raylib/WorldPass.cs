@@ -185,6 +185,10 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         {
             _resident.Add(geometry, world, color);
         }
+        else if (owner is null && _static is not null)
+        {
+            _batch.AddFacing(geometry, world, color, unlit, _eye);
+        }
         else
         {
             _batch.Add(geometry, world, color, unlit, owner);
@@ -235,7 +239,7 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         Rlgl.DisableDepthMask();
         foreach (var t in _transparent)
         {
-            // Shapes without an owner (particles) are shaded anew each frame: their far sides need not be.
+            // Shapes without an owner (particles) are shaded anew each frame: their far sides need not be (as above).
             if (t.Owner is null && _static is not null)
             {
                 _batch.AddFacing(t.Geometry, t.World, t.Color, t.Unlit, _eye);
