@@ -128,6 +128,16 @@ public interface IScreenLayer
 /// <summary>Everything the renderer draws this frame; components register while enabled.</summary>
 public sealed class RenderRegistry
 {
+    private static readonly Action<MeshRenderer, int> SetMeshSlot = static (r, slot) => r.RegistrySlot = slot;
+
+    private static readonly Action<IWorldDrawable, int> SetWorldSlot = static (d, slot) =>
+    {
+        if (d is ISlottedWorldDrawable slotted)
+        {
+            slotted.WorldSlot = slot;
+        }
+    };
+
     // Renderers switch off in numbers (a felled tree, a pooled log): each knows its slot, so leaving is a hole
     // filled in by the next read or once holes pile up, not a search of thousands; the draw order is kept.
     private readonly List<MeshRenderer> _meshes = [];
@@ -168,42 +178,9 @@ public sealed class RenderRegistry
         _meshes.Add(r);
     }
 
-    public void Remove(MeshRenderer r)
-    {
-        var slot = r.RegistrySlot;
-        if ((uint)slot >= (uint)_meshes.Count || !ReferenceEquals(_meshes[slot], r))
-        {
-            return;
-        }
+    public void Remove(MeshRenderer r) => SlotList.RemoveLeavingHole(_meshes, r, r.RegistrySlot, ref _meshHoles, SetMeshSlot);
 
-        _meshes[slot] = null!;
-        r.RegistrySlot = -1;
-        if (++_meshHoles > 64 && _meshHoles * 2 > _meshes.Count)
-        {
-            CompactMeshes();
-        }
-    }
-
-    private void CompactMeshes()
-    {
-        if (_meshHoles == 0)
-        {
-            return;
-        }
-
-        var kept = 0;
-        for (var i = 0; i < _meshes.Count; i++)
-        {
-            if (_meshes[i] is { } r)
-            {
-                r.RegistrySlot = kept;
-                _meshes[kept++] = r;
-            }
-        }
-
-        _meshes.RemoveRange(kept, _meshes.Count - kept);
-        _meshHoles = 0;
-    }
+    private void CompactMeshes() => SlotList.Compact(_meshes, ref _meshHoles, SetMeshSlot);
 
     public void Add(IWorldDrawable d)
     {
@@ -218,48 +195,17 @@ public sealed class RenderRegistry
     // Logs and trees switch their particle systems off all the time: those leave a hole, like renderers.
     public void Remove(IWorldDrawable d)
     {
-        if (d is not ISlottedWorldDrawable slotted)
+        if (d is ISlottedWorldDrawable slotted)
+        {
+            SlotList.RemoveLeavingHole(_world, d, slotted.WorldSlot, ref _worldHoles, SetWorldSlot);
+        }
+        else
         {
             _world.Remove(d);
-            return;
-        }
-
-        var slot = slotted.WorldSlot;
-        if ((uint)slot < (uint)_world.Count && ReferenceEquals(_world[slot], d))
-        {
-            _world[slot] = null!;
-            slotted.WorldSlot = -1;
-            if (++_worldHoles > 64 && _worldHoles * 2 > _world.Count)
-            {
-                CompactWorld();
-            }
         }
     }
 
-    private void CompactWorld()
-    {
-        if (_worldHoles == 0)
-        {
-            return;
-        }
-
-        var kept = 0;
-        for (var i = 0; i < _world.Count; i++)
-        {
-            if (_world[i] is { } d)
-            {
-                if (d is ISlottedWorldDrawable slotted)
-                {
-                    slotted.WorldSlot = kept;
-                }
-
-                _world[kept++] = d;
-            }
-        }
-
-        _world.RemoveRange(kept, _world.Count - kept);
-        _worldHoles = 0;
-    }
+    private void CompactWorld() => SlotList.Compact(_world, ref _worldHoles, SetWorldSlot);
 
     public void Add(IScreenLayer layer) => _screen.Add(layer);
 
