@@ -88,6 +88,9 @@ internal sealed unsafe class StaticChunk
 
     public IReadOnlyList<StaticShapes.Member> Members => _members;
 
+    /// <summary>The members in order, for loops that must not allocate.</summary>
+    public ReadOnlySpan<StaticShapes.Member> MemberSpan => _members;
+
     /// <summary>Set when a member came into view, left it or left the chunk: the drawn index list is made again.</summary>
     public bool IndicesChanged { get; set; } = true;
 

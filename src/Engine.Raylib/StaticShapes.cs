@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine.Rendering;
 
@@ -55,6 +56,44 @@ internal sealed class StaticShapes : IDisposable
     {
         _lightChanged = light != _light;
         _light = light;
+
+        // Every member was lit by the old light: each renderer is looked at again (and its shape leaves).
+        if (_lightChanged)
+        {
+            foreach (var member in _members.Values)
+            {
+                member.LetGo();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Tells each kept member (<see cref="Member.Keep"/>), whose renderer the frame passes by, whether it is in view
+    /// now; returns how many are. Called before the frame's submissions.
+    /// </summary>
+    public int SeeKept(in ViewVolume volume, List<(PrimitiveMesh, Matrix4x4, Color, bool)>? dump = null)
+    {
+        var seen = 0;
+        foreach (var chunk in _chunks)
+        {
+            foreach (var member in chunk.MemberSpan)
+            {
+                if (member.KeptBy is not { } renderer)
+                {
+                    continue;
+                }
+
+                var visible = volume.Sees(member.Centre, member.Radius);
+                member.Seen(visible);
+                if (visible)
+                {
+                    seen++;
+                    dump?.Add((renderer.Mesh, member.Key.World, renderer.Color, renderer.Unlit));
+                }
+            }
+        }
+
+        return seen;
     }
 
     /// <summary>
@@ -66,6 +105,32 @@ internal sealed class StaticShapes : IDisposable
     public bool Unchanged(Member member, int transformVersion, PrimitiveGeometry geometry, Color color, bool unlit) =>
         !_lightChanged && !member.Gone && member.Shapes == this && member.TransformVersion == transformVersion &&
         member.Key.Geometry == geometry && member.Key.Color == color && member.Key.Unlit == unlit;
+
+    /// <summary>
+    /// Whether a renderer's chunk draws it this frame as it is: its member (found the last time it was submitted)
+    /// is unchanged (<see cref="Unchanged"/>), so only its view test is made, and from now on it is kept
+    /// (<see cref="Member.Keep"/>). False sends it the per-frame way, through <see cref="Submit"/>.
+    /// </summary>
+    public bool Stands(MeshRenderer renderer, in ViewVolume volume, [NotNullWhen(true)] out Member? member)
+    {
+        member = renderer.BackendTag as Member;
+        if (member is null || !Unchanged(member, member.Transform!.Version, PrimitiveGeometry.Of(renderer.Mesh), renderer.Color, renderer.Unlit))
+        {
+            return false;
+        }
+
+        // Most of the world stands still: a shape whose transform has not moved needs only its view test.
+        member.Seen(volume.Sees(member.Centre, member.Radius));
+
+        // Nothing changed for a frame: the next ones pass it by until something about it changes. A filter's mesh
+        // could be given to it without the renderer hearing of it, so a renderer with a filter is looked at always.
+        if (renderer.Filter is null)
+        {
+            member.Keep(renderer);
+        }
+
+        return true;
+    }
 
     /// <summary>
     /// A shape this frame: true when it is a member of a chunk and unchanged (the chunk draws it when it is in view);
@@ -316,8 +381,11 @@ internal sealed class StaticShapes : IDisposable
     }
 
     /// <summary>A shape in a chunk: where its triangles are in the chunk's indices, and whether it is in view.</summary>
-    internal sealed class Member(object owner, Key key, bool visible, long frame, StaticShapes shapes)
+    internal sealed class Member(object owner, Key key, bool visible, long frame, StaticShapes shapes) : IKeptShape
     {
+        private Engine.Transform? _watched;
+        private Action? _moved;
+
         public object Owner { get; } = owner;
 
         // A field, so that its parts are read where it is without copying the whole key.
@@ -370,13 +438,59 @@ internal sealed class StaticShapes : IDisposable
             }
         }
 
+        /// <summary>The renderer that keeps it (see <see cref="Keep"/>), passed by each frame; null while it is
+        /// looked at.</summary>
+        public MeshRenderer? KeptBy { get; private set; }
+
+        /// <summary>
+        /// Lets the frames pass its renderer by, from now until anything about it changes: the renderer lets go when
+        /// its shape, colour, lighting, visibility or filter is set or it leaves the registry, and its transform
+        /// when it or a parent moves. Its transform's version must have been read since its last move, so that the
+        /// next move is reported (as the frame's check of it does).
+        /// </summary>
+        public void Keep(MeshRenderer renderer)
+        {
+            if (KeptBy is not null || Gone || Transform is not { } transform)
+            {
+                return;
+            }
+
+            KeptBy = renderer;
+            renderer.Kept = this;
+            _watched = transform;
+            transform.Moved += _moved ??= LetGo;
+        }
+
+        /// <summary>Its renderer is looked at again from the next frame on.</summary>
+        public void LetGo()
+        {
+            if (KeptBy is not { } renderer)
+            {
+                return;
+            }
+
+            if (renderer.Kept == this)
+            {
+                renderer.Kept = null;
+            }
+
+            KeptBy = null;
+            _watched!.Moved -= _moved;
+            _watched = null;
+        }
+
         public void Leave()
         {
+            LetGo();
             Gone = true;
             Chunk.Left(this);
         }
 
         /// <summary>Out of the shapes without touching its chunk (which is gone or rebuilt).</summary>
-        public void Forget() => Gone = true;
+        public void Forget()
+        {
+            LetGo();
+            Gone = true;
+        }
     }
 }

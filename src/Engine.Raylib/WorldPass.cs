@@ -285,11 +285,23 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
 
     private void DrawMeshes(RenderRegistry registry)
     {
+        // Without the World program there are no chunks: every renderer they kept is looked at again.
+        if (_staticThisFrame is null)
+        {
+            _static?.Clear();
+        }
+
+        // The renderers the chunks keep are passed by below: only whether each is in view is asked.
+        else
+        {
+            ShapesDrawn += _staticThisFrame.SeeKept(_volume, Dump?.Shapes);
+        }
+
         var meshes = registry.Meshes;
         for (var i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
-            if (!r.Visible || !r.IsAlive())
+            if (r.Kept is not null || !r.Visible || !r.IsAlive())
             {
                 continue;
             }
@@ -298,13 +310,9 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
             {
                 Queue(r, mesh);
             }
-            else if (_staticThisFrame is { } statics && r.BackendTag is StaticShapes.Member member &&
-                     statics.Unchanged(member, member.Transform!.Version, PrimitiveGeometry.Of(r.Mesh), r.Color, r.Unlit))
+            else if (_staticThisFrame is { } statics && statics.Stands(r, _volume, out var member))
             {
-                // Most of the world stands still: a shape whose transform has not moved needs only its view test.
-                var visible = _volume.Sees(member.Centre, member.Radius);
-                member.Seen(visible);
-                if (visible)
+                if (member.Visible)
                 {
                     Dump?.Shapes.Add((r.Mesh, member.Key.World, r.Color, r.Unlit));
                     ShapesDrawn++;

@@ -22,6 +22,10 @@ public sealed class MeshRenderer : Component
     private bool _ownMaterials;
     private MeshFilter? _filter;
     private bool _filterLooked;
+    private PrimitiveMesh _mesh = PrimitiveMesh.Box;
+    private Color _color = Color.White;
+    private bool _unlit;
+    private bool _visible = true;
 
     /// <summary>Where the render registry keeps it while it is enabled (-1 when it is not there).</summary>
     internal int RegistrySlot = -1;
@@ -30,15 +34,54 @@ public sealed class MeshRenderer : Component
     /// never reads it.</summary>
     internal object? BackendTag;
 
-    public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
+    /// <summary>
+    /// Set by the drawing backend while it draws this renderer from what it keeps (a static chunk) and no longer
+    /// looks at it each frame; the backend watches its transform itself. Anything else that could change what it
+    /// draws (its shape, colour, lighting, visibility, filter, or leaving the registry) lets go of it and tells it.
+    /// </summary>
+    internal IKeptShape? Kept;
 
-    public Color Color { get; set; } = Color.White;
+    public PrimitiveMesh Mesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            LetGo();
+        }
+    }
+
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            _color = value;
+            LetGo();
+        }
+    }
 
     /// <summary>Unlit shapes ignore the light (water, shadows blobs, highlights).</summary>
-    public bool Unlit { get; set; }
+    public bool Unlit
+    {
+        get => _unlit;
+        set
+        {
+            _unlit = value;
+            LetGo();
+        }
+    }
 
     /// <summary>Whether the renderer draws it (objects may keep a hidden renderer).</summary>
-    public bool Visible { get; set; } = true;
+    public bool Visible
+    {
+        get => _visible;
+        set
+        {
+            _visible = value;
+            LetGo();
+        }
+    }
 
     /// <summary>The filter whose mesh is drawn, when the object has one.</summary>
     public MeshFilter? Filter
@@ -57,6 +100,7 @@ public sealed class MeshRenderer : Component
         {
             _filter = value;
             _filterLooked = true;
+            LetGo();
         }
     }
 
@@ -107,5 +151,26 @@ public sealed class MeshRenderer : Component
 
     protected internal override void OnEnable() => RenderRegistry.Current.Add(this);
 
-    protected internal override void OnDisable() => RenderRegistry.Current.Remove(this);
+    protected internal override void OnDisable()
+    {
+        LetGo();
+        RenderRegistry.Current.Remove(this);
+    }
+
+    /// <summary>The backend no longer draws it from what it kept: the next frame looks at it again.</summary>
+    internal void LetGo()
+    {
+        if (Kept is { } kept)
+        {
+            Kept = null;
+            kept.LetGo();
+        }
+    }
+}
+
+/// <summary>What a drawing backend keeps of a renderer it no longer looks at each frame (see <see cref="MeshRenderer.Kept"/>).</summary>
+internal interface IKeptShape
+{
+    /// <summary>The renderer has let go of it (something about it changed, or it left the registry).</summary>
+    void LetGo();
 }
