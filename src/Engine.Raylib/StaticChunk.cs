@@ -272,7 +272,7 @@ internal sealed unsafe class StaticChunk
         {
             var key = _members[k].Key;
             var world = key.World;
-            spheres[k] = (world.Translation, key.Geometry.BoundingRadius * StaticShapes.LargestScale(world));
+            spheres[k] = (world.Translation, key.Geometry.BoundingRadius * ViewVolume.LargestScale(world));
             order[k] = k;
             if (solids(key.Geometry) is { } planes && Matrix4x4.Invert(world, out var inverse) && float.IsFinite(inverse.M11))
             {

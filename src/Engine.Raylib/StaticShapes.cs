@@ -362,10 +362,6 @@ internal sealed class StaticShapes : IDisposable
         settled.Clear();
     }
 
-    /// <summary>The largest stretch of a transform along its axes, as the view volume takes it for a shape's sphere.</summary>
-    internal static float LargestScale(in Matrix4x4 m) => MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
-        MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
-
     /// <summary>What makes a static shape look the same from one frame to the next.</summary>
     internal readonly record struct Key(PrimitiveGeometry Geometry, Matrix4x4 World, Color Color, bool Unlit, DirectionalLighting Light);
 
@@ -397,7 +393,7 @@ internal sealed class StaticShapes : IDisposable
         /// largest scale).</summary>
         public Vector3 Centre { get; } = key.World.Translation;
 
-        public float Radius { get; } = key.Geometry.BoundingRadius * LargestScale(key.World);
+        public float Radius { get; } = key.Geometry.BoundingRadius * ViewVolume.LargestScale(key.World);
 
         /// <summary>Its owner's transform version when it was last submitted.</summary>
         public int TransformVersion { get; set; }

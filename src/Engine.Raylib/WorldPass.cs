@@ -39,9 +39,8 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
     private readonly StaticLayer? _layer;
     private Matrix4x4 _view;
 
-    // Where the camera is, and how far from it its near plane reaches (to a corner of the view).
+    // Where the camera is.
     private Vector3 _eye;
-    private float _nearReach;
     private Matrix4x4 _viewProjection;
     private (int X, int Y, int Width, int Height) _viewport;
 
@@ -90,9 +89,6 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         _volume = new ViewVolume(camera);
         Matrix4x4.Invert(camera.ViewMatrix, out var toWorld);
         _eye = toWorld.Translation;
-        var tanY = MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f);
-        var tanX = tanY * camera.Aspect;
-        _nearReach = camera.NearClip * MathF.Sqrt(1 + tanX * tanX + tanY * tanY);
         _batch.Light = LightOf(registry.Light);
         if (Dump is { } dump)
         {
@@ -104,7 +100,17 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
         _materials.BeginFrame(camera, projection, _batch.Light);
         _batch.Program = _materials.Program(WorldShader);
         _staticThisFrame = _batch.Program is not null ? _static : null;
-        _staticThisFrame?.BeginFrame(_batch.Light);
+
+        // Without the World program there are no chunks: every renderer they kept is looked at again.
+        if (_staticThisFrame is { } statics)
+        {
+            statics.BeginFrame(_batch.Light);
+        }
+        else
+        {
+            _static?.Clear();
+        }
+
         DrawSkybox(camera.ViewMatrix * projection);
         Rlgl.EnableDepthTest();
         _view = camera.ViewMatrix;
@@ -201,12 +207,9 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
     {
         if (_static is not null)
         {
-            _static.Update(_eye, _nearReach);
-            if (_batch.Program is not { } program)
-            {
-                _static.Clear();
-            }
-            else if (_static.Count > 0 && _layer?.Draw(_static, _materials, program, _viewProjection, _viewport) != true)
+            _static.Update(_eye, _volume.NearReach);
+            if (_batch.Program is { } program && _static.Count > 0 &&
+                _layer?.Draw(_static, _materials, program, _viewProjection, _viewport) != true)
             {
                 _materials.BeginWorld(program);
                 _materials.EndWorld(_static.Draw());
@@ -285,16 +288,10 @@ internal sealed class WorldPass : IRenderer3D, IDisposable
 
     private void DrawMeshes(RenderRegistry registry)
     {
-        // Without the World program there are no chunks: every renderer they kept is looked at again.
-        if (_staticThisFrame is null)
-        {
-            _static?.Clear();
-        }
-
         // The renderers the chunks keep are passed by below: only whether each is in view is asked.
-        else
+        if (_staticThisFrame is { } kept)
         {
-            ShapesDrawn += _staticThisFrame.SeeKept(_volume, Dump?.Shapes);
+            ShapesDrawn += kept.SeeKept(_volume, Dump?.Shapes);
         }
 
         var meshes = registry.Meshes;

@@ -42,7 +42,11 @@ public readonly struct ViewVolume
         return SideDistance(c.X, c.Z, _tanX) <= r && SideDistance(c.Y, c.Z, _tanY) <= r;
     }
 
-    private static float LargestScale(in Matrix4x4 m) => MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
+    /// <summary>How far the near plane reaches from the camera, to a corner of the view.</summary>
+    public float NearReach => _near * MathF.Sqrt(1 + _tanX * _tanX + _tanY * _tanY);
+
+    /// <summary>The largest stretch of a transform along its axes, by which a shape's sphere grows.</summary>
+    internal static float LargestScale(in Matrix4x4 m) => MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
         MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
 
     private static float SideDistance(float offset, float depth, float tan) =>
