@@ -127,17 +127,17 @@ public sealed class SceneManager
             return;
         }
 
-        // Loads activate in the order they were asked for: a scene still being read holds back the ones asked for
-        // after it (a scene whose context names an earlier one as its parent finds it built). A load its caller holds
-        // at 0.9 holds back nobody.
-        var earlierStillReading = false;
+        // Loads activate in the order they were asked for: a scene still being read, or read and held at 0.9 by its
+        // caller, holds back the ones asked for after it, so a scene whose context names an earlier one as its parent
+        // always finds it built. Reading goes on for all of them meanwhile.
+        var earlierWaiting = false;
         foreach (var op in _loading.ToArray())
         {
             var prep = op.Preparing!;
             if (!prep.IsCompleted)
             {
                 op.Progress = Math.Min(0.85f, op.Progress + 0.1f);
-                earlierStillReading = true;
+                earlierWaiting = true;
                 continue;
             }
 
@@ -145,13 +145,15 @@ public sealed class SceneManager
             {
                 _loading.Remove(op);
                 Diagnostics.Log.Error($"Scene '{op.SceneName}' failed to load: {prep.Exception?.GetBaseException().Message}");
+                Platform.ExitFailures.Report($"The scene {op.SceneName} could not be loaded (see the log)");
                 op.Finish();
                 continue;
             }
 
             op.Progress = 0.9f;
-            if (!op.AllowSceneActivation || earlierStillReading)
+            if (!op.AllowSceneActivation || earlierWaiting)
             {
+                earlierWaiting = true;
                 continue;
             }
 
@@ -162,8 +164,9 @@ public sealed class SceneManager
             }
             catch (Exception e)
             {
-                // A scene whose content cannot be built must not stop the frame loop.
+                // A scene whose content cannot be built must not stop the frame loop, but the run has failed.
                 Diagnostics.Log.Exception(e, $"Scene '{op.SceneName}' failed to build");
+                Platform.ExitFailures.Report($"The scene {op.SceneName} could not be built (see the log)");
             }
 
             op.Finish();

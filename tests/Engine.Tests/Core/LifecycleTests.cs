@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Platform;
 
 namespace Engine.Tests.Core;
 
@@ -89,7 +90,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Scene_activation_is_held_at_point_nine_and_two_loads_run_together()
+    public void Scene_activation_is_held_at_point_nine_and_a_held_load_holds_back_the_ones_asked_for_after_it()
     {
         var source = new CodeSceneSource()
             .Add("Game", s => new GameObject("world"))
@@ -102,16 +103,40 @@ public class LifecycleTests
         ui.AllowSceneActivation = false;
         host.RunFrames(3);
         Assert.Equal(0.9f, game.Progress);
+        Assert.Equal(0.9f, ui.Progress);
         Assert.False(game.IsDone);
+
+        // The later load, allowed first (its caller saw 0.9 a frame sooner), still waits for the earlier one.
         ui.AllowSceneActivation = true;
-        host.Step();
-        Assert.True(ui.IsDone);
-        Assert.False(game.IsDone);
+        host.RunFrames(2);
+        Assert.False(ui.IsDone);
+        Assert.Null(host.Runtime.Scenes.GetSceneByName("Ui"));
+
         game.AllowSceneActivation = true;
         host.Step();
-        Assert.True(game.IsDone);
+        Assert.True(game.IsDone && ui.IsDone);
+        Assert.Equal(["Game", "Ui"], host.Runtime.Scenes.LoadedScenes.Select(s => s.Name).Where(n => n is "Game" or "Ui"));
         Assert.Equal("world", host.Runtime.Scenes.GetSceneByName("Game")!.GetRootGameObjects()[0].Name);
+        Assert.Empty(ExitFailures.Of(host.Runtime));
     }
+
+    [Fact]
+    public void A_scene_that_cannot_be_built_is_reported_and_the_run_marked_failed()
+    {
+        var source = new CodeSceneSource()
+            .Add("Broken", s => throw new InvalidOperationException("no such prefab"))
+            .Add("Ui", s => new GameObject("canvas"));
+        using var host = new HeadlessHost(source);
+        var broken = host.Runtime.Scenes.LoadSceneAsync("Broken", LoadSceneMode.Additive);
+        var ui = host.Runtime.Scenes.LoadSceneAsync("Ui", LoadSceneMode.Additive);
+        host.RunFrames(2);
+
+        Assert.True(broken.IsDone && ui.IsDone);
+        Assert.Null(host.Runtime.Scenes.GetSceneByName("Broken"));
+        Assert.NotNull(host.Runtime.Scenes.GetSceneByName("Ui"));
+        Assert.Equal(["The scene Broken could not be built (see the log)"], ExitFailures.Of(host.Runtime));
+    }
+
     [Fact]
     public void A_scene_still_being_read_holds_back_the_loads_asked_for_after_it()
     {

@@ -106,6 +106,30 @@ public sealed class StartupFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_ui_scene_read_first_still_waits_for_the_game_scene_its_context_names_as_parent()
+    {
+        // The Game scene finishes reading only after the Ui scene's loader has seen it read and let it activate, the
+        // order a busy machine can give: the Ui scene must still be built after the Game scene.
+        var scenes = _host.Runtime.Scenes;
+        var late = new LateSource(scenes.Source!, late: "Game", first: "Ui");
+        scenes.Source = late;
+        var built = new List<string>();
+        scenes.SceneBuilt += scene => built.Add(scene.Name);
+        Boot();
+        Assert.True(RunUntil(() => late.FirstRead), "the Ui scene was never read");
+        _host.RunFrames(3);
+        Assert.Null(Loaded("Ui"));
+        late.Release();
+
+        Assert.True(RunUntil(() => Windows() is { TopWindow: MainScreenWindowController }), "the main screen never showed");
+        Assert.Equal(["Boot", "Splash", "Loading", "Game", "Ui"], built);
+        Assert.Same(SceneContextRegistry.Current.GetContainerForScene("Game"),
+            SceneContextRegistry.Current.GetContainerForScene("Ui").Parent);
+        Assert.DoesNotContain(_logs.Entries, e => e.Level == LogLevel.Error);
+        Assert.Empty(ExitFailures.Of(_host.Runtime));
+    }
+
+    [Fact]
     public void A_location_that_never_loads_turns_the_bar_into_a_message_instead_of_hanging()
     {
         _catalog.AddFile("locations/green.json", "{ \"name\": \"Broken\", \"components\": [ { \"type\": \"NoSuchComponent\" } ] }");
@@ -262,6 +286,35 @@ public sealed class StartupFlowTests : IDisposable
         public List<System.Diagnostics.ProcessStartInfo> Launched { get; } = [];
 
         public void Launch(System.Diagnostics.ProcessStartInfo startInfo) => Launched.Add(startInfo);
+    }
+
+    /// <summary>Holds one scene's reading until released, and says when another has been read.</summary>
+    private sealed class LateSource(ISceneSource inner, string late, string first) : ISceneSource
+    {
+        private readonly TaskCompletionSource _gate = new();
+        private Task<ISceneContent>? _first;
+
+        public bool FirstRead => _first is { IsCompletedSuccessfully: true };
+
+        public void Release() => _gate.SetResult();
+
+        public bool HasScene(string name) => inner.HasScene(name);
+
+        public Task<ISceneContent> PrepareAsync(string name)
+        {
+            if (name == first)
+            {
+                return _first = inner.PrepareAsync(name);
+            }
+
+            return name == late ? ReadLate(name) : inner.PrepareAsync(name);
+        }
+
+        private async Task<ISceneContent> ReadLate(string name)
+        {
+            await _gate.Task;
+            return await inner.PrepareAsync(name);
+        }
     }
 
     private Scene? Loaded(string name) => _host.Runtime.Scenes.GetSceneByName(name);
