@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Engine.Platform;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Core;
 
@@ -140,10 +141,10 @@ public class LifecycleTests
     [Fact]
     public void A_scene_still_being_read_holds_back_the_loads_asked_for_after_it()
     {
-        var slow = new SlowSource(new CodeSceneSource()
+        var held = new HeldSceneSource(new CodeSceneSource()
             .Add("Game", s => new GameObject("world"))
             .Add("Ui", s => new GameObject("canvas")), "Game");
-        using var host = new HeadlessHost(slow);
+        using var host = new HeadlessHost(held);
         var game = host.Runtime.Scenes.LoadSceneAsync("Game", LoadSceneMode.Additive);
         var ui = host.Runtime.Scenes.LoadSceneAsync("Ui", LoadSceneMode.Additive);
 
@@ -151,28 +152,9 @@ public class LifecycleTests
         Assert.Equal(0.9f, ui.Progress);
         Assert.False(ui.IsDone);
 
-        slow.Release();
+        held.Release();
         host.Step();
         Assert.True(game.IsDone && ui.IsDone);
         Assert.Equal(["Game", "Ui"], host.Runtime.Scenes.LoadedScenes.Select(s => s.Name).Where(n => n is "Game" or "Ui"));
-    }
-
-    private sealed class SlowSource(ISceneSource inner, string slowScene) : ISceneSource
-    {
-        private readonly TaskCompletionSource _gate = new();
-
-        public void Release() => _gate.SetResult();
-
-        public bool HasScene(string name) => inner.HasScene(name);
-
-        public async Task<ISceneContent> PrepareAsync(string name)
-        {
-            if (name == slowScene)
-            {
-                await _gate.Task;
-            }
-
-            return await inner.PrepareAsync(name);
-        }
     }
 }

@@ -11,6 +11,7 @@ using Engine.DI;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Platform;
+using Engine.Tests.Support;
 using Game.Ads;
 using IDFA;
 using Game.Locations;
@@ -111,15 +112,15 @@ public sealed class StartupFlowTests : IDisposable
         // The Game scene finishes reading only after the Ui scene's loader has seen it read and let it activate, the
         // order a busy machine can give: the Ui scene must still be built after the Game scene.
         var scenes = _host.Runtime.Scenes;
-        var late = new LateSource(scenes.Source!, late: "Game", first: "Ui");
-        scenes.Source = late;
+        var held = new HeldSceneSource(scenes.Source!, held: "Game");
+        scenes.Source = held;
         var built = new List<string>();
         scenes.SceneBuilt += scene => built.Add(scene.Name);
         Boot();
-        Assert.True(RunUntil(() => late.FirstRead), "the Ui scene was never read");
+        Assert.True(RunUntil(() => held.HasRead("Ui")), "the Ui scene was never read");
         _host.RunFrames(3);
         Assert.Null(Loaded("Ui"));
-        late.Release();
+        held.Release();
 
         Assert.True(RunUntil(() => Windows() is { TopWindow: MainScreenWindowController }), "the main screen never showed");
         Assert.Equal(["Boot", "Splash", "Loading", "Game", "Ui"], built);
@@ -286,35 +287,6 @@ public sealed class StartupFlowTests : IDisposable
         public List<System.Diagnostics.ProcessStartInfo> Launched { get; } = [];
 
         public void Launch(System.Diagnostics.ProcessStartInfo startInfo) => Launched.Add(startInfo);
-    }
-
-    /// <summary>Holds one scene's reading until released, and says when another has been read.</summary>
-    private sealed class LateSource(ISceneSource inner, string late, string first) : ISceneSource
-    {
-        private readonly TaskCompletionSource _gate = new();
-        private Task<ISceneContent>? _first;
-
-        public bool FirstRead => _first is { IsCompletedSuccessfully: true };
-
-        public void Release() => _gate.SetResult();
-
-        public bool HasScene(string name) => inner.HasScene(name);
-
-        public Task<ISceneContent> PrepareAsync(string name)
-        {
-            if (name == first)
-            {
-                return _first = inner.PrepareAsync(name);
-            }
-
-            return name == late ? ReadLate(name) : inner.PrepareAsync(name);
-        }
-
-        private async Task<ISceneContent> ReadLate(string name)
-        {
-            await _gate.Task;
-            return await inner.PrepareAsync(name);
-        }
     }
 
     private Scene? Loaded(string name) => _host.Runtime.Scenes.GetSceneByName(name);
