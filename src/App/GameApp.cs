@@ -41,6 +41,11 @@ internal static class GameApp
 
     private static int _stopSignals;
 
+    // Listened to for the rest of the process once the run starts, so a stop signal that comes after the run (while
+    // the program closes its files and exits) is let by and the program still ends with its own exit code.
+    private static PosixSignalRegistration[]? _stopListeners;
+    private static int _runOver;
+
     // What a stop signal acts on: the signal arrives on a thread of its own, outside the run's flow.
     private static Runtime? _runtime;
     private static ExecutionContext? _runContext;
@@ -117,9 +122,7 @@ internal static class GameApp
         Log.EchoToConsole = true;
         CrashReporter.Install();
         _runContext = ExecutionContext.Capture();
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
-        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnStopSignal);
+        ListenForStopSignals();
         try
         {
             Log.Info($"{product} {version} starting ({(options.Headless ? "headless" : "window")}); data: {data}; content: {content ?? "(none found)"}");
@@ -157,6 +160,10 @@ internal static class GameApp
         catch (Exception e)
         {
             CrashReporter.Report(e);
+        }
+        finally
+        {
+            Volatile.Write(ref _runOver, 1);
         }
 
         if (CrashReporter.HasCrashed)
@@ -360,11 +367,25 @@ internal static class GameApp
         return null;
     }
 
+    private static void ListenForStopSignals() => _stopListeners ??=
+    [
+        PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal),
+        PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal),
+        PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnStopSignal),
+    ];
+
     // Ctrl+C, a logout or a kill close the game the normal way, as the window's close button does: the frame loop
     // ends and everything is saved once on the way out. Later signals only say so: cutting the save short could
     // leave the player's progress behind. Before the game has a runtime there is nothing to save.
     private static void OnStopSignal(PosixSignalContext context)
     {
+        if (Volatile.Read(ref _runOver) != 0)
+        {
+            // Everything is saved; the program is on its last lines.
+            context.Cancel = true;
+            return;
+        }
+
         if (Volatile.Read(ref _runtime) is not { } runtime || _runContext is not { } runContext)
         {
             return;

@@ -15,7 +15,7 @@ public sealed class QuitTests
     [InlineData(SigTerm)]
     [InlineData(SigInt)]
     [InlineData(SigHup)]
-    public async Task A_stop_signal_saves_once_and_more_signals_during_that_save_do_not_cut_it_short(string signal)
+    public async Task A_stop_signal_saves_once_and_more_signals_during_that_save_or_after_it_do_not_cut_it_short(string signal)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
         {
@@ -35,10 +35,13 @@ public sealed class QuitTests
         {
             await shown.Task.WaitAsync(limit.Token);
 
-            // The first signal starts the way out; the others follow at once and arrive while it saves.
+            // The first signal starts the way out; the others follow at once and arrive while it saves, and a
+            // stream of them goes on until the program is gone, past the end of its run.
             Assert.Equal(0, Kill(process.Id, signal, SigInt, SigTerm, SigHup));
+            using var stream = KeepSignalling(process.Id);
 
             await process.WaitForExitAsync(limit.Token);
+            stream.WaitForExit();
         }
         finally
         {
@@ -76,12 +79,21 @@ public sealed class QuitTests
     // A shell sends the signals one right after the other, as a service manager or an impatient user would.
     private static int Kill(int pid, params string[] signals)
     {
-        var target = pid.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var start = new ProcessStartInfo("sh") { UseShellExecute = false };
-        start.ArgumentList.Add("-c");
-        start.ArgumentList.Add(string.Join("; ", signals.Select(s => $"kill -s {s} {target}")));
-        using var kill = Process.Start(start)!;
+        using var kill = Shell(string.Join("; ", signals.Select(s => $"kill -s {s} {Target(pid)}")));
         kill.WaitForExit();
         return kill.ExitCode;
+    }
+
+    // Sends TERM over and over until the process is gone.
+    private static Process KeepSignalling(int pid) => Shell($"while kill -s {SigTerm} {Target(pid)} 2>/dev/null; do :; done");
+
+    private static string Target(int pid) => pid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static Process Shell(string script)
+    {
+        var start = new ProcessStartInfo("sh") { UseShellExecute = false };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add(script);
+        return Process.Start(start)!;
     }
 }
